@@ -1,0 +1,119 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The game without a window, stepped in fixed frames on a fast clock. Tests and checkers drive it the way the
+/// desktop program does: same scene, same frame order, input through the same controls.
+/// </summary>
+public sealed partial class HeadlessGame : IDisposable
+{
+    private readonly string? _ownedFolder;
+
+    private HeadlessGame(Engine engine, float frameStep, string? ownedFolder)
+    {
+        Engine = engine;
+        FrameStep = frameStep;
+        _ownedFolder = ownedFolder;
+    }
+
+    public Engine Engine { get; }
+
+    public float FrameStep { get; }
+
+    /// <summary>The registry of the scene now loaded (a reload makes a new one).</summary>
+    public Root Root => Scene.Managers().GetComponent<Root>()!;
+
+    public Scene Scene => Engine.Scene!;
+
+    /// <summary>Seconds of scaled game time since the start.</summary>
+    public double Time => Engine.Clock.Time;
+
+    /// <summary>
+    /// Builds scene "1" with <paramref name="seed"/> and the settings file at <paramref name="settingsPath"/>, and runs
+    /// the creation and first-frame steps. With a null path the store lives in a temporary folder deleted on dispose.
+    /// </summary>
+    public static HeadlessGame Start(int seed, string? settingsPath, float frameStep = 1f / 60, GameTuning? tuning = null, Action<Engine>? beforeLoad = null)
+    {
+        if (!(frameStep > 0) || !float.IsFinite(frameStep))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frameStep), frameStep, "The frame step must be a positive number of seconds.");
+        }
+
+        string? owned = null;
+        if (settingsPath == null)
+        {
+            owned = Directory.CreateTempSubdirectory("rollway-test-").FullName;
+            settingsPath = Path.Combine(owned, "settings.json");
+        }
+
+        var log = new GameLog { ErrorOutput = TextWriter.Null };
+        var engine = GameHost.Create(seed, settingsPath, log, tuning, beforeLoad);
+        return new HeadlessGame(engine, frameStep, owned);
+    }
+
+    /// <summary>Runs <paramref name="count"/> frames of the fixed step.</summary>
+    public void Frames(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (var i = 0; i < count; i++)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>Advances game time by at least <paramref name="seconds"/> in fixed frames.</summary>
+    public void Step(double seconds)
+    {
+        var target = Engine.Clock.Time + seconds - 1e-9;
+        while (Engine.Clock.Time < target)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds or <paramref name="maxSeconds"/> of game time pass; tells which.</summary>
+    public bool StepUntil(Func<bool> condition, double maxSeconds)
+    {
+        var limit = Engine.Clock.Time + maxSeconds;
+        while (!condition())
+        {
+            if (Engine.Clock.Time >= limit)
+            {
+                return false;
+            }
+
+            Tick();
+        }
+
+        return true;
+    }
+
+    /// <summary>Finds a live scene object by name, active or not.</summary>
+    public GameObject? Find(string name) => Scene.Find(name);
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (_ownedFolder != null)
+        {
+            try
+            {
+                Directory.Delete(_ownedFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+
+    private void Tick()
+    {
+        BeforeFrame();
+        Engine.Tick(FrameStep);
+    }
+
+    /// <summary>Feeds this frame's input; the input share of the harness fills it in.</summary>
+    partial void BeforeFrame();
+}

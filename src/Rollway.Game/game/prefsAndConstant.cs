@@ -1,0 +1,57 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+/// <summary>The only code that touches the settings store: loads progress once, saves all of it on request.</summary>
+public sealed class prefsAndConstant : Behaviour
+{
+    public const string ShopItemsKey = "ShopItems";
+    public const string DimondKey = "Dimond";
+    public const string SoundKey = "Sound";
+    public const string DefaultShopItems = "A$C$C$C$C$C";
+
+    public static prefsAndConstant? ins;
+
+    public Root root = null!;
+    private int Dimond;
+    public string shopItem = DefaultShopItems;
+
+    /// <summary>The stored sound setting (1 on, 0 muted), or null when none was ever saved.</summary>
+    public int? StoredSound { get; private set; }
+
+    protected override void Awake()
+    {
+        ins = this;
+        getPrefs();
+    }
+
+    private void getPrefs()
+    {
+        var store = Scene.Engine.Settings;
+        if (store.HasKey(ShopItemsKey))
+        {
+            shopItem = store.GetString(ShopItemsKey, DefaultShopItems);
+        }
+        else
+        {
+            shopItem = DefaultShopItems;
+            store.SetString(ShopItemsKey, shopItem);
+        }
+
+        Dimond = store.HasKey(DimondKey) ? store.GetInt(DimondKey) : 0;
+
+        // Read so the audio manager can start with the player's last choice of sound.
+        StoredSound = store.HasKey(SoundKey) ? store.GetInt(SoundKey) : null;
+    }
+
+    public int GetDimond() => Dimond;
+
+    public void updatePrefs()
+    {
+        var store = Scene.Engine.Settings;
+        store.SetString(ShopItemsKey, shopItem);
+        store.SetInt(SoundKey, root.audioA.mute ? 0 : 1);
+        store.SetInt(DimondKey, root.manager.DimondCollection);
+        store.Save();
+    }
+}

@@ -1,0 +1,9 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+public sealed class ColorChanger : Behaviour
+{
+
+}

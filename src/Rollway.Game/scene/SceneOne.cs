@@ -1,0 +1,36 @@
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The composition root of scene "1": creates, names, tags and wires every object of the game, subsystem by
+/// subsystem, in an order where each builder finds what it needs from the ones before it.
+/// </summary>
+public static class SceneOne
+{
+    public static void Build(Scene scene, GameTuning tuning)
+    {
+        var managers = scene.Create("Managers");
+        var root = managers.AddComponent<Root>();
+        var canvas = scene.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiElement>().Stretch = true;
+        var hud = canvas.CreateChild("HUD");
+        hud.AddComponent<UiElement>().Stretch = true;
+        var ctx = new SceneContext(scene, root, tuning) { Managers = managers, Canvas = canvas, Hud = hud };
+
+        root.manager = ctx.AddManager<GameManager>("GameManager");
+        root.manager.root = root;
+        root.input = ctx.AddManager<InputManager>("InputManager");
+        root.prefs = ctx.AddManager<prefsAndConstant>("prefsAndConstant");
+        root.prefs.root = root;
+        root.loader = ctx.AddManager<SceneLoader>("SceneLoader");
+
+        PresentationScene.Build(ctx);
+        TrackScene.Build(ctx);
+        RacerScene.Build(ctx);
+        UiScene.Build(ctx);
+        AdsScene.Build(ctx);
+    }
+}

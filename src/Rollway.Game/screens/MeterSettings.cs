@@ -1,0 +1,11 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+public sealed class MeterSettings : Behaviour
+{
+    public void SetupMeter(List<Player> p, float t)
+    {
+    }
+}

@@ -1,0 +1,87 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Platform.Audio;
+
+/// <summary>Plays one clip at a time through the engine's audio backend (silently when there is none).</summary>
+public sealed class AudioSource : Component
+{
+    private float _volume = 1f;
+    private bool _mute;
+    private bool _loop;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+            Backend?.Update(this);
+        }
+    }
+
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            _mute = value;
+            Backend?.Update(this);
+        }
+    }
+
+    public bool Loop
+    {
+        get => _loop;
+        set
+        {
+            _loop = value;
+            Backend?.Update(this);
+        }
+    }
+
+    public bool PlayOnAwake { get; set; }
+
+    /// <summary>Scaled game time when the clip last started, or null when stopped.</summary>
+    public double? StartedAt { get; private set; }
+
+    /// <summary>True from <see cref="Play"/> until the clip's end (never for a looping clip) or <see cref="Stop"/>.</summary>
+    public bool IsPlaying =>
+        StartedAt is { } t && Clip != null && (_loop || Scene.Engine.Clock.Time - t < Clip.Length);
+
+    private IAudioBackend? Backend => IsDestroyed ? null : Scene.Engine.GetService<IAudioBackend>();
+
+    public void Play()
+    {
+        if (Clip == null)
+        {
+            return;
+        }
+
+        StartedAt = Scene.Engine.Clock.Time;
+        Backend?.Play(this);
+    }
+
+    public void Stop()
+    {
+        StartedAt = null;
+        Backend?.Stop(this);
+    }
+
+    protected internal override void OnActivated()
+    {
+        if (PlayOnAwake && StartedAt == null)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        if (StartedAt != null)
+        {
+            Stop();
+        }
+    }
+}

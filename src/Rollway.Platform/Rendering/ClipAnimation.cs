@@ -1,0 +1,126 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Platform.Rendering;
+
+/// <summary>
+/// Plays named clips on its object and its children. The clip is sampled on the game clock every frame, after
+/// the behaviours' every-frame steps, and holds its last pose when it ends.
+/// </summary>
+public sealed class ClipAnimation : Component
+{
+    private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
+
+    public AnimationClip? Current { get; private set; }
+
+    public bool IsPlaying => Current != null;
+
+    /// <summary>Seconds of game time into the current clip.</summary>
+    public float Elapsed { get; private set; }
+
+    public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
+
+    public AnimationClip? GetClip(string name) => _clips.GetValueOrDefault(name);
+
+    public IEnumerable<AnimationClip> Clips => _clips.Values;
+
+    /// <summary>Starts the named clip from its beginning; an unknown name is reported as a warning and ignored.</summary>
+    public bool Play(string name)
+    {
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            Scene.Engine.Log.Warning($"'{GameObject.Name}' has no animation clip '{name}'.");
+            return false;
+        }
+
+        Current = clip;
+        Elapsed = 0;
+        Scene.GetSystem<AnimationSystem>().Track(this);
+        Apply();
+        return true;
+    }
+
+    public void Stop() => Current = null;
+
+    protected internal override Component CloneShallow()
+    {
+        var copy = new ClipAnimation();
+        foreach (var clip in _clips.Values)
+        {
+            copy.AddClip(clip);
+        }
+
+        return copy;
+    }
+
+    internal void Advance(float seconds)
+    {
+        if (Current == null)
+        {
+            return;
+        }
+
+        Elapsed += seconds;
+        Apply();
+        if (Elapsed >= Current.Length)
+        {
+            Current = null;
+        }
+    }
+
+    private void Apply()
+    {
+        if (Current == null || IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var track in Current.Tracks)
+        {
+            var target = track.Path.Length == 0 ? Transform : FindPath(track.Path);
+            if (target == null)
+            {
+                continue;
+            }
+
+            var value = track.Sample(Elapsed);
+            switch (track.Property)
+            {
+                case AnimatedProperty.LocalPosition:
+                    target.LocalPosition = value;
+                    break;
+                case AnimatedProperty.LocalEulerAngles:
+                    target.LocalEulerAngles = value;
+                    break;
+                case AnimatedProperty.LocalScale:
+                    target.LocalScale = value;
+                    break;
+            }
+        }
+    }
+
+    private Transform? FindPath(string path)
+    {
+        var t = Transform;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in t.Children)
+            {
+                if (child.GameObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next == null)
+            {
+                return null;
+            }
+
+            t = next;
+        }
+
+        return t;
+    }
+}

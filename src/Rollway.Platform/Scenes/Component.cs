@@ -1,0 +1,47 @@
+namespace Rollway.Platform.Scenes;
+
+/// <summary>
+/// Something attached to a scene object: its transform, a behaviour, a collider, a renderer.
+/// Derived platform components react to activation through the protected hooks.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    /// <summary>The scene object this component sits on.</summary>
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    /// <summary>The transform of the scene object this component sits on.</summary>
+    public Transform Transform => GameObject.Transform;
+
+    /// <summary>The scene the owner lives in.</summary>
+    public Scene Scene => GameObject.Scene;
+
+    /// <summary>True once the owner has been destroyed; a destroyed component must not be used.</summary>
+    public bool IsDestroyed => _gameObject is { IsDestroyed: true };
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>Called when the owner becomes active in the hierarchy of a live scene (also on attach when it already is).</summary>
+    protected internal virtual void OnActivated()
+    {
+    }
+
+    /// <summary>Called when the owner stops being active in the hierarchy, and before it is destroyed.</summary>
+    protected internal virtual void OnDeactivated()
+    {
+    }
+
+    /// <summary>Called once when the owner is destroyed, after <see cref="OnDeactivated"/>.</summary>
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Called on the copy after a template copy has filled its fields and remapped its references.</summary>
+    protected internal virtual void OnCopied(Component original)
+    {
+    }
+
+    /// <summary>Makes the field-by-field copy used by template copies; references are remapped afterwards.</summary>
+    protected internal virtual Component CloneShallow() => (Component)MemberwiseClone();
+}

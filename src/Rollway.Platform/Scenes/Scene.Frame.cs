@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace Rollway.Platform.Scenes;
+
+public sealed partial class Scene
+{
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/> with the template's local values, or at the root at the template's world placement.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent)
+    {
+        var copy = TemplateCopier.Copy(template, this);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        }
+        else
+        {
+            copy.Transform.LocalScale = template.Transform.LossyScale;
+            copy.Transform.Rotation = template.Transform.Rotation;
+            copy.Transform.Position = template.Transform.Position;
+        }
+
+        return Arrive(copy);
+    }
+
+    /// <summary>A copy of <paramref name="template"/> placed at a world position and rotation, optionally under <paramref name="parent"/>.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template, this);
+        if (parent != null)
+        {
+            copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        }
+
+        copy.Transform.Rotation = rotation;
+        copy.Transform.Position = position;
+        return Arrive(copy);
+    }
+
+    internal void BeginBuild() => IsBuilding = true;
+
+    /// <summary>Ends the build: every creation step of the scene, then every first-frame step.</summary>
+    internal void EndBuild()
+    {
+        IsBuilding = false;
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.ActiveInHierarchy)
+            {
+                ActivityChanged(root, true);
+            }
+        }
+
+        RunStarts();
+    }
+
+    internal void RunFixedPhase(float dt)
+    {
+        foreach (var s in _systems.ToArray())
+        {
+            GuardSystem(() => s.FixedPhase(dt), s, "fixed phase");
+        }
+    }
+
+    internal void RunBeforeUpdate()
+    {
+        foreach (var s in _systems.ToArray())
+        {
+            GuardSystem(s.BeforeUpdate, s, "input phase");
+        }
+    }
+
+    internal void RunStarts()
+    {
+        while (_pendingStarts.Count > 0)
+        {
+            var batch = _pendingStarts.ToArray();
+            _pendingStarts.Clear();
+            foreach (var b in batch)
+            {
+                if (!b.Started && b.IsActiveAndEnabled)
+                {
+                    b.Started = true;
+                    Guard(b.CallStart, b, "Start");
+                }
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        var count = _updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = _updaters[i];
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                Guard(b.CallUpdate, b, "Update");
+            }
+        }
+
+        if (_updaters.Exists(static b => b.IsDestroyed))
+        {
+            _updaters.RemoveAll(static b => b.IsDestroyed);
+        }
+    }
+
+    internal void RunRoutines(bool endOfFrame) => Routines.Resume(endOfFrame);
+
+    internal void RunAfterFrame()
+    {
+        foreach (var s in _systems.ToArray())
+        {
+            GuardSystem(s.AfterFrame, s, "end of frame");
+        }
+    }
+
+    internal void RunDestroys()
+    {
+        if (_pendingDestroys.Count == 0)
+        {
+            return;
+        }
+
+        var now = Engine.Clock.Time;
+        var due = _pendingDestroys.FindAll(d => d.Due <= now + 1e-6);
+        _pendingDestroys.RemoveAll(d => d.Due <= now + 1e-6);
+        foreach (var (target, _) in due)
+        {
+            DestroyImmediate(target);
+        }
+    }
+
+    internal void Discard()
+    {
+        Routines.StopEverything();
+        foreach (var root in _roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        foreach (var template in _templates.ToArray())
+        {
+            DestroyImmediate(template);
+        }
+
+        foreach (var s in _systems)
+        {
+            GuardSystem(s.Dispose, s, "dispose");
+        }
+
+        _systems.Clear();
+        IsDisposed = true;
+    }
+
+    private GameObject Arrive(GameObject copy)
+    {
+        copy.ClearTemplateFlag();
+        if (copy.Transform.Parent == null)
+        {
+            _templates.Remove(copy);
+            _roots.Add(copy);
+        }
+
+        if (copy.ActiveInHierarchy)
+        {
+            ActivityChanged(copy, true);
+        }
+
+        return copy;
+    }
+
+    private void GuardSystem(Action step, SceneSystem s, string what)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error(e, $"{s.GetType().Name} {what}");
+        }
+    }
+}

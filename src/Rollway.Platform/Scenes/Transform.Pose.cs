@@ -1,0 +1,215 @@
+using System.Numerics;
+using Rollway.Platform.Mathematics;
+
+namespace Rollway.Platform.Scenes;
+
+public sealed partial class Transform
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _reflected;
+    private bool _dirty = true;
+    private int _version;
+
+    /// <summary>Grows every time the world pose of this transform may have changed (own or an ancestor's edit).</summary>
+    public int Version => _version;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            GameObject.ThrowIfDestroyed();
+            _localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            GameObject.ThrowIfDestroyed();
+            _localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            GameObject.ThrowIfDestroyed();
+            _localScale = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>Local Euler angles in degrees, read back each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Angles.ToEuler(_localRotation);
+        set => LocalRotation = Angles.Euler(value);
+    }
+
+    /// <summary>The full local-to-world matrix (row-vector convention: <c>Vector3.Transform(p, m)</c>).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    /// <summary>True when an odd number of mirroring scales lie on the way to the root.</summary>
+    public bool IsReflected
+    {
+        get
+        {
+            Refresh();
+            return _reflected;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            GameObject.ThrowIfDestroyed();
+            return LocalToWorld.Translation;
+        }
+        set
+        {
+            GameObject.ThrowIfDestroyed();
+            _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// The world rotation. Under a mirroring parent it is the proper rotation whose forward and up axes are
+    /// this object's world forward and up directions, so it reports the yaw the object visibly has.
+    /// </summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+        set
+        {
+            GameObject.ThrowIfDestroyed();
+            value = Quaternion.Normalize(value);
+            if (_parent == null)
+            {
+                _localRotation = value;
+            }
+            else if (!_parent.IsReflected)
+            {
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+            }
+            else
+            {
+                var inverse = _parent.WorldToLocal;
+                var forward = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitZ, value), inverse);
+                var up = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitY, value), inverse);
+                _localRotation = Angles.LookRotation(forward, up);
+            }
+
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World Euler angles in degrees, read back each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Angles.ToEuler(Rotation);
+        set => Rotation = Angles.Euler(value);
+    }
+
+    /// <summary>The world scale along the object's own axes, as far as a scale vector can express it.</summary>
+    public Vector3 LossyScale =>
+        _parent == null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>A local direction in world space, turned by the rotation only (length kept).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    /// <summary>Turns the object so its forward axis points at <paramref name="worldPoint"/>, with world up as up.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var direction = worldPoint - Position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            Rotation = Angles.LookRotation(direction, worldUp);
+        }
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Rotates by <paramref name="degrees"/> about <paramref name="axis"/>, taken in the object's own frame.</summary>
+    public void Rotate(Vector3 axis, float degrees) => LocalRotation = _localRotation * Angles.AngleAxis(degrees, axis);
+
+    /// <summary>Rotates by <paramref name="degrees"/> about a world axis through the object's own position.</summary>
+    public void RotateWorld(Vector3 axis, float degrees) => Rotation = Angles.AngleAxis(degrees, axis) * Rotation;
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        _version++;
+        foreach (var child in _children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
+        var ownMirror = _localScale.X * _localScale.Y * _localScale.Z < 0;
+        var parentReflected = _parent?.IsReflected ?? false;
+        _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
+        _reflected = parentReflected ^ ownMirror;
+        if (_reflected || parentReflected)
+        {
+            var forward = Vector3.TransformNormal(Vector3.UnitZ, _localToWorld);
+            var up = Vector3.TransformNormal(Vector3.UnitY, _localToWorld);
+            _worldRotation = Angles.LookRotation(forward, up);
+        }
+        else
+        {
+            _worldRotation = _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+
+        _dirty = false;
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+
+namespace Rollway.Platform.Scenes;
+
+/// <summary>
+/// Where a scene object stands: a local pose relative to its parent and the parent links of the hierarchy.
+/// World values are derived lazily and cached until this transform or an ancestor changes.
+/// </summary>
+public sealed partial class Transform : Component
+{
+    private readonly List<Transform> _children = [];
+    private Transform? _parent;
+
+    /// <summary>The parent transform, or null at the scene's root.</summary>
+    public Transform? Parent => _parent;
+
+    /// <summary>The direct children in hierarchy (drawing) order. Valid until the hierarchy next changes.</summary>
+    public IReadOnlyList<Transform> Children => _children;
+
+    public int ChildCount => _children.Count;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>
+    /// Moves this transform under <paramref name="parent"/> (null for the scene root). With
+    /// <paramref name="keepWorldPlacement"/> the object keeps its world position, rotation and (as far as a
+    /// transform can express it) scale; otherwise its local values are kept.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true)
+    {
+        GameObject.ThrowIfDestroyed();
+        if (parent == _parent)
+        {
+            return;
+        }
+
+        for (var p = parent; p != null; p = p._parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant '{parent!.GameObject.Name}'.");
+            }
+        }
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        var worldScale = LossyScale;
+        var wasActive = GameObject.ActiveInHierarchy;
+
+        if (_parent != null)
+        {
+            _parent._children.Remove(this);
+        }
+        else
+        {
+            GameObject.Scene.RemoveRoot(GameObject);
+        }
+
+        _parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+        }
+        else
+        {
+            GameObject.Scene.AddRoot(GameObject);
+        }
+
+        if (keepWorldPlacement)
+        {
+            var parentScale = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                SafeDivide(worldScale.X, parentScale.X),
+                SafeDivide(worldScale.Y, parentScale.Y),
+                SafeDivide(worldScale.Z, parentScale.Z));
+            MarkDirty();
+            Rotation = worldRotation;
+            Position = worldPosition;
+        }
+        else
+        {
+            MarkDirty();
+        }
+
+        GameObject.OnHierarchyChanged(wasActive);
+    }
+
+    /// <summary>Finds a direct or deeper child by name, depth first; null when none matches.</summary>
+    public Transform? Find(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            var deeper = child.Find(name);
+            if (deeper != null)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Links a fresh, parentless object under <paramref name="parent"/> with no activity events (local values kept).</summary>
+    internal void AttachRaw(Transform parent)
+    {
+        _parent = parent;
+        parent._children.Add(this);
+        MarkDirty();
+    }
+
+    internal void DetachForDestroy()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

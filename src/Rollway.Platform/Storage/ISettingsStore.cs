@@ -1,0 +1,23 @@
+namespace Rollway.Platform.Storage;
+
+/// <summary>
+/// The persistent settings store: integers and strings by key. Changes live in memory until <see cref="Save"/>
+/// writes all of them durably.
+/// </summary>
+public interface ISettingsStore
+{
+    bool HasKey(string key);
+
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none.</summary>
+    int GetInt(string key, int fallback = 0);
+
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none.</summary>
+    string GetString(string key, string fallback = "");
+
+    void SetInt(string key, int value);
+
+    void SetString(string key, string value);
+
+    /// <summary>Writes every value. A failure is reported as a warning and the values stay in memory; it never throws.</summary>
+    void Save();
+}

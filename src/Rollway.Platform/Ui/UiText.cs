@@ -1,0 +1,26 @@
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Platform.Ui;
+
+/// <summary>A line or block of text in the element's rectangle.</summary>
+public sealed class UiText : Component
+{
+    public string Text { get; set; } = "";
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Letter height in reference units.</summary>
+    public float FontSize { get; set; } = 60f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public bool Bold { get; set; }
+}
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
