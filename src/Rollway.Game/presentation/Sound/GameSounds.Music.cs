@@ -46,7 +46,7 @@ internal static partial class GameSounds
     private const double BassGain = 0.30;
     private const double ArpeggioGain = 0.09;
     private const double MelodyGain = 0.20;
-    private const double KickGain = 0.45;
+    private const double KickGain = 0.32;
     private const double SnareGain = 0.5;
     private const double HatGain = 0.35;
 
