@@ -144,19 +144,19 @@ internal sealed class PauseOverlay(CanvasRenderer canvas)
 
     private static PauseChoice Choice(int index) => index == 0 ? PauseChoice.Continue : PauseChoice.Restart;
 
-    private static ScreenRect ButtonRect(int index, int width, int height) =>
+    private static UiRect ButtonRect(int index, int width, int height) =>
         Centred(new Vector2(0, index == 0 ? -30 : -215), ButtonSize, width, height);
 
     /// <summary>A rectangle of <paramref name="size"/> reference units whose centre is <paramref name="offset"/> from the screen's centre (y up).</summary>
-    private static ScreenRect Centred(Vector2 offset, Vector2 size, int width, int height)
+    private static UiRect Centred(Vector2 offset, Vector2 size, int width, int height)
     {
         var scale = Canvas.ScaleFor(height);
         var cx = width / 2f + offset.X * scale;
         var cy = height / 2f - offset.Y * scale;
-        return new ScreenRect(cx - size.X * scale / 2, cy - size.Y * scale / 2, size.X * scale, size.Y * scale);
+        return new UiRect(cx - size.X * scale / 2, cy - size.Y * scale / 2, size.X * scale, size.Y * scale);
     }
 
-    private static ScreenRect Grow(ScreenRect r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
+    private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 
     private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollway.Platform.Rendering;
-using Rollway.Platform.Scenes;
 using PlatformMesh = Rollway.Platform.Rendering.Mesh;
 
 namespace Rollway.Desktop.Rendering;
@@ -24,9 +23,6 @@ internal sealed class DrawList
     public List<(Matrix4x4 World, SpriteRenderer Sprite)> Sprites { get; } = [];
 
     public List<(Vector3 Origin, ParticleEffect Effect)> Particles { get; } = [];
-
-    /// <summary>Active canvases, in hierarchy order.</summary>
-    public List<GameObject> Canvases { get; } = [];
 
     public List<Matrix4x4> Instances(MeshBatchKey key) => _batches[key];
 
@@ -65,7 +61,6 @@ internal sealed class DrawList
         _used.Clear();
         Sprites.Clear();
         Particles.Clear();
-        Canvases.Clear();
         Camera = null;
         Sun = null;
     }

@@ -5,7 +5,7 @@ namespace Rollway.Desktop.Rendering;
 
 /// <summary>
 /// The scene's one surface shader: a directional sun with a soft terminator, a sky-to-ground ambient, a small
-/// highlight, emission for gems and the crown, and distance haze that melts the far track into the sky.
+/// highlight, emission for gems and the crown (full emission: unlit, as the sky), and distance haze that melts the far track into the sky.
 /// Every mesh draw is instanced, so the world matrix arrives as a vertex attribute.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -56,11 +56,11 @@ internal sealed class LitShader : IDisposable
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
             float highlight = pow(max(dot(n, h), 0.0), 40.0) * 0.22 * step(0.0, dot(n, l));
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+            float rim = pow(clamp(1.0 - dot(n, v), 0.0, 1.0), 3.0) * 0.12;
             vec3 lit = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * highlight + ambientSky * rim;
-            lit = mix(lit, albedo.rgb * 1.15, emission);
+            lit = mix(lit, albedo.rgb * (1.0 + 0.3 * (1.0 - emission)), emission);
             float distance = length(viewPosition - fragPosition);
-            float haze = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float haze = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * (1.0 - emission);
             finalColor = vec4(mix(lit, fogColor, haze * haze), albedo.a);
         }
         """;

@@ -75,7 +75,16 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
             map->Color = material.Color.ToRaylib();
             shader.SetEmission(material.Emission);
             var mesh = meshes.Get(key.Mesh);
-            if (key.Reflected)
+
+            // The built-in box and sphere are closed and wound as the scene's frame says, so their back faces are
+            // culled (front ones, under a mirror). Custom meshes are drawn from both sides: a one-sided shape
+            // (a sky seen from within, a flat tile) then shows whichever way its author wound it, lit by its normals.
+            var custom = key.Mesh.Kind == Platform.Rendering.MeshKind.Custom;
+            if (custom)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else if (key.Reflected)
             {
                 Rlgl.SetCullFace(CullFront);
             }
@@ -85,7 +94,11 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
                 Raylib.DrawMeshInstanced(mesh, _material, p, instances.Count);
             }
 
-            if (key.Reflected)
+            if (custom)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+            else if (key.Reflected)
             {
                 Rlgl.SetCullFace(CullBack);
             }

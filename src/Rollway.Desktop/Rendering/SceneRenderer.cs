@@ -39,7 +39,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var view = ViewMatrices.For(camera, width, height);
             SkyPass.Draw(camera.Background, view, width, height);
-            var light = FrameLighting.From(_list.Sun, SkyPass.Horizon(camera.Background), camera.FarClip);
+            var light = FrameLighting.From(_list.Sun, camera.Background, camera.FarClip);
             Begin3D(view);
             _shader.SetFrame(light, view.Position);
             _meshPass.DrawOpaque(_list);
@@ -54,10 +54,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(Palette.Ink.ToRaylib());
         }
 
-        foreach (var canvas in _list.Canvases)
-        {
-            Canvas.Draw(canvas, width, height);
-        }
+        Canvas.Draw(scene, width, height);
 
         _meshes.EndFrame();
         _textures.EndFrame();

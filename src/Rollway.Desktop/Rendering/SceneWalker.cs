@@ -34,7 +34,6 @@ internal sealed class SceneWalker(PoseSource poses)
             {
                 case Canvas:
                     // A canvas and everything under it is the UI pass's.
-                    list.Canvases.Add(o);
                     return;
                 case MeshRenderer { Enabled: true } r:
                     var world = poses.WorldMatrix(o.Transform);

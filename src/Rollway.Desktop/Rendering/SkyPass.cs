@@ -5,18 +5,16 @@ using PlatformColor = Rollway.Platform.Mathematics.Color;
 namespace Rollway.Desktop.Rendering;
 
 /// <summary>
-/// The sky behind the scene: the camera's background colour at the horizon, deepening toward the zenith, and a
-/// haze below the horizon that the distance haze of the track melts into. The horizon follows the camera's pitch.
+/// The sky behind the scene where the scene draws none of its own: the camera's background colour at the horizon,
+/// deepening toward the zenith, and a paler haze below. The horizon follows the camera's pitch. The same background
+/// colour is the distance haze, so the far track melts into the horizon.
 /// </summary>
 internal static class SkyPass
 {
-    public static PlatformColor Horizon(PlatformColor background) => PlatformColor.Lerp(background, PlatformColor.White, 0.35f);
-
-    public static void Draw(PlatformColor background, in ViewMatrices view, int width, int height)
+    public static void Draw(PlatformColor horizon, in ViewMatrices view, int width, int height)
     {
-        var horizon = Horizon(background);
-        var zenith = new PlatformColor(background.R * 0.62f, background.G * 0.78f, Math.Min(1f, background.B * 1.05f));
-        var below = PlatformColor.Lerp(horizon, background, 0.25f);
+        var zenith = new PlatformColor(horizon.R * 0.55f, horizon.G * 0.72f, Math.Min(1f, horizon.B * 1.02f));
+        var below = PlatformColor.Lerp(horizon, PlatformColor.White, 0.2f);
 
         var flat = view.Forward with { Y = 0 };
         var ahead = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);

@@ -8,14 +8,16 @@ using PlatformColor = Rollway.Platform.Mathematics.Color;
 namespace Rollway.Desktop.Ui;
 
 /// <summary>
-/// Draws a canvas and its elements in hierarchy order (later on top): images (plain, rounded, textured, filled),
-/// raw images and texts. Buttons get a soft shadow, lighten under the pointer and darken while held.
+/// Draws the scene's canvases in drawing order (later on top), laid out by <see cref="UiLayout"/> so that what is
+/// seen is what a press hits: images (plain, rounded, textured, filled), raw images and texts. Buttons get a soft
+/// shadow, lighten while a press would go to them and darken while held.
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
     private readonly ShapeTextures _shapes = new();
+    private readonly List<UiNode> _nodes = [];
 
     public CanvasRenderer(TextureCache textures, FontBook fonts)
     {
@@ -26,23 +28,38 @@ internal sealed class CanvasRenderer : IDisposable
     /// <summary>The pointer in window pixels, for hover feedback; set by the window before each frame.</summary>
     public Vector2 Pointer { get; set; } = new(-1, -1);
 
-    /// <summary>True when the pointer was over an interactable button in the frame last drawn.</summary>
+    /// <summary>True when a press at the pointer would have gone to a button in the frame last drawn.</summary>
     public bool PointerOverButton { get; private set; }
 
     public ShapeTextures Shapes => _shapes;
 
     public TextDrawer Text => _text;
 
-    public void Draw(GameObject canvas, int width, int height)
+    public void Draw(Scene scene, int width, int height)
     {
-        PointerOverButton = false;
-        // The canvas itself always covers the screen; its elements are placed inside it.
-        var (min, size) = CanvasLayout.Root(width, height);
-        var scale = Canvas.ScaleFor(height);
-        var children = canvas.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        UiLayout.Collect(scene, width, height, _nodes);
+        var hovered = scene.FindSystem<UiSystem>()?.ButtonAt(Pointer);
+        PointerOverButton = hovered != null;
+        foreach (var node in _nodes)
         {
-            Visit(children[i].GameObject, min, size, height, scale, null);
+            var o = node.GameObject;
+            var components = o.Components;
+            var button = o.GetComponent<UiButton>();
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case UiImage image:
+                        DrawImage(image, node, button, ReferenceEquals(button, hovered));
+                        break;
+                    case UiRawImage raw when raw.Texture != null && raw.Color.A > 0:
+                        Shapes2D.Quad(_textures.Get(raw.Texture).Id, node.Rect, Vector2.Zero, Vector2.One, raw.Color.ToRaylib());
+                        break;
+                    case UiText text:
+                        _text.Draw(text, node.Rect, node.PixelsPerUnit.Y, text.Color.ToRaylib());
+                        break;
+                }
+            }
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -50,55 +67,19 @@ internal sealed class CanvasRenderer : IDisposable
 
     public void Dispose() => _shapes.Dispose();
 
-    private void Visit(GameObject o, Vector2 parentMin, Vector2 parentSize, int height, float scale, UiButton? button)
+    private void DrawImage(UiImage image, UiNode node, UiButton? button, bool hovered)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
-        {
-            return;
-        }
-
-        var (min, size) = o.GetComponent<UiElement>() is { } e ? CanvasLayout.Place(e, parentMin, parentSize) : (parentMin, parentSize);
-        var rect = CanvasLayout.ToScreen(min, size, height);
-        button = o.GetComponent<UiButton>() ?? button;
-
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case UiImage image:
-                    DrawImage(image, rect, scale, button);
-                    break;
-                case UiRawImage raw when raw.Texture != null && raw.Color.A > 0:
-                    Shapes2D.Quad(_textures.Get(raw.Texture).Id, rect, Vector2.Zero, Vector2.One, raw.Color.ToRaylib());
-                    break;
-                case UiText text:
-                    _text.Draw(text, rect, scale, text.Color.ToRaylib());
-                    break;
-            }
-        }
-
-        var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Visit(children[i].GameObject, min, size, height, scale, button);
-        }
-    }
-
-    private void DrawImage(UiImage image, ScreenRect rect, float scale, UiButton? button)
-    {
+        var rect = node.Rect;
         var color = image.Color;
         if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
         {
             return;
         }
 
-        var ownButton = button != null && ReferenceEquals(button.GameObject, image.GameObject) && button.Interactable;
-        if (ownButton)
+        var scale = MathF.Min(node.PixelsPerUnit.X, node.PixelsPerUnit.Y);
+        if (button is { Interactable: true })
         {
-            var hovered = rect.Contains(Pointer);
-            PointerOverButton |= hovered;
-            color = button!.IsHeld ? Shade(color, 0.86f) : hovered ? Lighten(color, 0.1f) : color;
+            color = button.IsHeld ? Shade(color, 0.86f) : hovered ? Lighten(color, 0.1f) : color;
             if (image.Texture == null)
             {
                 DrawShadow(rect, image.CornerRadius * scale, color.A);
@@ -123,7 +104,7 @@ internal sealed class CanvasRenderer : IDisposable
             }
             else
             {
-                ClipToFill(image, rect, () => Shapes2D.RoundedBox(_shapes.Disc, rect, radius, tint));
+                ClipTo(image.VisibleRect(rect), () => Shapes2D.RoundedBox(_shapes.Disc, rect, radius, tint));
             }
         }
         else
@@ -132,17 +113,16 @@ internal sealed class CanvasRenderer : IDisposable
         }
     }
 
-    private static void DrawFilled(uint texture, UiImage image, ScreenRect rect, Color tint)
+    private static void DrawFilled(uint texture, UiImage image, UiRect rect, Color tint)
     {
-        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        var fill = image.FillAmount;
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
-                Shapes2D.Quad(texture, rect with { Width = rect.Width * fill }, Vector2.Zero, new Vector2(fill, 1), tint);
+                Shapes2D.Quad(texture, image.VisibleRect(rect), Vector2.Zero, new Vector2(fill, 1), tint);
                 break;
             case FillMethod.Vertical:
-                var h = rect.Height * fill;
-                Shapes2D.Quad(texture, new ScreenRect(rect.X, rect.Bottom - h, rect.Width, h), new Vector2(0, 1 - fill), Vector2.One, tint);
+                Shapes2D.Quad(texture, image.VisibleRect(rect), new Vector2(0, 1 - fill), Vector2.One, tint);
                 break;
             case FillMethod.Radial:
                 Shapes2D.Pie(texture, rect, Vector2.Zero, Vector2.One, fill, tint);
@@ -153,12 +133,9 @@ internal sealed class CanvasRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws a rounded shape cut to the filled part: from the left for horizontal fills, from the bottom for vertical.</summary>
-    private static void ClipToFill(UiImage image, ScreenRect rect, Action draw)
+    /// <summary>Draws a rounded shape cut to the part a horizontal or vertical fill shows.</summary>
+    private static void ClipTo(UiRect clip, Action draw)
     {
-        var clip = image.FillMethod == FillMethod.Horizontal
-            ? rect with { Width = rect.Width * image.FillAmount }
-            : new ScreenRect(rect.X, rect.Bottom - rect.Height * image.FillAmount, rect.Width, rect.Height * image.FillAmount);
         if (clip.Width < 0.5f || clip.Height < 0.5f)
         {
             return;
@@ -171,10 +148,10 @@ internal sealed class CanvasRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private void DrawShadow(ScreenRect rect, float radius, float alpha)
+    private void DrawShadow(UiRect rect, float radius, float alpha)
     {
         var blur = Math.Max(6f, rect.Height * 0.16f);
-        var shadow = new ScreenRect(rect.X - blur * 0.5f, rect.Y + rect.Height * 0.06f - blur * 0.25f, rect.Width + blur, rect.Height + blur);
+        var shadow = new UiRect(rect.X - blur * 0.5f, rect.Y + rect.Height * 0.06f - blur * 0.25f, rect.Width + blur, rect.Height + blur);
         Shapes2D.RoundedBox(_shapes.SoftDisc, shadow, radius + blur, new Color(20, 24, 40, (int)(70 * alpha)));
     }
 

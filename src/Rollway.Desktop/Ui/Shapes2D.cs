@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 
+using Rollway.Platform.Ui;
+
 namespace Rollway.Desktop.Ui;
 
 /// <summary>Flat shapes in window pixels through Raylib's immediate batch: textured quads, nine-slice rounded boxes, pies.</summary>
@@ -9,7 +11,7 @@ internal static class Shapes2D
     private const int PieSteps = 72;
 
     /// <summary>A textured quad; quads wind counter-clockwise on screen like Raylib's own.</summary>
-    public static void Quad(uint texture, ScreenRect r, Vector2 uv0, Vector2 uv1, Color color)
+    public static void Quad(uint texture, UiRect r, Vector2 uv0, Vector2 uv1, Color color)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -27,7 +29,7 @@ internal static class Shapes2D
     }
 
     /// <summary>A box with round corners of <paramref name="radius"/> pixels, cut from a smooth disc picture.</summary>
-    public static void RoundedBox(Texture2D disc, ScreenRect r, float radius, Color color)
+    public static void RoundedBox(Texture2D disc, UiRect r, float radius, Color color)
     {
         radius = Math.Clamp(radius, 0f, Math.Min(r.Width, r.Height) / 2f);
         if (radius < 0.75f)
@@ -50,7 +52,7 @@ internal static class Shapes2D
                     continue;
                 }
 
-                Quad(disc.Id, new ScreenRect(xs[col], ys[row], w, h), new Vector2(us[col], us[row]), new Vector2(us[col + 1], us[row + 1]), color);
+                Quad(disc.Id, new UiRect(xs[col], ys[row], w, h), new Vector2(us[col], us[row]), new Vector2(us[col + 1], us[row + 1]), color);
             }
         }
     }
@@ -59,7 +61,7 @@ internal static class Shapes2D
     /// The part of a textured rectangle swept clockwise from twelve o'clock through <paramref name="fill"/> of a
     /// full turn, the texture mapped over the whole rectangle.
     /// </summary>
-    public static void Pie(uint texture, ScreenRect r, Vector2 uv0, Vector2 uv1, float fill, Color color)
+    public static void Pie(uint texture, UiRect r, Vector2 uv0, Vector2 uv1, float fill, Color color)
     {
         if (fill <= 0f)
         {
@@ -86,7 +88,7 @@ internal static class Shapes2D
     }
 
     /// <summary>Where the ray from the centre at <paramref name="angle"/> (clockwise from up) leaves the rectangle.</summary>
-    private static Vector2 Edge(ScreenRect r, Vector2 centre, float angle)
+    private static Vector2 Edge(UiRect r, Vector2 centre, float angle)
     {
         var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
         var tx = MathF.Abs(d.X) > 1e-6f ? r.Width / 2f / MathF.Abs(d.X) : float.MaxValue;
@@ -94,7 +96,7 @@ internal static class Shapes2D
         return centre + d * MathF.Min(tx, ty);
     }
 
-    private static void Vertex(ScreenRect r, Vector2 uv0, Vector2 uv1, Vector2 p)
+    private static void Vertex(UiRect r, Vector2 uv0, Vector2 uv1, Vector2 p)
     {
         var u = uv0.X + (uv1.X - uv0.X) * ((p.X - r.X) / Math.Max(r.Width, 1e-3f));
         var v = uv0.Y + (uv1.Y - uv0.Y) * ((p.Y - r.Y) / Math.Max(r.Height, 1e-3f));

@@ -16,11 +16,11 @@ internal sealed class TextDrawer(FontBook fonts)
 
     private readonly ConditionalWeakTable<object, Layout> _layouts = [];
 
-    public void Draw(UiText text, ScreenRect rect, float scale, Color color) =>
+    public void Draw(UiText text, UiRect rect, float scale, Color color) =>
         Draw(text, new TextStyle(text.FontSize, text.Bold, text.Alignment), text.Text, rect, scale, color);
 
     /// <summary>Draws <paramref name="value"/>; <paramref name="owner"/> keys the cached line breaks.</summary>
-    public void Draw(object owner, TextStyle style, string value, ScreenRect rect, float scale, Color color)
+    public void Draw(object owner, TextStyle style, string value, UiRect rect, float scale, Color color)
     {
         if (string.IsNullOrEmpty(value) || color.A == 0)
         {
@@ -54,7 +54,7 @@ internal sealed class TextDrawer(FontBook fonts)
 
     private float Spacing(float size) => fonts.HasTrueType ? 0f : size / 10f;
 
-    private void Fit(Layout layout, string value, bool bold, float requested, ScreenRect rect)
+    private void Fit(Layout layout, string value, bool bold, float requested, UiRect rect)
     {
         layout.Text = value;
         layout.Requested = requested;

@@ -49,9 +49,9 @@ internal sealed class ScreenshotNotice(CanvasRenderer canvas)
         var alpha = (float)Math.Clamp((ShowSeconds - age) / 0.4, 0, 1);
         var scale = Canvas.ScaleFor(height);
         var size = new Vector2(Math.Min(1000f, width / scale - 60f), 96f) * scale;
-        var rect = new ScreenRect((width - size.X) / 2f, height - size.Y - 40 * scale, size.X, size.Y);
+        var rect = new UiRect((width - size.X) / 2f, height - size.Y - 40 * scale, size.X, size.Y);
         Shapes2D.RoundedBox(canvas.Shapes.Disc, rect, size.Y / 2f, Palette.Ink.ToRaylib(0.9f * alpha));
-        var inner = new ScreenRect(rect.X + 40 * scale, rect.Y, rect.Width - 80 * scale, rect.Height);
+        var inner = new UiRect(rect.X + 40 * scale, rect.Y, rect.Width - 80 * scale, rect.Height);
         canvas.Text.Draw(_key, new TextStyle(TypeScale.Caption, false, TextAlignment.Center), _message, inner, scale, Palette.Paper.ToRaylib(alpha));
         Rlgl.DrawRenderBatchActive();
     }
