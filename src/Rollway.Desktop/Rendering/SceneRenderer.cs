@@ -15,14 +15,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly LitShader _shader = new();
     private readonly DrawList _list = new();
-    private readonly SceneWalker _walker;
+    private readonly SceneWalker _walker = new();
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly ParticlePass _particlePass;
 
-    public SceneRenderer(PoseSource poses, FontBook fonts)
+    public SceneRenderer(FontBook fonts)
     {
-        _walker = new SceneWalker(poses);
         _meshPass = new MeshPass(_shader, _meshes, _textures);
         _spritePass = new SpritePass(_textures);
         _particlePass = new ParticlePass(_textures);

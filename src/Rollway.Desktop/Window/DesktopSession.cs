@@ -43,7 +43,7 @@ internal sealed class DesktopSession : IDisposable
         _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
         _audio = RaylibAudioBackend.Open(_log, options.Mute);
         _fonts = new FontBook(_log);
-        _renderer = new SceneRenderer(new PoseSource(), _fonts);
+        _renderer = new SceneRenderer(_fonts);
         _overlay = new PauseOverlay(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
         void Services(Engine e)
