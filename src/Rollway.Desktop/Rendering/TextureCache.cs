@@ -72,7 +72,8 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
     }
 
-    private static unsafe Texture2D Upload(PlatformTexture texture)
+    /// <summary>Hands the picture to <paramref name="use"/> as a Raylib image whose pixels live only for that call.</summary>
+    public static unsafe T WithImage<T>(PlatformTexture texture, Func<Image, T> use)
     {
         var bytes = new byte[texture.Width * texture.Height * 4];
         var pixels = texture.Pixels;
@@ -88,25 +89,29 @@ internal sealed class TextureCache : IDisposable
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
-            var image = new Image
+            return use(new Image
             {
                 Data = (void*)handle.AddrOfPinnedObject(),
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-            return gpu;
+            });
         }
         finally
         {
             handle.Free();
         }
     }
+
+    private static Texture2D Upload(PlatformTexture texture) => WithImage(texture, image =>
+    {
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        return gpu;
+    });
 
     private sealed class Entry
     {

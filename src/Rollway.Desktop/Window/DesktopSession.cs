@@ -131,6 +131,9 @@ internal sealed class DesktopSession : IDisposable
             }
 
             _overlay.Draw(width, height, _input.LastDevice);
+
+            // Saving a picture is no part of drawing the frame, so its time is left out of the frame times.
+            var saving = Stopwatch.GetTimestamp();
             if (last && _options.ScreenshotPath != null)
             {
                 GameWindow.SavePicture(_options.ScreenshotPath);
@@ -138,10 +141,11 @@ internal sealed class DesktopSession : IDisposable
             }
 
             _notice.Draw(width, height);
+            var saved = Stopwatch.GetElapsedTime(saving);
             Raylib.EndDrawing();
             _audio.Pump();
             Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton && !_overlay.IsOpen ? MouseCursor.PointingHand : MouseCursor.Default);
-            Frames.Add((float)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Frames.Add((float)(Stopwatch.GetElapsedTime(start) - saved).TotalMilliseconds);
             _pacer.Wait(start, _window.IsMinimised);
             if (last)
             {

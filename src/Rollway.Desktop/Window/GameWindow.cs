@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Rollway.Desktop.Rendering;
+using Rollway.Game;
 
 namespace Rollway.Desktop.Window;
 
@@ -39,6 +41,11 @@ internal sealed class GameWindow : IDisposable
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        TextureCache.WithImage(GameArt.PushFace, image =>
+        {
+            Raylib.SetWindowIcon(image);
+            return true;
+        });
         var window = new GameWindow();
         if (fullscreen)
         {
