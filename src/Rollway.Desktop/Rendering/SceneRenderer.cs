@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var now = scene.Engine.Clock.Time;
         _walker.Fill(scene, _list, now);
+        // Clears depth as well as colour: depth left over from the last frame would cut into this one.
+        Raylib.ClearBackground((_list.Camera?.Background ?? Palette.Ink).ToRaylib());
         if (_list.Camera is { } camera)
         {
             var view = ViewMatrices.For(camera, width, height);
@@ -48,10 +50,6 @@ internal sealed class SceneRenderer : IDisposable
             _spritePass.DrawFacing(_list, view);
             _particlePass.Draw(_list, view, now);
             Raylib.EndMode3D();
-        }
-        else
-        {
-            Raylib.ClearBackground(Palette.Ink.ToRaylib());
         }
 
         Canvas.Draw(scene, width, height);
