@@ -9,7 +9,8 @@ namespace Rollway.Tests.Desktop;
 /// <summary>
 /// A small scene whose picture is known: seen from behind and above, a red box on the right (+x), a blue ball on
 /// the left, a green one-sided quad ahead, a yellow one-sided quad under a mirroring parent, and a white rounded
-/// panel in the top-left corner of the UI.
+/// panel in the top-left corner of the UI. The camera backs away a little every frame, so a frame that kept the
+/// last frame's depth would lose the scene behind it.
 /// </summary>
 internal static class ProbeScene
 {
@@ -24,6 +25,7 @@ internal static class ProbeScene
         camera.Transform.Position = new Vector3(0, 4, -8);
         camera.Transform.LookAt(new Vector3(0, 0, 1));
         camera.AddComponent<Camera>().Background = new Color(0.55f, 0.75f, 0.95f);
+        camera.AddComponent<Dolly>();
 
         var sun = scene.Create("Sun");
         sun.Transform.LookAt(new Vector3(0.3f, -1f, 0.4f));
@@ -80,5 +82,10 @@ internal static class ProbeScene
         Vector3[] n = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY];
         Vector2[] uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
         return Mesh.Custom("up-quad", v, n, uv, [0, 3, 2, 0, 2, 1]);
+    }
+
+    private sealed class Dolly : Behaviour
+    {
+        protected override void Update() => Transform.Position -= Transform.Forward * 0.05f;
     }
 }
