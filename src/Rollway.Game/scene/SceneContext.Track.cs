@@ -6,16 +6,16 @@ namespace Rollway.Game;
 
 public sealed partial class SceneContext
 {
-    /// <summary>The one material every tile (built, curve and start platform) draws with; a colour theme may swap its colour or texture.</summary>
+    /// <summary>
+    /// The one material every tile of the track (built and curve tiles) draws with: the environment material, so a
+    /// colour theme's texture shows on the track.
+    /// </summary>
     public Material TileMaterial { get; internal set; } = null!;
 
-    /// <summary>The material of the edge walls and rails.</summary>
+    /// <summary>The material of the edge walls and the rails of the bends.</summary>
     public Material WallMaterial { get; internal set; } = null!;
 
-    /// <summary>The material every diamond gem shares; a colour theme blends its colour.</summary>
-    public Material DiamondMaterial { get; internal set; } = null!;
-
-    /// <summary>The pickup effect of the tile template; copies made after a change of its start colour take the new colour.</summary>
+    /// <summary>The pickup effect of the tile template; tiles built after a change of its start colour burst in the new colour.</summary>
     public ParticleEffect DiamondPickupEffect { get; internal set; } = null!;
 
     /// <summary>Parent of every built tile, at the world origin.</summary>

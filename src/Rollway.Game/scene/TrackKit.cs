@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 
 namespace Rollway.Game;
@@ -15,16 +16,16 @@ internal sealed class TrackKit
     public TrackKit(SceneContext ctx)
     {
         var pitch = ctx.Tuning.RowPitch;
-        Tile = new Material("tile") { Color = Palette.Tile, MainTexture = GameArt.Theme(0) };
+        Tile = ctx.EnvironmentMaterial;
         Wall = new Material("wall") { Color = Palette.Wall };
-        Diamond = new Material("diamond") { Color = Palette.Diamond, Emission = 0.45f };
+        Diamond = ctx.DiamondMaterial;
+        PickupColor = ctx.DiamondEffect.StartColor;
         Start = new Material("start") { Color = Palette.Accent };
         Stripe = new Material("stripe") { Color = Palette.Paper, Emission = 0.2f };
         GatePost = new Material("gate post") { Color = Palette.Ink };
         GateBeam = new Material("gate beam") { Color = Palette.Gold, Emission = 0.25f };
         ctx.TileMaterial = Tile;
         ctx.WallMaterial = Wall;
-        ctx.DiamondMaterial = Diamond;
 
         var half = SlabSize / 2;
         Slab = TrackMeshes.Box("slab", new Vector3(-half, -SlabDepth, -half), new Vector3(half, 0, half));
@@ -38,6 +39,9 @@ internal sealed class TrackKit
     public Material Wall { get; }
 
     public Material Diamond { get; }
+
+    /// <summary>The start colour of the diamond pickup bursts, as the colour themes' default sets it.</summary>
+    public Color PickupColor { get; }
 
     public Material Start { get; }
 
