@@ -101,16 +101,11 @@ internal static class TrackMeshes
                 return;
             }
 
+            // Counter-clockwise from outside: the cross product of the first two edges points out of the solid.
             normal = Vector3.Normalize(normal);
-
-            // x right, y up and z ahead make a left-handed frame: a face seen counter-clockwise from outside has the
-            // cross product of its edges pointing inward.
-            if (Vector3.Dot(normal, outward) > 0)
+            if (Vector3.Dot(normal, outward) < 0)
             {
                 (b, c) = (c, b);
-            }
-            else
-            {
                 normal = -normal;
             }
 
