@@ -31,7 +31,7 @@ internal sealed class TrackKit
         Slab = TrackMeshes.Box("slab", new Vector3(-half, -SlabDepth, -half), new Vector3(half, 0, half));
         var t = CurveLayout.WallThickness / 2;
         WallMesh = TrackMeshes.Box("wall", new Vector3(-t, 0, -pitch / 2), new Vector3(t, WallHeight, pitch / 2));
-        Gem = TrackMeshes.Gem(0.16f, 0.09f, 0.22f);
+        Gem = TrackMeshes.Gem(0.22f, 0.12f, 0.3f);
     }
 
     public Material Tile { get; }
