@@ -11,7 +11,7 @@ public sealed partial record GameTuning
     /// <summary>Length of a jog: a third of it is the sideways run (25 rows), half of that the straights around it (12 rows).</summary>
     public int JogLength { get; init; } = 75;
 
-    /// <summary>One tile slot in this many is left empty; 60 gives a few holes a race without walling anyone in.</summary>
+    /// <summary>One tile slot in this many is left empty: 60 leaves about eight holes in a race, enough to aim around.</summary>
     public int HoleOdds { get; init; } = 60;
 
     /// <summary>

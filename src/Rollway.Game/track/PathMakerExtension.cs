@@ -13,7 +13,7 @@ public sealed partial class PathMakerExtension : Behaviour
     private const int LeftColumn = 0;
     private const int RightColumn = 4;
 
-    /// <summary>The first tiles of a build that never become holes, so the racers always have ground to start on.</summary>
+    /// <summary>A slot can be a hole only once the build list holds more tiles than this, so every race starts on whole rows.</summary>
     private const int SafeTiles = 12;
 
     public PathMaker maker = null!;
