@@ -16,8 +16,11 @@ internal static partial class TrackScene
 
     private const float DropDepth = 6f;
 
-    /// <summary>Above the 10 units a collapsed tile sinks, so that every sunk tile ends inside the collector.</summary>
-    private const float CollectorTop = -8.5f;
+    /// <summary>
+    /// Just above the bottom of a tile that has sunk its full 10 units: the last sink step carries the tile into the
+    /// collector, which then lets it fall the rest of the way.
+    /// </summary>
+    private const float CollectorTop = -10.2f;
 
     private const float CollectorDepth = 6f;
 

@@ -67,7 +67,7 @@ public class CollapseTests
         });
         Assert.InRange(game.Time - start, 51 * 0.033, 51 * (0.033 + Frame));
 
-        game.Step(3.5);
+        Assert.True(game.StepUntil(() => tile.Transform.LocalPosition.Y < rest.Y - 9.9f, 2));
 
         var sunk = tile.Transform.LocalPosition;
         Assert.Equal(rest.X, sunk.X);
