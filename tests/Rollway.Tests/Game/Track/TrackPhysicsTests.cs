@@ -79,6 +79,40 @@ public class TrackPhysicsTests
         Assert.Equal(maker.UnitList.Count - 3, last);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void In_every_bend_mirrored_or_not_a_ray_across_the_track_meets_the_rim_walls(int seed)
+    {
+        using var game = TrackTesting.Start(seed, TrackTesting.NoHoles);
+        var maker = game.Maker();
+        maker.buildAllPath();
+        var physics = game.Scene.GetSystem<PhysicsWorld>();
+        var walls = LayerMask.Of(Layers.Walls);
+        Assert.Contains(maker.Extemnsion.curve, c => c.Transform.LocalScale.X < 0);
+        Assert.Contains(maker.Extemnsion.curve, c => c.Transform.LocalScale.X > 0);
+
+        foreach (var section in maker.Extemnsion.curve)
+        {
+            var middle = section.PathList[2].Transform.Position;
+            var centre = middle + Vector3.Normalize(section.PathList[0].Transform.Position - middle) * 6f;
+            var entry = Vector3.Normalize(section.Transform.Position - centre);
+            var toEnd = section.EndPoint.Position - centre;
+            var ahead = Vector3.Normalize(toEnd - Vector3.Dot(toEnd, entry) * entry);
+            for (var a = 2f; a < 90; a += 4)
+            {
+                var t = a * MathF.PI / 180;
+                var outward = entry * MathF.Cos(t) + ahead * MathF.Sin(t);
+                var from = centre + outward * 6 + new Vector3(0, 0.3f, 0);
+                Assert.True(physics.Raycast(from, outward, out var outer, layerMask: walls), $"{section.GameObject.Name}: no outer wall {a}° in");
+                Assert.InRange(outer.Distance, 3.6f, 3.75f);
+                Assert.True(physics.Raycast(from, -outward, out var inner, layerMask: walls), $"{section.GameObject.Name}: no inner wall {a}° in");
+                Assert.InRange(inner.Distance, 3.35f, 3.66f);
+                Assert.Equal("Stopper", outer.Collider.GameObject.Tag);
+            }
+        }
+    }
+
     [Fact]
     public void The_box_sweep_ahead_returns_every_diamond_in_its_path()
     {
