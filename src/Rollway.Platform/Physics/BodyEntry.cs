@@ -33,6 +33,12 @@ internal sealed class BodyEntry(Rigidbody owner, RigidBody body)
     /// <summary>The step length the engine's damping factors were last worked out for.</summary>
     public float DampingStep { get; set; }
 
+    /// <summary>The region the body's solid colliders sweep over the coming step (dynamic bodies with colliders).</summary>
+    public JBoundingBox Path;
+
+    /// <summary>Whether the body passes near something this step and must be stepped in slices if it is fast.</summary>
+    public bool NeedsSlices { get; set; }
+
     public bool HasFinitePose
     {
         get

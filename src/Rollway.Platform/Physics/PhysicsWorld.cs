@@ -22,8 +22,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Slices per step at most for fast bodies; see <see cref="Rigidbody.ContinuousCollision"/>.</summary>
     private const int MaxSlices = 8;
 
-    /// <summary>A body moves at most this share of its smallest half extent within one slice.</summary>
-    private const float SliceTravel = 0.5f;
+    /// <summary>
+    /// A body moves at most this share of its smallest half extent within one slice. Below one the centre of a
+    /// ball cannot pass the middle of a wall it did not touch before the slice, so it is always pushed back.
+    /// </summary>
+    private const float SliceTravel = 0.75f;
 
     private readonly World _world;
     private readonly List<BodyEntry> _bodies = [];
@@ -32,6 +35,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _world = new World { BroadPhaseFilter = new ContactFilter(), NarrowPhaseFilter = null };
+        _world.DynamicTree.Filter = ContactFilter.MayPair;
         _onBeginCollide = OnBeginCollide;
     }
 
@@ -171,13 +175,13 @@ public sealed partial class PhysicsWorld : SceneSystem
         b.PendingForce = Vector3.Zero;
     }
 
-    /// <summary>Enough slices that no fast body moves more than a share of its own size in one.</summary>
+    /// <summary>Enough slices that no fast body near something moves more than a share of its own size in one.</summary>
     private int SlicesNeeded()
     {
         var slices = 1;
         foreach (var b in _bodies)
         {
-            if (!b.IsDynamic || !b.Owner.ContinuousCollision)
+            if (!b.NeedsSlices || !b.Owner.ContinuousCollision)
             {
                 continue;
             }
