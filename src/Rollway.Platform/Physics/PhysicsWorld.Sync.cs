@@ -130,12 +130,14 @@ public sealed partial class PhysicsWorld
     /// and the rest of a long track stays out, which keeps both filing and stepping cheap. Marks the bodies whose
     /// path over the next step passes anything they could go through or miss, for slicing.
     /// </summary>
-    private void Materialize()
+    private void PrepareSurroundings()
     {
         foreach (var b in _bodies)
         {
             b.NeedsSlices = false;
-            if (!b.IsDynamic || !b.SolidBounds(out var bounds))
+            var bounds = default(JBoundingBox);
+            b.HasPath = b.IsDynamic && b.SolidBounds(out bounds);
+            if (!b.HasPath)
             {
                 continue;
             }
@@ -176,7 +178,7 @@ public sealed partial class PhysicsWorld
             {
                 var a = _bodies[i];
                 var c = _bodies[j];
-                if (a.IsDynamic && c.IsDynamic && !JBoundingBox.Disjoint(in a.Path, in c.Path))
+                if (a.HasPath && c.HasPath && !JBoundingBox.Disjoint(in a.Path, in c.Path))
                 {
                     a.NeedsSlices = c.NeedsSlices = true;
                 }

@@ -39,9 +39,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         _onBeginCollide = OnBeginCollide;
     }
 
-    /// <summary>World gravity, in units per second squared.</summary>
-    public static Vector3 Gravity => new(0, -9.81f, 0);
-
     /// <summary>How far the present lies between the last two physics steps (0..1), for drawing interpolated poses.</summary>
     public float InterpolationAlpha { get; private set; }
 
@@ -64,7 +61,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             b.PlaceColliders();
         }
 
-        Materialize();
+        PrepareSurroundings();
         var slices = SlicesNeeded();
         var slice = FixedTimeStep / slices;
         foreach (var b in _bodies)
