@@ -107,6 +107,7 @@ public sealed class PathMaker : Behaviour
         UnitListCount = 0;
         UnitList.Clear();
         DestroyBuiltTiles();
+        DestroyParkedTiles();
         ResetCursor();
         DeactivateCurves();
     }
@@ -119,6 +120,22 @@ public sealed class PathMaker : Behaviour
         }
 
         buildingBlock.Clear();
+    }
+
+    /// <summary>
+    /// Parked tiles are never used again; left in the pool they would pile up by the hundred every race, so each new
+    /// build clears them out. Tiles still sinking stay where they are until they are parked.
+    /// </summary>
+    private void DestroyParkedTiles()
+    {
+        for (var i = pathPool.ChildCount - 1; i >= 0; i--)
+        {
+            var parked = pathPool.GetChild(i).GameObject;
+            if (!parked.ActiveSelf)
+            {
+                DestroyImmediate(parked);
+            }
+        }
     }
 
     private void ResetCursor()
