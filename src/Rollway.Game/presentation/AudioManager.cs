@@ -1,3 +1,4 @@
+using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game;
@@ -6,4 +7,8 @@ namespace Rollway.Game;
 public sealed class AudioManager : Behaviour
 {
     public bool mute;
+
+    public void playAudio(string clipName, AudioSource source, float volume, bool destroy, bool loopType)
+    {
+    }
 }

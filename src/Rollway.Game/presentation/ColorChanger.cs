@@ -5,5 +5,11 @@ namespace Rollway.Game;
 /// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
 public sealed class ColorChanger : Behaviour
 {
+    public void setDefault()
+    {
+    }
 
+    public void changeColor()
+    {
+    }
 }

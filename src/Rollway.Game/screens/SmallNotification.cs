@@ -6,4 +6,8 @@ namespace Rollway.Game;
 public sealed class SmallNotification : Behaviour
 {
     public Rollway.Platform.Ui.UiText DimondNum = null!;
+
+    public void ShowMessage(string ss)
+    {
+    }
 }

@@ -24,8 +24,4 @@ public sealed partial class UiManager : Behaviour
     public void LoadTutMessage()
     {
     }
-
-    public void LoadPushButtonAgain()
-    {
-    }
 }

@@ -14,4 +14,14 @@ public sealed class PathMaker : Behaviour
     public void buildBasicPath()
     {
     }
+
+    public int GetObjectNumber(GameObject o) => UnitList.TryGetValue(o, out var n) ? n : -1;
+
+    public void StartCollpasing()
+    {
+    }
+
+    public void stopCollapsing()
+    {
+    }
 }
