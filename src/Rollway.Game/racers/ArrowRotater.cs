@@ -49,7 +49,7 @@ public sealed class ArrowRotater : Behaviour
 
     protected override void Update()
     {
-        var input = Scene.Engine.GetService<InputState>();
+        var input = InputState.For(Scene.Engine);
         if (!_rotateCam || input == null)
         {
             return;

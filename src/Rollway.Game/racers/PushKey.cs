@@ -15,7 +15,7 @@ public sealed class PushKey : Behaviour
 
     protected override void Update()
     {
-        var input = Scene.Engine.GetService<InputState>();
+        var input = InputState.For(Scene.Engine);
         if (input == null)
         {
             return;

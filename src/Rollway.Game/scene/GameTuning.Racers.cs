@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Rollway.Game;
 
 public sealed partial record GameTuning
@@ -21,12 +19,6 @@ public sealed partial record GameTuning
 
     /// <summary>How much of its speed a ball keeps off a wall or another ball; low, so glances stay gentle.</summary>
     public float BallBounciness { get; init; } = 0.3f;
-
-    /// <summary>Sideways distance between two neighbouring start places: one track column.</summary>
-    public float StartSpacing { get; init; } = 1.5f;
-
-    /// <summary>Where the middle start place stands (ride height added on top): one pitch before row 0.</summary>
-    public Vector3 StartCentre { get; init; } = new(0, 0, -1.5f);
 
     /// <summary>Names drawn for the computer-controlled racers before every race.</summary>
     public IReadOnlyList<string> RacerNames { get; init; } =

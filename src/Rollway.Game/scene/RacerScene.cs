@@ -28,7 +28,7 @@ internal static partial class RacerScene
         var arrowSample = BuildArrowSample(ctx);
         var racersParent = ctx.Scene.Create("Racers");
         // The user's ball takes the middle column, where the camera looks straight down the track.
-        int[] columns = [0, -2, -1, 1, 2];
+        int[] columns = [2, 0, 1, 3, 4];
         for (var i = 0; i < Racers; i++)
         {
             var ball = BuildBall(ctx, racersParent, i, columns[i], arrowSample);
@@ -44,6 +44,9 @@ internal static partial class RacerScene
         }
 
         manager.rotater = BuildAiming(ctx, manager.UserPlayer);
+        manager.cameraPlace = ctx.MainCameraPlace;
+        // The camera looks along the user's aim, which follows the tiles round the bends.
+        ctx.MainCameraPlace.lookAt = manager.UserPlayer.ArrowParent;
         BuildMeter(ctx, Racers);
         BuildPushButton(ctx);
     }
@@ -53,11 +56,12 @@ internal static partial class RacerScene
         var t = ctx.Tuning;
         var r = t.BallRadius;
         var isUser = index == 0;
-        var rideHeight = ctx.TileTop + r;
+        var slot = ctx.StartSlots[column];
+        var rideHeight = slot.Y + r;
         var ball = parent.CreateChild(isUser ? "UserBall" : "AiBall" + index);
         ball.Tag = "Player";
         ball.Layer = Layers.Balls;
-        ball.Transform.Position = t.StartCentre + new Vector3(column * t.StartSpacing, rideHeight, 0);
+        ball.Transform.Position = slot with { Y = rideHeight };
 
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = t.BallMass;
@@ -124,13 +128,13 @@ internal static partial class RacerScene
     private static ArrowRotater BuildAiming(SceneContext ctx, Player user)
     {
         var rotater = ctx.AddManager<ArrowRotater>("ArrowRotater");
-        rotater.cam = ctx.Camera;
+        rotater.cam = ctx.MainCamera;
         rotater.mask = Layers.Mask(Layers.TouchArea);
         rotater.rotateObject = user.Parent;
         rotater.keySpeed = ctx.Tuning.KeyAimSpeed;
 
         // A wide trigger pane just in front of the lens: every screen point's ray meets it, and it never pushes a ball.
-        var area = ctx.Camera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));
+        var area = ctx.MainCamera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));
         area.Layer = Layers.TouchArea;
         var pane = area.AddComponent<BoxCollider>();
         pane.Size = new Vector3(40, 40, 0.05f);
