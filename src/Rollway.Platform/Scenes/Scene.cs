@@ -17,6 +17,7 @@ public sealed partial class Scene
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<(GameObject Target, double Due)> _pendingDestroys = [];
+    private readonly List<GameObject> _dueDestroys = [];
 
     internal Scene(Engine engine, string name)
     {

@@ -5,9 +5,10 @@ namespace Rollway.Platform.Ui;
 /// <summary>
 /// A control that takes pointer presses over its element's rectangle (the <see cref="UiElement"/> on the same
 /// object). The scene binds its events, which <see cref="UiSystem"/> raises before the behaviours' every-frame steps:
-/// <see cref="Pressed"/> when a pointer goes down on it, <see cref="Released"/> when that pointer goes up wherever it
-/// then is, and after that <see cref="Clicked"/> when it went up over this same button while it is still active and
-/// interactable.
+/// <see cref="Pressed"/> when a pointer goes down on it, <see cref="Released"/> when that pointer goes up or is
+/// cancelled, wherever it then is (also when the button was deactivated or made not interactable meanwhile, so a held
+/// control always hears the end of its press; not once it is destroyed), and after that <see cref="Clicked"/> when
+/// it went up over this same button while it is still active and interactable and nothing covers it.
 /// </summary>
 public sealed class UiButton : Component
 {

@@ -57,8 +57,10 @@ public static class UiLayout
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         var canvasFrame = LayoutFrame.ForCanvas(screenWidth, screenHeight);
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.ActiveSelf && root.GetComponent<Canvas>() != null)
             {
                 Visit(root.Transform, canvasFrame, isCanvas: true, screenHeight, into);
@@ -85,8 +87,9 @@ public static class UiLayout
             }
         }
 
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
+            var child = t.GetChild(i);
             if (child.GameObject.ActiveSelf)
             {
                 Visit(child, frame, isCanvas: false, screenHeight, into);

@@ -45,8 +45,9 @@ public sealed class UiSystem : SceneSystem
     {
         var input = InputState.For(Scene.Engine);
         _seen.Clear();
-        foreach (var touch in input.Touches)
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var touch = input.GetTouch(i);
             _seen.Add(touch.FingerId);
             switch (touch.Phase)
             {
