@@ -15,6 +15,7 @@ internal static partial class RacerScene
 
     public static void Build(SceneContext ctx)
     {
+        ScratchScene.Fill(ctx);
         var root = ctx.Root;
         var manager = ctx.AddManager<PlayerManager>("PlayerManager");
         root.playerManager = manager;
@@ -44,9 +45,9 @@ internal static partial class RacerScene
         }
 
         manager.rotater = BuildAiming(ctx, manager.UserPlayer);
-        manager.cameraPlace = ctx.MainCameraPlace;
+        manager.cameraPlace = ctx.CameraPlace;
         // The camera looks along the user's aim, which follows the tiles round the bends.
-        ctx.MainCameraPlace.lookAt = manager.UserPlayer.ArrowParent;
+        ctx.CameraPlace.lookAt = manager.UserPlayer.ArrowParent;
         BuildMeter(ctx, Racers);
         BuildPushButton(ctx);
     }

@@ -10,7 +10,7 @@ internal static class UiScene
         var ui = ctx.AddManager<UiManager>("UiManager");
         ui.root = ctx.Root;
         ctx.Root.ui = ui;
-        ui.meter = ctx.AddManager<MeterSettings>("MeterSettings");
+        RacerScene.WireHud(ctx, ui);
         ui.noti = ctx.AddManager<SmallNotification>("SmallNotification");
         var counter = ctx.Hud.CreateChild("DimondNum");
         counter.AddComponent<UiElement>();
