@@ -15,7 +15,6 @@ internal static partial class RacerScene
 
     public static void Build(SceneContext ctx)
     {
-        ScratchScene.Fill(ctx);
         var root = ctx.Root;
         var manager = ctx.AddManager<PlayerManager>("PlayerManager");
         root.playerManager = manager;
