@@ -40,7 +40,7 @@ public sealed class AiManager : Behaviour
         var aim = p.ArrowParent;
         var y0 = aim.LocalEulerAngles.Y;
         candidates.Clear();
-        var hits = Scene.GetSystem<PhysicsWorld>().BoxSweep(p.Transform.Position, SweepHalfExtents, Quaternion.Identity, aim.Forward, SweepLength, Dimond);
+        var hits = Scene.GetSystem<PhysicsWorld>().BoxSweepAll(p.Transform.Position, SweepHalfExtents, aim.Forward, Quaternion.Identity, SweepLength, Dimond);
         foreach (var hit in hits)
         {
             aim.LookAt(hit.Collider.Transform.Position, Vector3.UnitY);

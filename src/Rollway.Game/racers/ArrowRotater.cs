@@ -138,6 +138,6 @@ public sealed class ArrowRotater : Behaviour
     private bool HitsTouchArea(Vector2 screen)
     {
         var ray = cam.ScreenPointToRay(screen);
-        return Scene.GetSystem<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, TouchRayLength, mask, out _);
+        return Scene.GetSystem<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, out _, TouchRayLength, mask);
     }
 }

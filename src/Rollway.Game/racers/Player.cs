@@ -112,7 +112,7 @@ public sealed class Player : Behaviour
     public void CheckLowerCollider(bool changeArrowParent)
     {
         var physics = Scene.GetSystem<PhysicsWorld>();
-        if (!physics.Raycast(ArrowParent.Position, -Transform.Up, float.PositiveInfinity, LowerRayCast, out var hit))
+        if (!physics.Raycast(ArrowParent.Position, -Transform.Up, out var hit, float.PositiveInfinity, LowerRayCast))
         {
             return;
         }

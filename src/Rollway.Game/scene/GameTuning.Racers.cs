@@ -34,6 +34,9 @@ public sealed partial record GameTuning
     /// <summary>Travel of the meter icons from the start to the end of the track, in reference units.</summary>
     public float MeterTravel { get; init; } = 820f;
 
+    /// <summary>Sliding friction of a ball against walls and other balls; none, so a glance keeps the ball's pace.</summary>
+    public float BallFriction { get; init; }
+
     /// <summary>Side of the square push button, in reference units.</summary>
     public float PushButtonSize { get; init; } = 300f;
 }

@@ -66,9 +66,8 @@ internal static partial class RacerScene
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = t.BallMass;
         body.LinearDrag = t.BallDrag;
-        body.Bounciness = t.BallBounciness;
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
-        ball.AddComponent<SphereCollider>().Radius = r;
+        ball.AddComponent(new SphereCollider { Radius = r, Bounciness = t.BallBounciness, Friction = t.BallFriction });
 
         var material = new Material(isUser ? "UserBall" : "AiBall" + index) { Color = isUser ? Color.White : Palette.Racers[index] };
         if (isUser)

@@ -33,8 +33,8 @@ public class AimingTests
     public void A_long_drag_stops_at_60_degrees_either_side(int direction, float limit)
     {
         using var game = AimReady(out var rotater);
-        game.Drag(Middle, Middle + new Vector2(direction * 600, 0), 5);
-        game.Drag(Middle, Middle + new Vector2(direction * 600, 0), 5);
+        game.Drag(Middle, Middle + new Vector2(direction * 3000, 0), 5);
+        game.Drag(Middle, Middle + new Vector2(direction * 3000, 0), 5);
 
         Assert.Equal(limit, Yaw(rotater), 3);
     }
