@@ -6,4 +6,12 @@ namespace Rollway.Game;
 public sealed class AudioManager : Behaviour
 {
     public bool mute;
+
+    public void playAudio(string clipName, float volume, bool looptype)
+    {
+    }
+
+    public void toggleMute()
+    {
+    }
 }

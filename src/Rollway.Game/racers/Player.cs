@@ -5,5 +5,5 @@ namespace Rollway.Game;
 /// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
 public sealed class Player : Behaviour
 {
-
+    public string nam = "";
 }

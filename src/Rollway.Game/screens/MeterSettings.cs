@@ -1,3 +1,4 @@
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game;
@@ -5,6 +6,8 @@ namespace Rollway.Game;
 /// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
 public sealed class MeterSettings : Behaviour
 {
+    public Color[] PlayersColor = [];
+
     public void SetupMeter(List<Player> p, float t)
     {
     }
