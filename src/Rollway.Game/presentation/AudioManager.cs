@@ -1,17 +1,135 @@
+using System.Collections;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Timing;
 
 namespace Rollway.Game;
 
-/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+/// <summary>
+/// Every sound of the game: named clips played on throw-away copies of a template or on a caller's own source,
+/// the music, and the mute switch, which reaches every source started here that may still be sounding.
+/// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public bool mute;
+    public static AudioManager? ins;
 
+    public GameObject audioTemp = null!;
+    public bool mute;
+    public AudioSource self = null!;
+
+    public AudioClip BgGame = null!;
+    public AudioClip button = null!;
+    public AudioClip tap = null!;
+    public AudioClip gameOver = null!;
+    public AudioClip daimondCollect = null!;
+    public AudioClip star = null!;
+    public AudioClip SoftHt = null!;
+    public AudioClip Tick = null!;
+    public AudioClip Shoot = null!;
+    public AudioClip Energy = null!;
+    public AudioClip TickFinal = null!;
+    public AudioClip Wrong = null!;
+    public AudioClip Right = null!;
+
+    public List<AudioSource> playingList = [];
+
+    protected override void Awake()
+    {
+        ins = this;
+        mute = false;
+    }
+
+    protected override void Start() => play("bgGame", self, 0.75f, false, true);
+
+    /// <summary>Plays <paramref name="clipName"/> on a new copy of the template, destroyed when a one-shot clip ends.</summary>
     public void playAudio(string clipName, float volume, bool looptype)
     {
+        var copy = Instantiate(audioTemp, Transform);
+        var source = copy.GetComponent<AudioSource>()!;
+        source.PlayOnAwake = false;
+        source.Loop = looptype;
+        play(clipName, source, volume, !looptype, looptype);
+    }
+
+    public void playAudio(string clipName, AudioSource source, float volume, bool destroy, bool loopType) =>
+        play(clipName, source, volume, destroy, loopType);
+
+    public void InGamebgMusic()
+    {
+        self.Clip = BgGame;
+        self.Play();
     }
 
     public void toggleMute()
     {
+        var now = !mute;
+        foreach (var source in playingList)
+        {
+            if (!source.IsDestroyed)
+            {
+                source.Mute = now;
+            }
+        }
+
+        mute = now;
+        self.Mute = now;
+    }
+
+    private AudioClip? ClipNamed(string clipName) => clipName switch
+    {
+        "bgGame" => BgGame,
+        "button" => button,
+        "tap" => tap,
+        "gameOver" => gameOver,
+        "diamond" => daimondCollect,
+        "star" => star,
+        "SoftHt" => SoftHt,
+        "Tick" => Tick,
+        "TickFinal" => TickFinal,
+        "Shoot" => Shoot,
+        "Energy" => Energy,
+        "Wrong" => Wrong,
+        "Right" => Right,
+        _ => null,
+    };
+
+    private void play(string clipName, AudioSource source, float volume, bool destroy, bool loop)
+    {
+        var named = ClipNamed(clipName);
+        if (named != null)
+        {
+            source.Clip = named;
+        }
+
+        source.Volume = volume;
+
+        // Follow the switch both ways: a ball's own source that last played while muted, and has since left the
+        // list that unmuting walks, must not stay silent for good.
+        source.Mute = mute;
+        source.Play();
+        if (!playingList.Contains(source))
+        {
+            playingList.Add(source);
+        }
+
+        if (!loop)
+        {
+            removeObj(source);
+        }
+
+        if (destroy)
+        {
+            Destroy(source.GameObject, source.Clip?.Length ?? 0f);
+        }
+    }
+
+    private void removeObj(AudioSource sorce) => StartRoutine(_removeObj(sorce));
+
+    private IEnumerator _removeObj(AudioSource sorce)
+    {
+        // The length of the clip playing now, whatever the source is given later.
+        var length = sorce.Clip?.Length ?? 0f;
+        yield return Wait.Seconds(length);
+        playingList.Remove(sorce);
     }
 }

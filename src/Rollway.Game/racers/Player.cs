@@ -1,3 +1,4 @@
+using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game;
@@ -6,4 +7,5 @@ namespace Rollway.Game;
 public sealed class Player : Behaviour
 {
     public string nam = "";
+    public Material playerMaterial = null!;
 }

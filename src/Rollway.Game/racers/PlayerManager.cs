@@ -6,6 +6,7 @@ namespace Rollway.Game;
 public sealed class PlayerManager : Behaviour
 {
     public List<Player> InGamePlayer = [];
+    public Player UserPlayer = null!;
     public ArrowRotater rotater = null!;
 
     public void LoadAllPlayer()

@@ -69,6 +69,9 @@ public sealed class AudioSource : Component
         Backend?.Stop(this);
     }
 
+    /// <summary>A copy starts out silent, whatever the original was doing; play-on-creation then starts it.</summary>
+    protected internal override void OnCopied(Component original) => StartedAt = null;
+
     protected internal override void OnActivated()
     {
         if (PlayOnAwake && StartedAt == null)

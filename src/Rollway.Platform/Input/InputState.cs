@@ -1,10 +1,13 @@
 using System.Numerics;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Input;
 
 /// <summary>
-/// The input of the current frame, fed by a backend (the window, or the headless harness) before each frame.
-/// Touches whose press a UI control took are marked, so aiming ignores them.
+/// The input of the current frame, an engine service fed by a backend (the window, or the headless harness) before
+/// each frame through <see cref="SetFrame"/>, and read by the game during that frame. Touches whose press a UI
+/// control took are marked, so aiming ignores them; the mark lasts while the backend reports that finger, up to
+/// and including the frame in which it goes up.
 /// </summary>
 public sealed class InputState
 {
@@ -13,23 +16,46 @@ public sealed class InputState
     private readonly HashSet<GameKey> _pressed = [];
     private readonly HashSet<GameKey> _released = [];
     private readonly HashSet<int> _takenByUi = [];
+    private readonly HashSet<GameKey> _now = [];
+    private readonly Predicate<int> _isGone;
 
+    public InputState() => _isGone = f => IndexOf(f) < 0;
+
+    /// <summary>Fingers on the screen this frame, including those that went up or were cancelled in it.</summary>
     public int TouchCount => _touches.Count;
 
-    public Touch GetTouch(int index) => _touches[index];
-
+    /// <summary>The touches of this frame in index order (the order the backend gave); valid until the next frame.</summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>The primary pointer's position (mouse or first finger), screen pixels, y down.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The gamepad stick's sideways deflection, −1..1.</summary>
+    /// <summary>The gamepad stick's sideways deflection, −1 (left) to 1 (right).</summary>
     public float AimAxis { get; private set; }
 
+    /// <summary>The engine's input, registered as an empty state on first use so readers never see none.</summary>
+    public static InputState For(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.GetService<InputState>() is { } existing)
+        {
+            return existing;
+        }
+
+        var created = new InputState();
+        engine.SetService(created);
+        return created;
+    }
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>True while the key is held this frame.</summary>
     public bool IsHeld(GameKey key) => _held.Contains(key);
 
+    /// <summary>True in the frame in which the key went down.</summary>
     public bool WasPressed(GameKey key) => _pressed.Contains(key);
 
+    /// <summary>True in the frame in which the key came up.</summary>
     public bool WasReleased(GameKey key) => _released.Contains(key);
 
     /// <summary>True when the finger's press went to a UI control.</summary>
@@ -37,26 +63,54 @@ public sealed class InputState
 
     public void MarkTakenByUi(int fingerId) => _takenByUi.Add(fingerId);
 
-    /// <summary>Replaces the frame's input. Fingers that ended are forgotten by the UI marks after this frame.</summary>
+    /// <summary>
+    /// Replaces the frame's input: the touches in index order (each finger at most once), the primary pointer, the
+    /// keys held now (pressed and released are worked out against the previous frame) and the aim axis (clamped).
+    /// </summary>
     public void SetFrame(IEnumerable<Touch> touches, Vector2 pointer, IEnumerable<GameKey> held, float aimAxis)
     {
-        foreach (var t in _touches)
+        ArgumentNullException.ThrowIfNull(touches);
+        ArgumentNullException.ThrowIfNull(held);
+        _touches.Clear();
+        if (touches is List<Touch> list)
         {
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            foreach (var t in list)
             {
-                _takenByUi.Remove(t.FingerId);
+                AddTouch(t);
+            }
+        }
+        else
+        {
+            foreach (var t in touches)
+            {
+                AddTouch(t);
             }
         }
 
-        _touches.Clear();
-        _touches.AddRange(touches);
-        PointerPosition = pointer;
-        AimAxis = Math.Clamp(aimAxis, -1f, 1f);
+        if (_takenByUi.Count > 0)
+        {
+            _takenByUi.RemoveWhere(_isGone);
+        }
 
-        var now = new HashSet<GameKey>(held);
+        PointerPosition = pointer;
+        AimAxis = float.IsNaN(aimAxis) ? 0f : Math.Clamp(aimAxis, -1f, 1f);
+
+        _now.Clear();
+        if (held is HashSet<GameKey> set)
+        {
+            foreach (var k in set)
+            {
+                _now.Add(k);
+            }
+        }
+        else
+        {
+            _now.UnionWith(held);
+        }
+
         _pressed.Clear();
         _released.Clear();
-        foreach (var k in now)
+        foreach (var k in _now)
         {
             if (!_held.Contains(k))
             {
@@ -66,13 +120,42 @@ public sealed class InputState
 
         foreach (var k in _held)
         {
-            if (!now.Contains(k))
+            if (!_now.Contains(k))
             {
                 _released.Add(k);
             }
         }
 
         _held.Clear();
-        _held.UnionWith(now);
+        _held.UnionWith(_now);
+    }
+
+    private void AddTouch(Touch t)
+    {
+        if (IndexOf(t.FingerId) >= 0)
+        {
+            throw new ArgumentException($"Finger {t.FingerId} is reported twice in one frame.", "touches");
+        }
+
+        if (t.Phase == TouchPhase.Began)
+        {
+            // A finger id the backend reuses starts a new press, which no control has taken yet.
+            _takenByUi.Remove(t.FingerId);
+        }
+
+        _touches.Add(t);
+    }
+
+    private int IndexOf(int fingerId)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+        {
+            if (_touches[i].FingerId == fingerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

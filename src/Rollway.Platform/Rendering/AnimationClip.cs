@@ -13,6 +13,11 @@ public enum AnimatedProperty
 /// <summary>Keys of one property of one transform; <see cref="Path"/> names a child ("" for the animated object itself, "a/b" below it).</summary>
 public sealed record AnimationTrack(string Path, AnimatedProperty Property, IReadOnlyList<(float Time, Vector3 Value)> Keys)
 {
+    public string Path { get; } = Path ?? throw new ArgumentNullException(nameof(Path));
+
+    /// <summary>The keys in time order; times must be finite and must not go backwards.</summary>
+    public IReadOnlyList<(float Time, Vector3 Value)> Keys { get; } = CheckKeys(Keys);
+
     /// <summary>The value at <paramref name="time"/>, blended linearly between keys and held outside them.</summary>
     public Vector3 Sample(float time)
     {
@@ -39,14 +44,28 @@ public sealed record AnimationTrack(string Path, AnimatedProperty Property, IRea
 
         return Keys[^1].Value;
     }
+
+    private static IReadOnlyList<(float Time, Vector3 Value)> CheckKeys(IReadOnlyList<(float Time, Vector3 Value)> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (!float.IsFinite(keys[i].Time) || (i > 0 && keys[i].Time < keys[i - 1].Time))
+            {
+                throw new ArgumentException($"Key {i} at {keys[i].Time} s is not finite or goes back in time.", nameof(keys));
+            }
+        }
+
+        return keys;
+    }
 }
 
 /// <summary>A named, keyframed animation of transforms, lasting <see cref="Length"/> seconds.</summary>
 public sealed class AnimationClip(string name, float length, IReadOnlyList<AnimationTrack> tracks)
 {
-    public string Name { get; } = name;
+    public string Name { get; } = name ?? throw new ArgumentNullException(nameof(name));
 
-    public float Length { get; } = length >= 0 ? length : throw new ArgumentOutOfRangeException(nameof(length));
+    public float Length { get; } = length >= 0 && float.IsFinite(length) ? length : throw new ArgumentOutOfRangeException(nameof(length), length, "A clip lasts a finite, non-negative time.");
 
-    public IReadOnlyList<AnimationTrack> Tracks { get; } = tracks;
+    public IReadOnlyList<AnimationTrack> Tracks { get; } = tracks ?? throw new ArgumentNullException(nameof(tracks));
 }

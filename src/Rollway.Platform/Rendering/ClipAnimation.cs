@@ -3,8 +3,9 @@ using Rollway.Platform.Scenes;
 namespace Rollway.Platform.Rendering;
 
 /// <summary>
-/// Plays named clips on its object and its children. The clip is sampled on the game clock every frame, after
-/// the behaviours' every-frame steps, and holds its last pose when it ends.
+/// Plays named clips on its object and its children. <see cref="Play"/> puts the first pose on at once; after that
+/// the clip is sampled on the game clock once a frame, after the end-of-frame routines, while its object is active.
+/// When its length has passed it writes the pose at its length and stops, so the object holds that last pose.
 /// </summary>
 public sealed class ClipAnimation : Component
 {
@@ -12,6 +13,7 @@ public sealed class ClipAnimation : Component
 
     public AnimationClip? Current { get; private set; }
 
+    /// <summary>True from <see cref="Play"/> until the clip's length has passed or <see cref="Stop"/>.</summary>
     public bool IsPlaying => Current != null;
 
     /// <summary>Seconds of game time into the current clip.</summary>
@@ -39,6 +41,7 @@ public sealed class ClipAnimation : Component
         return true;
     }
 
+    /// <summary>Stops the clip where it is; the pose it reached stays.</summary>
     public void Stop() => Current = null;
 
     protected internal override Component CloneShallow()
@@ -82,7 +85,7 @@ public sealed class ClipAnimation : Component
                 continue;
             }
 
-            var value = track.Sample(Elapsed);
+            var value = track.Sample(Math.Min(Elapsed, Current.Length));
             switch (track.Property)
             {
                 case AnimatedProperty.LocalPosition:

@@ -13,9 +13,18 @@ public sealed class EasingCurve
 
     public EasingCurve(params CurveKey[] keys)
     {
+        ArgumentNullException.ThrowIfNull(keys);
         if (keys.Length == 0)
         {
             throw new ArgumentException("An easing curve needs at least one key.", nameof(keys));
+        }
+
+        foreach (var k in keys)
+        {
+            if (!float.IsFinite(k.Time) || !float.IsFinite(k.Value) || !float.IsFinite(k.InTangent) || !float.IsFinite(k.OutTangent))
+            {
+                throw new ArgumentException($"The key {k} has a value that is not a finite number.", nameof(keys));
+            }
         }
 
         _keys = [.. keys.OrderBy(k => k.Time)];
@@ -35,6 +44,7 @@ public sealed class EasingCurve
     /// <summary>Slow start and slow finish.</summary>
     public static EasingCurve EaseInOut() => new(new CurveKey(0, 0, 0, 0), new CurveKey(1, 1, 0, 0));
 
+    /// <summary>The curve's value at <paramref name="time"/>; a time that is not a number reads as the first key.</summary>
     public float Evaluate(float time)
     {
         if (float.IsNaN(time))

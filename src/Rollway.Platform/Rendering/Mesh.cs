@@ -30,6 +30,11 @@ public sealed class Mesh
 
     public static Mesh Custom(string name, Vector3[] vertices, Vector3[] normals, Vector2[] texCoords, int[] indices)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(vertices);
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(texCoords);
+        ArgumentNullException.ThrowIfNull(indices);
         if (normals.Length != vertices.Length || texCoords.Length != vertices.Length)
         {
             throw new ArgumentException("Every vertex needs one normal and one texture coordinate.");

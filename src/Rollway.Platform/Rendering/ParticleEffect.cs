@@ -19,9 +19,14 @@ public sealed class ParticleEffect : Component
     /// <summary>Scaled game time at which the current burst started, or null when none is showing.</summary>
     public double? StartedAt { get; private set; }
 
+    /// <summary>True while the current burst's particles are still alive.</summary>
+    public bool IsShowing => StartedAt is { } t && Scene.Engine.Clock.Time - t < Lifetime;
+
     public void Play() => StartedAt = Scene.Engine.Clock.Time;
 
     public void Stop() => StartedAt = null;
+
+    protected internal override void OnCopied(Component original) => StartedAt = null;
 
     protected internal override void OnActivated()
     {

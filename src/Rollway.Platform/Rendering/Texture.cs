@@ -9,8 +9,9 @@ public sealed class Texture
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(pixels);
-        if (pixels.Length != width * height)
+        if ((long)width * height != pixels.Length)
         {
             throw new ArgumentException($"A {width} × {height} texture needs {width * height} pixels, not {pixels.Length}.", nameof(pixels));
         }
@@ -35,5 +36,12 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
-    public Color GetPixel(int x, int y) => Pixels[y * Width + x];
+    public Color GetPixel(int x, int y)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(x);
+        ArgumentOutOfRangeException.ThrowIfNegative(y);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(x, Width);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(y, Height);
+        return Pixels[y * Width + x];
+    }
 }

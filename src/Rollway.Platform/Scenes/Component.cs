@@ -20,6 +20,9 @@ public abstract class Component
     /// <summary>True once the owner has been destroyed; a destroyed component must not be used.</summary>
     public bool IsDestroyed => _gameObject is { IsDestroyed: true };
 
+    /// <summary>While a template copy is made: this component's counterpart in the copy.</summary>
+    internal Component? CopyTarget { get; set; }
+
     internal void Attach(GameObject owner) => _gameObject = owner;
 
     /// <summary>Called when the owner becomes active in the hierarchy of a live scene (also on attach when it already is).</summary>

@@ -25,6 +25,9 @@ public sealed partial class GameObject
 
     public Scene Scene { get; }
 
+    /// <summary>While a template copy is made: this object's counterpart in the copy.</summary>
+    internal GameObject? CopyTarget { get; set; }
+
     public string Name { get; set; }
 
     /// <summary>The scene tag; "Untagged" unless the scene sets one.</summary>

@@ -55,17 +55,33 @@ public sealed partial class Scene
 
     internal void RunFixedPhase(float dt)
     {
-        foreach (var s in _systems.ToArray())
+        for (var i = 0; i < _systems.Count; i++)
         {
-            GuardSystem(() => s.FixedPhase(dt), s, "fixed phase");
+            var system = _systems[i];
+            try
+            {
+                system.FixedPhase(dt);
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error(e, $"{system.GetType().Name} fixed phase");
+            }
         }
     }
 
     internal void RunBeforeUpdate()
     {
-        foreach (var s in _systems.ToArray())
+        for (var i = 0; i < _systems.Count; i++)
         {
-            GuardSystem(s.BeforeUpdate, s, "input phase");
+            var system = _systems[i];
+            try
+            {
+                system.BeforeUpdate();
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error(e, $"{system.GetType().Name} input phase");
+            }
         }
     }
 
@@ -94,7 +110,14 @@ public sealed partial class Scene
             var b = _updaters[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
-                Guard(b.CallUpdate, b, "Update");
+                try
+                {
+                    b.CallUpdate();
+                }
+                catch (Exception e)
+                {
+                    Engine.Log.Error(e, $"{b.GetType().Name}.Update on {b.GameObject.Name}");
+                }
             }
         }
 
@@ -108,9 +131,17 @@ public sealed partial class Scene
 
     internal void RunAfterFrame()
     {
-        foreach (var s in _systems.ToArray())
+        for (var i = 0; i < _systems.Count; i++)
         {
-            GuardSystem(s.AfterFrame, s, "end of frame");
+            var system = _systems[i];
+            try
+            {
+                system.AfterFrame();
+            }
+            catch (Exception e)
+            {
+                Engine.Log.Error(e, $"{system.GetType().Name} end of frame");
+            }
         }
     }
 
@@ -121,12 +152,21 @@ public sealed partial class Scene
             return;
         }
 
-        var now = Engine.Clock.Time;
-        var due = _pendingDestroys.FindAll(d => d.Due <= now + 1e-6);
-        _pendingDestroys.RemoveAll(d => d.Due <= now + 1e-6);
-        foreach (var (target, _) in due)
+        var now = Engine.Clock.Time + 1e-6;
+        _dueDestroys.Clear();
+        for (var i = _pendingDestroys.Count - 1; i >= 0; i--)
         {
-            DestroyImmediate(target);
+            if (_pendingDestroys[i].Due <= now)
+            {
+                _dueDestroys.Add(_pendingDestroys[i].Target);
+                _pendingDestroys.RemoveAt(i);
+            }
+        }
+
+        // Oldest request first, as they were made.
+        for (var i = _dueDestroys.Count - 1; i >= 0; i--)
+        {
+            DestroyImmediate(_dueDestroys[i]);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed partial class Scene
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<(GameObject Target, double Due)> _pendingDestroys = [];
+    private readonly List<GameObject> _dueDestroys = [];
 
     internal Scene(Engine engine, string name)
     {
@@ -237,20 +238,22 @@ public sealed partial class Scene
                 return;
             }
 
-            var components = o.Components.ToArray();
+            // Counts are taken first: what a creation step adds arrives through its own path.
+            var components = o.Components;
+            var count = components.Count;
             if (nowActive)
             {
-                foreach (var c in components)
+                for (var i = 0; i < count; i++)
                 {
-                    if (c is not Behaviour)
+                    if (components[i] is not Behaviour)
                     {
-                        c.OnActivated();
+                        components[i].OnActivated();
                     }
                 }
 
-                foreach (var c in components)
+                for (var i = 0; i < count && i < components.Count; i++)
                 {
-                    if (c is Behaviour b && !b.IsDestroyed)
+                    if (components[i] is Behaviour b && !b.IsDestroyed)
                     {
                         AwakeAndEnable(b);
                     }
@@ -259,26 +262,28 @@ public sealed partial class Scene
             else
             {
                 Routines.StopAllOf(o);
-                foreach (var c in components)
+                for (var i = 0; i < count; i++)
                 {
-                    if (c is Behaviour { Awoken: true, Enabled: true } b)
+                    if (components[i] is Behaviour { Awoken: true, Enabled: true } b)
                     {
                         Guard(b.CallOnDisable, b, "OnDisable");
                     }
                 }
 
-                foreach (var c in components)
+                for (var i = 0; i < count && i < components.Count; i++)
                 {
-                    if (c is not Behaviour)
+                    if (components[i] is not Behaviour)
                     {
-                        c.OnDeactivated();
+                        components[i].OnDeactivated();
                     }
                 }
             }
 
-            foreach (var child in o.Transform.Children.ToArray())
+            var children = o.Transform.Children;
+            var childCount = children.Count;
+            for (var i = 0; i < childCount && i < children.Count; i++)
             {
-                Visit(child.GameObject, isRoot: false);
+                Visit(children[i].GameObject, isRoot: false);
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Rollway.Platform.Scenes;
@@ -9,45 +10,70 @@ namespace Rollway.Platform.Scenes;
 /// original (to its objects or components) are remapped to the matching parts of the copy; references outside it
 /// are kept. Lists and arrays are copied, so a copy never shares a collection with its original.
 /// </summary>
+/// <remarks>
+/// A race build copies about 500 tiles in one frame, so the per-type field plans are compiled once and the
+/// original-to-copy links live on the originals for the duration of one copy instead of in a dictionary.
+/// </remarks>
 internal static class TemplateCopier
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> RemapFields = new();
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
 
     /// <summary>Builds the copy as a detached template root, so nothing of it runs until the caller places it.</summary>
     public static GameObject Copy(GameObject original, Scene scene)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copies = new List<(Component Original, Component Copy)>();
+        var originals = new List<object>(16);
+        var copies = new List<Component>(16);
         var root = scene.CreateDetached(original.Name, isTemplate: true);
-        Fill(original, root, map, copies);
-
-        foreach (var (source, copy) in copies)
+        try
         {
-            Remap(copy, map);
-            if (copy is Behaviour b)
+            Fill(original, root, originals, copies);
+            foreach (var copy in copies)
             {
-                b.Awoken = false;
-                b.Started = false;
+                Remap(copy);
+                if (copy is Behaviour b)
+                {
+                    b.Awoken = false;
+                    b.Started = false;
+                }
+            }
+        }
+        finally
+        {
+            foreach (var o in originals)
+            {
+                switch (o)
+                {
+                    case GameObject g:
+                        g.CopyTarget = null;
+                        break;
+                    case Component c:
+                        c.CopyTarget = null;
+                        break;
+                }
             }
         }
 
-        foreach (var (source, copy) in copies)
+        var index = 0;
+        foreach (var o in originals)
         {
-            copy.OnCopied(source);
+            if (o is Component source and not Transform)
+            {
+                copies[index++].OnCopied(source);
+            }
         }
 
         return root;
     }
 
-    private static void Fill(GameObject original, GameObject copy, Dictionary<object, object> map, List<(Component, Component)> copies)
+    private static void Fill(GameObject original, GameObject copy, List<object> originals, List<Component> copies)
     {
         copy.CopyFlagsFrom(original);
-        map[original] = copy;
-        map[original.Transform] = copy.Transform;
-        copy.Transform.LocalPosition = original.Transform.LocalPosition;
-        copy.Transform.LocalRotation = original.Transform.LocalRotation;
-        copy.Transform.LocalScale = original.Transform.LocalScale;
+        original.CopyTarget = copy;
+        original.Transform.CopyTarget = copy.Transform;
+        originals.Add(original);
+        originals.Add(original.Transform);
+        copy.Transform.CopyPoseFrom(original.Transform);
 
         foreach (var component in original.Components)
         {
@@ -58,75 +84,140 @@ internal static class TemplateCopier
 
             var clone = component.CloneShallow();
             copy.AddCopiedComponent(clone);
-            map[component] = clone;
-            copies.Add((component, clone));
+            component.CopyTarget = clone;
+            originals.Add(component);
+            copies.Add(clone);
         }
 
         foreach (var child in original.Transform.Children)
         {
             var childCopy = new GameObject(copy.Scene, child.GameObject.Name, isTemplate: false);
             childCopy.Transform.AttachRaw(copy.Transform);
-            Fill(child.GameObject, childCopy, map, copies);
+            Fill(child.GameObject, childCopy, originals, copies);
         }
     }
 
-    private static void Remap(Component copy, Dictionary<object, object> map)
+    private static void Remap(Component copy)
     {
-        for (var type = copy.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        foreach (var plan in Plans.GetOrAdd(copy.GetType(), BuildPlans))
         {
-            foreach (var field in RemapFields.GetOrAdd(type, FindFields))
+            var value = plan.Get(copy);
+            if (value != null)
             {
-                var value = field.GetValue(copy);
-                if (value != null)
+                var mapped = MapValue(value, plan.Kind);
+                if (!ReferenceEquals(mapped, value))
                 {
-                    field.SetValue(copy, MapValue(value, map));
+                    plan.Set(copy, mapped);
                 }
             }
         }
     }
 
-    private static object MapValue(object value, Dictionary<object, object> map)
+    private static object Target(object value) => value switch
     {
-        if (map.TryGetValue(value, out var mapped))
-        {
-            return mapped;
-        }
+        GameObject { CopyTarget: { } g } => g,
+        Component { CopyTarget: { } c } => c,
+        _ => value,
+    };
 
-        switch (value)
+    private static object MapValue(object value, FieldKind kind)
+    {
+        switch (kind)
         {
-            case Array array:
+            case FieldKind.Reference:
+                return Target(value);
+            case FieldKind.Array:
+                var array = (Array)value;
                 var arrayCopy = (Array)array.Clone();
-                if (IsSceneReference(array.GetType().GetElementType()!))
+                if (!array.GetType().GetElementType()!.IsValueType)
                 {
                     for (var i = 0; i < arrayCopy.Length; i++)
                     {
-                        var element = arrayCopy.GetValue(i);
-                        if (element != null && map.TryGetValue(element, out var m))
+                        if (arrayCopy.GetValue(i) is { } element)
                         {
-                            arrayCopy.SetValue(m, i);
+                            arrayCopy.SetValue(Target(element), i);
                         }
                     }
                 }
 
                 return arrayCopy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            default:
+                var list = (IList)value;
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var element in list)
                 {
-                    listCopy.Add(element != null && map.TryGetValue(element, out var m) ? m : element);
+                    listCopy.Add(element == null ? null : Target(element));
                 }
 
                 return listCopy;
-            default:
-                return value;
         }
     }
 
-    private static FieldInfo[] FindFields(Type type) =>
-        [.. type.GetFields(Fields).Where(f => !f.IsInitOnly || IsCollection(f.FieldType)).Where(f => IsSceneReference(f.FieldType) || IsCollection(f.FieldType))];
+    private static FieldPlan[] BuildPlans(Type type)
+    {
+        var plans = new List<FieldPlan>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(Fields))
+            {
+                var kind = KindOf(field.FieldType);
+                if (kind != null)
+                {
+                    plans.Add(new FieldPlan(field, kind.Value));
+                }
+            }
+        }
 
-    private static bool IsSceneReference(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
+        return [.. plans];
+    }
 
-    private static bool IsCollection(Type t) =>
-        t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+    private static FieldKind? KindOf(Type t)
+    {
+        if (t.IsArray)
+        {
+            return FieldKind.Array;
+        }
+
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return FieldKind.List;
+        }
+
+        if (t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t) || t == typeof(object))
+        {
+            return FieldKind.Reference;
+        }
+
+        return null;
+    }
+
+    private enum FieldKind
+    {
+        Reference,
+        Array,
+        List,
+    }
+
+    /// <summary>Compiled access to one field that may need remapping.</summary>
+    private sealed class FieldPlan
+    {
+        public FieldPlan(FieldInfo field, FieldKind kind)
+        {
+            Kind = kind;
+            var target = Expression.Parameter(typeof(object), "target");
+            var value = Expression.Parameter(typeof(object), "value");
+            var typed = Expression.Convert(target, field.DeclaringType!);
+            Get = Expression.Lambda<Func<object, object?>>(Expression.Convert(Expression.Field(typed, field), typeof(object)), target).Compile();
+            Set = field.IsInitOnly
+                ? field.SetValue
+                : Expression.Lambda<Action<object, object?>>(
+                    Expression.Assign(Expression.Field(typed, field), Expression.Convert(value, field.FieldType)), target, value).Compile();
+        }
+
+        public FieldKind Kind { get; }
+
+        public Func<object, object?> Get { get; }
+
+        public Action<object, object?> Set { get; }
+    }
 }

@@ -175,6 +175,14 @@ public sealed partial class Transform
     /// <summary>Rotates by <paramref name="degrees"/> about a world axis through the object's own position.</summary>
     public void RotateWorld(Vector3 axis, float degrees) => Rotation = Angles.AngleAxis(degrees, axis) * Rotation;
 
+    internal void CopyPoseFrom(Transform original)
+    {
+        _localPosition = original._localPosition;
+        _localRotation = original._localRotation;
+        _localScale = original._localScale;
+        MarkDirty();
+    }
+
     private void MarkDirty()
     {
         _dirty = true;

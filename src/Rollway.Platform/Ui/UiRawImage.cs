@@ -10,4 +10,7 @@ public sealed class UiRawImage : Component
     public Texture? Texture { get; set; }
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the picture stops presses to buttons under it, as <see cref="UiImage.RaycastTarget"/> does.</summary>
+    public bool RaycastTarget { get; set; } = true;
 }

@@ -1,0 +1,84 @@
+using Rollway.Game;
+
+namespace Rollway.Benchmarks;
+
+/// <summary>Benchmarks of the simulation alone, through the headless harness.</summary>
+internal static class GameBenchmarks
+{
+    private const int Runs = 15;
+
+    /// <summary>The frame in which Play is pressed: the track built, the racers placed, the meter set up.</summary>
+    public static bool RaceBuild()
+    {
+        using var game = HeadlessGame.Start(11, null);
+        var samples = new List<double>();
+        for (var run = 0; run < Runs + 5; run++)
+        {
+            var ms = Measure.Milliseconds(() =>
+            {
+                game.Root.manager.PlayPressed();
+                game.Frames(1);
+            });
+
+            // The first builds run on code the JIT has not yet optimised; a player meets those once per launch.
+            if (run >= 5)
+            {
+                samples.Add(ms);
+            }
+
+            game.Step(1);
+        }
+
+        return Measure.Report("race build (Play frame), median", Measure.Median(samples), "ms", 4);
+    }
+
+    /// <summary>A frame of a race under way: physics, behaviours and routines, five balls on a full track.</summary>
+    public static bool SteadyFrame()
+    {
+        using var game = HeadlessGame.Start(12, null);
+        game.Root.manager.PlayPressed();
+        game.Step(6);
+        game.Root.manager.StartGamePlay();
+        game.Step(2);
+
+        var medians = new List<double>();
+        long bytes = 0;
+        var frames = 0;
+        for (var run = 0; run < Runs; run++)
+        {
+            var times = new List<double>();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 60; i++)
+            {
+                times.Add(Measure.Milliseconds(() => game.Frames(1)));
+            }
+
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames += 60;
+            medians.Add(Measure.Median(times));
+        }
+
+        Console.WriteLine($"{"  managed bytes allocated per frame",-34} {bytes / (double)frames,10:F0}");
+        return Measure.Report("steady race frame, median", Measure.Median(medians), "ms", 1);
+    }
+
+    /// <summary>A whole race from Play to the results screen, played by the autoplayer, against real time.</summary>
+    public static bool HeadlessRace()
+    {
+        var speeds = new List<double>();
+        for (var run = 0; run < 5; run++)
+        {
+            using var game = HeadlessGame.Start(100 + run, null);
+            var started = game.Time;
+            var ms = Measure.Milliseconds(() =>
+            {
+                game.Root.manager.PlayPressed();
+                game.Step(6);
+                game.StepUntil(() => game.Root.manager.status != GameManager.gameStatus.play, 600);
+            });
+            speeds.Add((game.Time - started) / (ms / 1000));
+        }
+
+        return Measure.Report("headless race, times real time", Measure.Median(speeds), "x", 200, lowerIsBetter: false);
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The harness's hands: fingers on the screen and keys, fed into the engine's input at the start of every frame and
+/// handed to controls by the same UI system a person's mouse goes through. Fingers and keys set with
+/// <see cref="Touch"/>, <see cref="MoveTouch"/>, <see cref="LiftTouch"/>, <see cref="Key"/> and
+/// <see cref="SetAimAxis"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
+/// <see cref="Click"/>, <see cref="Drag"/> and <see cref="TapKey"/> run their frames themselves.
+/// </summary>
+public sealed partial class HeadlessGame
+{
+    private readonly List<Finger> _fingers = [];
+    private readonly Dictionary<UiButton, int> _pressing = [];
+    private readonly HashSet<GameKey> _keys = [];
+    private readonly List<Touch> _frameTouches = [];
+    private Vector2 _pointer;
+    private float _aimAxis;
+
+    /// <summary>The engine's input as the game sees it in the current frame.</summary>
+    public InputState Input => InputState.For(Engine);
+
+    /// <summary>Changes the screen size the UI is laid out for and presses are hit-tested against.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+    }
+
+    /// <summary>Where the element is on the screen now, in pixels from the top left.</summary>
+    public UiRect ScreenRectOf(UiElement element) => UiLayout.ScreenRectOf(element);
+
+    /// <summary>The centre of the part of the button that is on the screen, where a press aims.</summary>
+    public Vector2 ScreenCenterOf(UiButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var element = button.GameObject.GetComponent<UiElement>()
+            ?? throw new InvalidOperationException($"Button '{button.GameObject.Name}' has no UI element to press.");
+        var rect = UiLayout.ScreenRectOf(element);
+        var visible = rect.Intersect(new UiRect(0, 0, Engine.Screen.Width, Engine.Screen.Height))
+            ?? throw new InvalidOperationException($"Button '{button.GameObject.Name}' is off the screen at {rect}.");
+        return visible.Center;
+    }
+
+    /// <summary>Puts a new finger down at <paramref name="at"/> (pixels, y down) from the next frame on; returns its id.</summary>
+    public int Touch(Vector2 at)
+    {
+        var id = 0;
+        var index = 0;
+        while (index < _fingers.Count && _fingers[index].Id == id)
+        {
+            id++;
+            index++;
+        }
+
+        _fingers.Insert(index, new Finger(id, at));
+        return id;
+    }
+
+    /// <summary>Moves a finger that is down to <paramref name="to"/> from the next frame on.</summary>
+    public void MoveTouch(int finger, Vector2 to) => Down(finger).Position = to;
+
+    /// <summary>Lifts a finger (or has the system cancel it) in the next frame; a finger not yet reported goes down first.</summary>
+    public void LiftTouch(int finger, bool cancel = false) => Down(finger).EndAs = cancel ? TouchPhase.Canceled : TouchPhase.Ended;
+
+    /// <summary>
+    /// A drag of one finger: it goes down at <paramref name="from"/> in one frame, moves evenly to
+    /// <paramref name="to"/> over the next <paramref name="frames"/> frames and goes up there in the frame after.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
+        var finger = Touch(from);
+        Frames(1);
+        for (var i = 1; i <= frames; i++)
+        {
+            MoveTouch(finger, Vector2.Lerp(from, to, i / (float)frames));
+            Frames(1);
+        }
+
+        LiftTouch(finger);
+        Frames(1);
+    }
+
+    /// <summary>Puts a finger down over the button's centre and runs that frame; the finger stays until <see cref="Release"/>.</summary>
+    public void Press(UiButton button)
+    {
+        var at = ScreenCenterOf(button);
+        if (_pressing.ContainsKey(button))
+        {
+            throw new InvalidOperationException($"Button '{button.GameObject.Name}' is already held.");
+        }
+
+        _pressing[button] = Touch(at);
+        Frames(1);
+    }
+
+    /// <summary>Lifts the finger that <see cref="Press"/> put on the button, where it is, and runs that frame.</summary>
+    public void Release(UiButton button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!_pressing.Remove(button, out var finger))
+        {
+            throw new InvalidOperationException($"Button '{button.GameObject.Name}' is not held.");
+        }
+
+        LiftTouch(finger);
+        Frames(1);
+    }
+
+    /// <summary>A press over the button's centre in one frame and the release in the next.</summary>
+    public void Click(UiButton button)
+    {
+        Press(button);
+        Release(button);
+    }
+
+    /// <summary>Holds or lets go of a game key from the next frame on.</summary>
+    public void Key(GameKey key, bool held)
+    {
+        if (held)
+        {
+            _keys.Add(key);
+        }
+        else
+        {
+            _keys.Remove(key);
+        }
+    }
+
+    /// <summary>Holds the key for one frame and lets go of it in the next.</summary>
+    public void TapKey(GameKey key)
+    {
+        Key(key, true);
+        Frames(1);
+        Key(key, false);
+        Frames(1);
+    }
+
+    /// <summary>Sets the gamepad stick's sideways deflection (−1..1) from the next frame on.</summary>
+    public void SetAimAxis(float value) => _aimAxis = value;
+
+    partial void BeforeFrame()
+    {
+        _frameTouches.Clear();
+        foreach (var f in _fingers)
+        {
+            TouchPhase phase;
+            if (!f.Reported)
+            {
+                phase = TouchPhase.Began;
+                f.Reported = true;
+                f.Last = f.Position;
+            }
+            else if (f.EndAs is { } end)
+            {
+                phase = end;
+                f.Gone = true;
+            }
+            else
+            {
+                phase = f.Position == f.Last ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+
+            _frameTouches.Add(new Touch(f.Id, f.Position, phase, f.Position - f.Last));
+            f.Last = f.Position;
+        }
+
+        _fingers.RemoveAll(static f => f.Gone);
+        if (_frameTouches.Count > 0)
+        {
+            _pointer = _frameTouches[0].Position;
+        }
+
+        Input.SetFrame(_frameTouches, _pointer, _keys, _aimAxis);
+    }
+
+    private Finger Down(int finger)
+    {
+        foreach (var f in _fingers)
+        {
+            if (f.Id == finger && f.EndAs == null)
+            {
+                return f;
+            }
+        }
+
+        throw new InvalidOperationException($"Finger {finger} is not down.");
+    }
+
+    private sealed class Finger(int id, Vector2 position)
+    {
+        public int Id { get; } = id;
+
+        public Vector2 Position { get; set; } = position;
+
+        public Vector2 Last { get; set; }
+
+        public bool Reported { get; set; }
+
+        public TouchPhase? EndAs { get; set; }
+
+        public bool Gone { get; set; }
+    }
+}

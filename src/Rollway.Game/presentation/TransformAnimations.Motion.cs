@@ -1,0 +1,125 @@
+using System.Collections;
+using System.Numerics;
+using Rollway.Platform.Audio;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>Tweens of placement, size, turn and volume, and the punch.</summary>
+public sealed partial class TransformAnimations
+{
+    /// <summary>Punches the local scale out to <paramref name="percentage"/> of itself and back within <paramref name="effectTime"/>.</summary>
+    public void tweenObj(Transform trans, float percentage, float effectTime) => StartRoutine(Punch(trans, percentage, effectTime));
+
+    public void scaleDownObj(Transform trans, Vector3 tragetScale, float effectTime, string curve, float delay) =>
+        Run(trans, () => trans.LocalScale, s => trans.LocalScale = s, Blend, tragetScale, effectTime, curve, delay);
+
+    public void volumeChange(AudioSource trans, float tragetScale, float effectTime, string curve, float delay) =>
+        Run(trans, () => trans.Volume, v => trans.Volume = v, VectorMath.LerpUnclamped, tragetScale, effectTime, curve, delay);
+
+    /// <summary>Moves a UI element's anchored position; the z of <paramref name="targetPos"/> is ignored.</summary>
+    public void makeObjMove(UiElement trans, Vector3 targetPos, float effectTime, string curve, float delay) =>
+        Run(
+            trans,
+            () => new Vector3(trans.AnchoredPosition, 0f),
+            p => trans.AnchoredPosition = new Vector2(p.X, p.Y),
+            Blend,
+            targetPos,
+            effectTime,
+            curve,
+            delay);
+
+    public void makeObjMove(Transform trans, Vector3 targetPos, string world, float effectTime, string curve, float delay) =>
+        Run(
+            trans,
+            () => IsWorld(world) ? trans.Position : trans.LocalPosition,
+            p =>
+            {
+                if (IsWorld(world))
+                {
+                    trans.Position = p;
+                }
+                else
+                {
+                    trans.LocalPosition = p;
+                }
+            },
+            Blend,
+            targetPos,
+            effectTime,
+            curve,
+            delay);
+
+    /// <summary>Turns through Euler angles blended as plain numbers: 350° to 10° goes back through 180°.</summary>
+    public void makeObjRotate(Transform trans, Vector3 targetPos, string world, float effectTime, string curve, float delay) =>
+        Run(
+            trans,
+            () => IsWorld(world) ? trans.EulerAngles : trans.LocalEulerAngles,
+            e =>
+            {
+                if (IsWorld(world))
+                {
+                    trans.EulerAngles = e;
+                }
+                else
+                {
+                    trans.LocalEulerAngles = e;
+                }
+            },
+            Blend,
+            targetPos,
+            effectTime,
+            curve,
+            delay);
+
+    public void makeObjRotate(Transform trans, Quaternion targetPos, string world, float effectTime, string curve, float delay) =>
+        Run(
+            trans,
+            () => IsWorld(world) ? trans.Rotation : trans.LocalRotation,
+            q =>
+            {
+                if (IsWorld(world))
+                {
+                    trans.Rotation = q;
+                }
+                else
+                {
+                    trans.LocalRotation = q;
+                }
+            },
+            BlendRotation,
+            targetPos,
+            effectTime,
+            curve,
+            delay);
+
+    private static Quaternion BlendRotation(Quaternion a, Quaternion b, float f) => Quaternion.Normalize(a + (b - a) * f);
+
+    // Unguarded on purpose: the shop's tiles punched with it live as long as the shop.
+    private IEnumerator Punch(Transform trans, float percentage, float effectTime)
+    {
+        var start = trans.LocalScale;
+        var half = effectTime * 0.5f;
+        var punched = start * percentage;
+
+        var timer = 0f;
+        while (timer <= half)
+        {
+            trans.LocalScale = Blend(start, punched, Shaped(easeIn, timer, half));
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+
+        timer = 0f;
+        while (timer <= half)
+        {
+            trans.LocalScale = Blend(punched, start, Shaped(easeOut, timer, half));
+            timer += Time.DeltaTime;
+            yield return null;
+        }
+
+        trans.LocalScale = start;
+    }
+}
