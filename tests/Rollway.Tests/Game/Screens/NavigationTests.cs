@@ -101,10 +101,11 @@ public class NavigationTests
         s.Game.Click(ui.shp.backbutton.b);
         var back = s.Time;
         s.StepTo(back + 0.75 - ScreensGame.Step);
-        Assert.False(ui.start.GameObject.ActiveSelf);
+        Assert.Single(s.ClipTimes("button"));
         s.StepTo(back + 0.75);
+        Assert.Equal([pressed, back + 0.75], s.ClipTimes("button"));
         Assert.True(ui.start.GameObject.ActiveSelf);
-        Assert.Equal(2, s.ClipTimes("button").Count);
+        Assert.Equal(-100, ui.start.Play.rect.AnchoredPosition.X);
         s.StepTo(back + 1.75);
         Assert.False(ui.shp.GameObject.ActiveSelf);
         Assert.False(ui.over.GameObject.ActiveSelf);
