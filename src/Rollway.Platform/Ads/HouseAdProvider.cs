@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Ads;
@@ -20,6 +21,8 @@ public sealed class HouseAdProvider : IAdsSdk
     private double _shownAt;
     private double _lastClosedAt = double.NegativeInfinity;
     private float _timeScaleBeforeShow = 1f;
+    private readonly List<Touch> _held = [];
+    private readonly List<GameKey> _keys = [];
     private int _creativesMade;
 
     /// <summary>Makes the provider and registers it with <paramref name="engine"/> as its <see cref="IAdsSdk"/>.</summary>
@@ -77,6 +80,42 @@ public sealed class HouseAdProvider : IAdsSdk
             {
                 Card.Close();
             }
+        }
+    }
+
+    /// <summary>
+    /// Closes the card on a new press or key, and hides the frame's input from the game: fingers stay on the
+    /// screen but count as taken, so neither the UI nor the aiming reacts to them, and no key counts as pressed.
+    /// </summary>
+    internal void TakeInput(InputState input)
+    {
+        var close = false;
+        _held.Clear();
+        foreach (var touch in input.Touches)
+        {
+            close |= touch.Phase == TouchPhase.Began;
+            _held.Add(touch.Phase == TouchPhase.Began ? touch with { Phase = TouchPhase.Stationary } : touch);
+        }
+
+        _keys.Clear();
+        foreach (var key in Enum.GetValues<GameKey>())
+        {
+            close |= input.WasPressed(key);
+            if (input.IsHeld(key))
+            {
+                _keys.Add(key);
+            }
+        }
+
+        input.SetFrame(_held, input.PointerPosition, _keys, 0);
+        foreach (var touch in _held)
+        {
+            input.MarkTakenByUi(touch.FingerId);
+        }
+
+        if (close)
+        {
+            Card.Close();
         }
     }
 
