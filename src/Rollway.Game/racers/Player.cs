@@ -8,4 +8,6 @@ public sealed class Player : Behaviour
 {
     public string nam = "";
     public Material playerMaterial = null!;
+    public Transform ArrowParent = null!;
+    public bool GameOver;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
@@ -23,6 +24,15 @@ public sealed partial class UiManager : Behaviour
     public TutsMessage tuts = null!;
     public Shop shp = null!;
 
+    /// <summary>Raised in the frame a race (false) or a training run (true) has been set up; the run report listens.</summary>
+    public event Action<bool>? RunPrepared;
+
+    /// <summary>Raised when a race's countdown is over and play has begun.</summary>
+    public event Action? RaceStarted;
+
+    /// <summary>Raised when the results screen opens, with the finishers and the drop-outs it shows.</summary>
+    public event Action<Player[], Player[]>? ResultsShown;
+
     protected override void Start() => shp.WearStoredSelection();
 
     public void LoadStartScreen()
@@ -41,12 +51,14 @@ public sealed partial class UiManager : Behaviour
     {
         playerlist.GameObject.SetActive(false);
         root.manager.StartGamePlay();
+        RaceStarted?.Invoke();
     }
 
     public void LoadGameOverScreen(Player[] Complete, Player[] Dis)
     {
         over.GameObject.SetActive(true);
         over.FullStartScreenSetup(Complete, Dis);
+        ResultsShown?.Invoke(Complete, Dis);
     }
 
     public void LoadTutMessage()
@@ -59,6 +71,7 @@ public sealed partial class UiManager : Behaviour
     {
         ButtonClip();
         root.manager.PlayPressed();
+        RunPrepared?.Invoke(false);
         DisableLater(start.GameObject);
     }
 
@@ -66,6 +79,7 @@ public sealed partial class UiManager : Behaviour
     {
         ButtonClip();
         root.manager.TraninigPressed();
+        RunPrepared?.Invoke(true);
         DisableLater(start.GameObject);
     }
 
@@ -80,6 +94,7 @@ public sealed partial class UiManager : Behaviour
     {
         ButtonClip();
         root.manager.AgainPressed();
+        RunPrepared?.Invoke(false);
         DisableLater(over.GameObject);
     }
 
@@ -97,6 +112,9 @@ public sealed partial class UiManager : Behaviour
         start.FullStartScreenSetup();
         DisableLater(shp.GameObject);
     }
+
+    public UiImage pushFiller = null!;
+    public UiElement PushButton = null!;
 
     public void LoadPushButtonAgain()
     {
