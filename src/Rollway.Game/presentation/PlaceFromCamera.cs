@@ -33,10 +33,6 @@ public sealed class PlaceFromCamera : Behaviour
     /// <summary>The reference. The rig waits quietly while it is not set yet.</summary>
     public Transform lookAt = null!;
 
-    private Transform? _watched;
-    private int _watchedVersion;
-    private bool _lookAtChanged;
-
     public bool PlaceOnUpdate
     {
         get => _placeOnUpdate;
@@ -94,21 +90,6 @@ public sealed class PlaceFromCamera : Behaviour
         UpdateTransform(lookAt);
     }
 
-    // Latches like a transform's changed flag that nobody clears: once the reference has moved, place every frame.
-    private bool ReferenceHasChanged()
-    {
-        if (lookAt is null || lookAt.IsDestroyed)
-        {
-            return false;
-        }
-
-        if (_watched != lookAt)
-        {
-            _watched = lookAt;
-            _watchedVersion = lookAt.Version;
-        }
-
-        _lookAtChanged |= lookAt.Version != _watchedVersion;
-        return _lookAtChanged;
-    }
+    // The reference's changed flag, which nobody clears: set for good once it has ever moved, turned or scaled.
+    private bool ReferenceHasChanged() => lookAt is { IsDestroyed: false, Version: > 0 };
 }

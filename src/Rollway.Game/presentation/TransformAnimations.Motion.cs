@@ -97,7 +97,8 @@ public sealed partial class TransformAnimations
 
     private static Quaternion BlendRotation(Quaternion a, Quaternion b, float f) => Quaternion.Normalize(a + (b - a) * f);
 
-    // Unguarded on purpose: the shop's tiles punched with it live as long as the shop.
+    // Unlike the other tweens the punch neither swallows a failed step nor checks that its target still exists:
+    // a target that goes mid-punch ends the routine with an error.
     private IEnumerator Punch(Transform trans, float percentage, float effectTime)
     {
         var start = trans.LocalScale;

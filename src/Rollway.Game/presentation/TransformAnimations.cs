@@ -63,6 +63,8 @@ public sealed partial class TransformAnimations : Behaviour
         yield return Wait.Seconds(delay);
 
         var timer = 0f;
+
+        // Reading the start value from a target that has gone is an error, reported like any other.
         if (owner is { IsDestroyed: true })
         {
             throw new ObjectDestroyedException(owner.GameObject.Name);

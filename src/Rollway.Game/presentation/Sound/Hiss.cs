@@ -1,0 +1,15 @@
+namespace Rollway.Game;
+
+/// <summary>
+/// A burst of band-limited noise (whooshes, hats, the body of a snare), its pass band between
+/// <see cref="LowCut"/> and a top edge that glides from <see cref="HighCut"/> to <see cref="EndHighCut"/>.
+/// </summary>
+internal readonly record struct Hiss(
+    double Start,
+    double Length,
+    double Gain,
+    double LowCut,
+    double HighCut,
+    double Attack = 0.002,
+    double Decay = 0,
+    double EndHighCut = 0);

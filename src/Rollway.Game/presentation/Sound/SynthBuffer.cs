@@ -1,0 +1,194 @@
+using System.Runtime.CompilerServices;
+using Rollway.Platform.Audio;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// Mixes tones and noise into one clip. A circular buffer wraps what runs past its end back onto its start, so a
+/// looping clip has no seam: the note ringing out at the end is the one heard under the first beat.
+/// </summary>
+internal sealed class SynthBuffer
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>How much sooner than the note itself the overtones of a bell or pluck die away.</summary>
+    private const double OvertoneLife = 0.35;
+
+    private const double VibratoRate = 5.5;
+
+    /// <summary>The bell's two overtones, as multiples of its pitch; not whole numbers, which is what makes it ring.</summary>
+    private const double BellLow = 2.76;
+    private const double BellHigh = 5.4;
+
+    private readonly float[] _samples;
+    private readonly bool _circular;
+    private uint _noise = 0x2545F491;
+
+    public SynthBuffer(double seconds, bool circular = false)
+    {
+        _samples = new float[(int)Math.Round(seconds * SampleRate)];
+        _circular = circular;
+    }
+
+    // Runs once per process over seconds of audio: compile it fully at once rather than warming it up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Add(in Tone tone)
+    {
+        var first = (int)Math.Round(tone.Start * SampleRate);
+        var count = (int)Math.Round(tone.Length * SampleRate);
+
+        // Glides and decays advance by a constant factor per sample, and the partials turn as rotating phasors,
+        // so a steady note costs a few multiplications a sample and no sines at all.
+        var glide = Math.Pow(tone.FinalFrequency / tone.Frequency, 1.0 / Math.Max(1, count));
+        var steady = glide == 1 && tone.Vibrato == 0;
+        var fallStep = tone.Decay > 0 ? Math.Exp(-1 / (tone.Decay * SampleRate)) : 1.0;
+        var brightStep = tone.Decay > 0 ? Math.Exp(-1 / (tone.Decay * OvertoneLife * SampleRate)) : 1.0;
+        double frequency = tone.Frequency, fall = 1, bright = 1;
+        var step = 2 * Math.PI * frequency / SampleRate;
+        var fundamental = new Phasor(step);
+        var lowBell = new Phasor(step * BellLow);
+        var highBell = new Phasor(step * BellHigh);
+        for (var n = 0; n < count; n++)
+        {
+            var t = n / (double)SampleRate;
+            var level = Envelope(t, tone.Length, tone.Attack, tone.Release) * fall * tone.Gain;
+            var value = tone.Wave == Waveform.Bell
+                ? (fundamental.Sin + bright * (0.45 * lowBell.Sin + 0.2 * highBell.Sin)) * 0.7
+                : Wave(tone.Wave, fundamental.Sin, fundamental.Cos, bright);
+            if (!Mix(first + n, level * value))
+            {
+                return;
+            }
+
+            if (!steady)
+            {
+                frequency *= glide;
+                var wobble = tone.Vibrato > 0 ? 1 + tone.Vibrato * Math.Sin(2 * Math.PI * VibratoRate * t) : 1.0;
+                step = 2 * Math.PI * frequency * wobble / SampleRate;
+                fundamental.Turn(step);
+                lowBell.Turn(step * BellLow);
+                highBell.Turn(step * BellHigh);
+            }
+
+            fundamental.Advance();
+            lowBell.Advance();
+            highBell.Advance();
+            fall *= fallStep;
+            bright *= brightStep;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Add(in Hiss hiss)
+    {
+        var first = (int)Math.Round(hiss.Start * SampleRate);
+        var count = (int)Math.Round(hiss.Length * SampleRate);
+        var endHigh = hiss.EndHighCut > 0 ? hiss.EndHighCut : hiss.HighCut;
+        var lowAlpha = OnePole(hiss.LowCut);
+        double lowState = 0, band = 0;
+        for (var n = 0; n < count; n++)
+        {
+            var t = n / (double)SampleRate;
+            var white = NextNoise();
+            lowState += lowAlpha * (white - lowState);
+            var highPassed = white - lowState;
+            var top = hiss.HighCut * Math.Pow(endHigh / hiss.HighCut, t / hiss.Length);
+            band += OnePole(top) * (highPassed - band);
+            var fall = hiss.Decay > 0 ? Math.Exp(-t / hiss.Decay) : 1.0;
+            var level = Envelope(t, hiss.Length, hiss.Attack, Tone.ShortRelease) * fall * hiss.Gain;
+            if (!Mix(first + n, level * band))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The mix scaled so its loudest sample stands at <paramref name="peak"/>.</summary>
+    public AudioClip ToClip(string name, double peak)
+    {
+        var loudest = _samples.Max(static s => Math.Abs(s));
+        var scale = loudest > 0 ? (float)(peak / loudest) : 0f;
+        var samples = new float[_samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = _samples[i] * scale;
+        }
+
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    private static double Envelope(double t, double length, double attack, double release)
+    {
+        var rise = attack > 0 && t < attack ? Smooth(t / attack) : 1.0;
+        var left = length - t;
+        var fade = left < release ? Math.Max(0, left / release) : 1.0;
+        return rise * fade;
+    }
+
+    private static double Smooth(double x) => x * x * (3 - 2 * x);
+
+    // Integer harmonics come from one sine and cosine by the multiple-angle identities.
+    private static double Wave(Waveform wave, double s, double c, double bright)
+    {
+        var s2 = s * s;
+        var third = s * (3 - 4 * s2);
+        return wave switch
+        {
+            Waveform.Triangle => (s - third / 9 + Fifth(s, s2) / 25) * 0.9,
+            Waveform.Soft => (s + third / 3 + Fifth(s, s2) / 5) * 0.75,
+            Waveform.Pluck => (s + 0.5 * bright * 2 * s * c + 0.25 * bright * third) * 0.7,
+            _ => s,
+        };
+    }
+
+    private static double Fifth(double s, double s2) => s * (5 - 20 * s2 + 16 * s2 * s2);
+
+    private static double OnePole(double cutoff) => 1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate);
+
+    private bool Mix(int index, double value)
+    {
+        if (index >= _samples.Length)
+        {
+            if (!_circular)
+            {
+                return false;
+            }
+
+            index %= _samples.Length;
+        }
+
+        _samples[index] += (float)value;
+        return true;
+    }
+
+    // A fixed xorshift, so the same noise is drawn on every run and the game's own random draws are left alone.
+    private double NextNoise()
+    {
+        _noise ^= _noise << 13;
+        _noise ^= _noise >> 17;
+        _noise ^= _noise << 5;
+        return _noise / (double)uint.MaxValue * 2 - 1;
+    }
+
+    /// <summary>A unit vector turned by a fixed angle each sample: its y is a sine wave of that angle's frequency.</summary>
+    private struct Phasor(double step)
+    {
+        private double _sin;
+        private double _cos = 1;
+        private double _stepSin = Math.Sin(step);
+        private double _stepCos = Math.Cos(step);
+
+        public readonly double Sin => _sin;
+
+        public readonly double Cos => _cos;
+
+        public void Turn(double newStep) => (_stepSin, _stepCos) = Math.SinCos(newStep);
+
+        public void Advance()
+        {
+            var sin = _sin * _stepCos + _cos * _stepSin;
+            _cos = _cos * _stepCos - _sin * _stepSin;
+            _sin = sin;
+        }
+    }
+}
