@@ -25,6 +25,7 @@ internal static class HeadlessRun
         var limit = options.Frames ?? (options.Races is { } races
             ? (long)Math.Ceiling(races * SecondsPerResultsAtMost / options.FrameStep)
             : DefaultFrames);
+        var oneFrame = () => game.Frames(1);
         for (long frame = 0; frame < limit; frame++)
         {
             if (options.Races is { } wanted && recorder.ResultsShown >= wanted)
@@ -33,7 +34,7 @@ internal static class HeadlessRun
             }
 
             player?.BeforeFrame();
-            recorder.RunFrame(() => game.Frames(1));
+            recorder.RunFrame(oneFrame);
         }
 
         var failed = game.Engine.Log.ErrorCount > 0;

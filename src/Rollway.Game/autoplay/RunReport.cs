@@ -107,6 +107,14 @@ public sealed record Spread
         var sorted = values.ToArray();
         Array.Sort(sorted);
         double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-        return new Spread { Count = sorted.Length, Mean = sorted.Average(), P50 = At(0.5), P90 = At(0.9), P99 = At(0.99), Max = sorted[^1] };
+        return new Spread
+        {
+            Count = sorted.Length,
+            Mean = Math.Round(sorted.Average(), 4),
+            P50 = Math.Round(At(0.5), 4),
+            P90 = Math.Round(At(0.9), 4),
+            P99 = Math.Round(At(0.99), 4),
+            Max = Math.Round(sorted[^1], 4),
+        };
     }
 }
