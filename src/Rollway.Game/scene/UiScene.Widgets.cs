@@ -56,7 +56,7 @@ internal static partial class UiScene
     /// <summary>A screen's title: large, bold, in gold, its colour at full alpha (its entrance fades it in).</summary>
     private static (UiText Text, UiElement Rect) Title(GameObject screen, string text, float y)
     {
-        var o = Box(screen, "GameName", new Vector2(0, y), new Vector2(1000, 200));
+        var o = Box(screen, "GameName", new Vector2(0, y), new Vector2(960, 200));
         return (Write(o, text, TypeScale.Title, Palette.Gold, bold: true), o.GetComponent<UiElement>()!);
     }
 
