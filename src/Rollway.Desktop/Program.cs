@@ -1,4 +1,5 @@
 using Rollway.Desktop;
+using Rollway.Desktop.Window;
 
 LaunchOptions options;
 try
@@ -17,4 +18,4 @@ if (options.Help)
     return 0;
 }
 
-return HeadlessRun.Run(options);
+return options.Headless ? HeadlessRun.Run(options) : DesktopSession.Run(options);

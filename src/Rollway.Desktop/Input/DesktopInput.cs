@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using Rollway.Platform.Input;
+
+namespace Rollway.Desktop.Input;
+
+/// <summary>
+/// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
+/// <see cref="InputState"/>. The left mouse button is the primary touch. A touch keeps going while the pointer
+/// is outside the window, and it ends whenever the button is found released, even after a pause, so a drag or a
+/// held push button is never left hanging.
+/// </summary>
+internal sealed class DesktopInput
+{
+    /// <summary>The finger id of the mouse; touch-screen fingers follow from 1.</summary>
+    public const int MouseFinger = 0;
+
+    private readonly List<Touch> _touches = [];
+    private readonly List<GameKey> _held = [];
+    private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<int> _seen = [];
+    private readonly HashSet<GameKey> _ignoredKeys = [];
+    private bool _mouseDown;
+    private Vector2 _mouseAt;
+    private bool _ignoreMouseUntilUp;
+
+    public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
+
+    /// <summary>Keeps the presses under way away from the game until they are let go (the pause overlay took them).</summary>
+    public void IgnoreCurrentPress()
+    {
+        _ignoreMouseUntilUp = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _ignoredKeys.Clear();
+        _held.Clear();
+        ReadKeys();
+        ReadGamepad();
+        _ignoredKeys.UnionWith(_held);
+        _held.Clear();
+    }
+
+    /// <summary>Reads the devices and sets the game's input for the coming frame.</summary>
+    public void Feed(InputState state)
+    {
+        _touches.Clear();
+        _held.Clear();
+        var pointer = Raylib.GetMousePosition();
+        ReadMouse(pointer);
+        ReadTouchScreen();
+        ReadKeys();
+        var axis = ReadGamepad();
+        _ignoredKeys.RemoveWhere(k => !_held.Contains(k));
+        _held.RemoveAll(_ignoredKeys.Contains);
+        state.SetFrame(_touches, pointer, _held, axis);
+    }
+
+    private void ReadMouse(Vector2 pointer)
+    {
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_ignoreMouseUntilUp)
+        {
+            if (down)
+            {
+                return;
+            }
+
+            _ignoreMouseUntilUp = false;
+        }
+
+        if (down || Raylib.GetMouseDelta() != Vector2.Zero)
+        {
+            LastDevice = InputDevice.Mouse;
+        }
+
+        if (down && !_mouseDown)
+        {
+            _touches.Add(new Touch(MouseFinger, pointer, TouchPhase.Began, Vector2.Zero));
+        }
+        else if (down)
+        {
+            var delta = pointer - _mouseAt;
+            _touches.Add(new Touch(MouseFinger, pointer, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, delta));
+        }
+        else if (_mouseDown)
+        {
+            _touches.Add(new Touch(MouseFinger, pointer, TouchPhase.Ended, pointer - _mouseAt));
+        }
+
+        _mouseDown = down;
+        _mouseAt = pointer;
+    }
+
+    /// <summary>
+    /// Fingers beyond the first: the window system already turns the first finger into the mouse, so only the
+    /// further points of a multi-touch screen become touches of their own.
+    /// </summary>
+    private void ReadTouchScreen()
+    {
+        var count = Raylib.GetTouchPointCount();
+        _seen.Clear();
+        for (var i = 1; i < count; i++)
+        {
+            var id = Raylib.GetTouchPointId(i) + 1;
+            var at = Raylib.GetTouchPosition(i);
+            _seen.Add(id);
+            LastDevice = InputDevice.Touch;
+            if (_fingers.TryGetValue(id, out var before))
+            {
+                _touches.Add(new Touch(id, at, at == before ? TouchPhase.Stationary : TouchPhase.Moved, at - before));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, at, TouchPhase.Began, Vector2.Zero));
+            }
+
+            _fingers[id] = at;
+        }
+
+        foreach (var (id, at) in _fingers)
+        {
+            if (!_seen.Contains(id))
+            {
+                _touches.Add(new Touch(id, at, TouchPhase.Ended, Vector2.Zero));
+                _fingers.Remove(id);
+            }
+        }
+    }
+
+    private void ReadKeys()
+    {
+        foreach (var (key, action) in KeyBindings.Keys)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                LastDevice = InputDevice.Keyboard;
+                if (!_held.Contains(action))
+                {
+                    _held.Add(action);
+                }
+            }
+        }
+    }
+
+    private float ReadGamepad()
+    {
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad))
+        {
+            return 0f;
+        }
+
+        foreach (var (button, action) in KeyBindings.Buttons)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, button))
+            {
+                LastDevice = InputDevice.Gamepad;
+                if (!_held.Contains(action))
+                {
+                    _held.Add(action);
+                }
+            }
+        }
+
+        var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        if (MathF.Abs(x) < KeyBindings.StickDeadZone)
+        {
+            return 0f;
+        }
+
+        LastDevice = InputDevice.Gamepad;
+        return MathF.Sign(x) * (MathF.Abs(x) - KeyBindings.StickDeadZone) / (1f - KeyBindings.StickDeadZone);
+    }
+}

@@ -1,0 +1,119 @@
+using Raylib_cs;
+using PlatformMesh = Rollway.Platform.Rendering.Mesh;
+
+namespace Rollway.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the game's meshes, uploaded on first use. Custom meshes that no renderer has drawn for a while
+/// are freed, since a track rebuild may bring new ones every race.
+/// </summary>
+internal sealed class MeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<PlatformMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PlatformMesh> _stale = [];
+    private long _frame;
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>; uploads it when it is new.</summary>
+    public Mesh Get(PlatformMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var entry))
+        {
+            var geometry = mesh.Kind switch
+            {
+                Platform.Rendering.MeshKind.Box => MeshGeometry.Box(),
+                Platform.Rendering.MeshKind.Sphere => MeshGeometry.Sphere(),
+                _ => MeshGeometry.FromArrays(mesh.Vertices, mesh.Normals, mesh.TexCoords, mesh.Indices),
+            };
+            entry = new Entry { Gpu = Upload(geometry), Keep = mesh.Kind != Platform.Rendering.MeshKind.Custom };
+            _entries[mesh] = entry;
+        }
+
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Ends a frame: frees custom meshes unused for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, entry) in _entries)
+        {
+            if (!entry.Keep && _frame - entry.LastUsed > EvictAfterFrames)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        _entries.Clear();
+    }
+
+    private static unsafe Mesh Upload(MeshGeometry g)
+    {
+        if (g.Positions.Count > ushort.MaxValue)
+        {
+            throw new InvalidOperationException($"A mesh of {g.Positions.Count} vertices is more than one draw can index.");
+        }
+
+        var mesh = new Mesh(g.Positions.Count, g.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<float>();
+        var normals = mesh.NormalsAs<float>();
+        var uvs = mesh.TexCoordsAs<float>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (var i = 0; i < g.Positions.Count; i++)
+        {
+            var p = g.Positions[i];
+            var n = g.Normals[i];
+            var t = g.TexCoords[i];
+            positions[i * 3] = p.X;
+            positions[i * 3 + 1] = p.Y;
+            positions[i * 3 + 2] = p.Z;
+            normals[i * 3] = n.X;
+            normals[i * 3 + 1] = n.Y;
+            normals[i * 3 + 2] = n.Z;
+            uvs[i * 2] = t.X;
+            uvs[i * 2 + 1] = t.Y;
+        }
+
+        for (var i = 0; i < g.Indices.Count; i++)
+        {
+            indices[i] = (ushort)g.Indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private sealed class Entry
+    {
+        public Mesh Gpu;
+        public bool Keep;
+        public long LastUsed;
+    }
+}

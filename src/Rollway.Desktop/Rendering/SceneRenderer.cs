@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Rollway.Desktop.Ui;
+using Rollway.Game;
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene into the window: the sky, the 3D pass (meshes, ground sprites, see-through meshes, facing sprites,
+/// particles) seen from the scene's first active camera, then every canvas in hierarchy order.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly LitShader _shader = new();
+    private readonly DrawList _list = new();
+    private readonly SceneWalker _walker;
+    private readonly MeshPass _meshPass;
+    private readonly SpritePass _spritePass;
+    private readonly ParticlePass _particlePass;
+
+    public SceneRenderer(PoseSource poses, FontBook fonts)
+    {
+        _walker = new SceneWalker(poses);
+        _meshPass = new MeshPass(_shader, _meshes, _textures);
+        _spritePass = new SpritePass(_textures);
+        _particlePass = new ParticlePass(_textures);
+        Canvas = new CanvasRenderer(_textures, fonts);
+    }
+
+    public CanvasRenderer Canvas { get; }
+
+    public void Render(Scene scene, int width, int height)
+    {
+        var now = scene.Engine.Clock.Time;
+        _walker.Fill(scene, _list, now);
+        if (_list.Camera is { } camera)
+        {
+            var view = ViewMatrices.For(camera, width, height);
+            SkyPass.Draw(camera.Background, view, width, height);
+            var light = FrameLighting.From(_list.Sun, camera.Background, camera.FarClip);
+            Begin3D(view);
+            _shader.SetFrame(light, view.Position);
+            _meshPass.DrawOpaque(_list);
+            _spritePass.DrawGround(_list, view);
+            _meshPass.DrawTransparent(_list);
+            _spritePass.DrawFacing(_list, view);
+            _particlePass.Draw(_list, view, now);
+            Raylib.EndMode3D();
+        }
+        else
+        {
+            Raylib.ClearBackground(Palette.Ink.ToRaylib());
+        }
+
+        Canvas.Draw(scene, width, height);
+
+        _meshes.EndFrame();
+        _textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _meshPass.Dispose();
+        _shader.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    private static void Begin3D(in ViewMatrices view)
+    {
+        // BeginMode3D saves the 2D projection and turns on depth testing; the matrices are then replaced by the
+        // scene's own, which honour its near and far planes and its handedness.
+        Raylib.BeginMode3D(new Camera3D { Up = System.Numerics.Vector3.UnitY, FovY = 45, Target = System.Numerics.Vector3.UnitZ });
+        Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
+        Rlgl.SetMatrixModelView(view.View.ToRaylib());
+    }
+}

@@ -1,0 +1,117 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using PlatformTexture = Rollway.Platform.Rendering.Texture;
+
+namespace Rollway.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of the game's pictures, uploaded on first use and again when a picture's version grows; pictures
+/// nobody drew for a while are freed.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int EvictAfterFrames = 900;
+
+    private readonly Dictionary<PlatformTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PlatformTexture> _stale = [];
+    private long _frame;
+
+    public Texture2D Get(PlatformTexture texture)
+    {
+        if (_entries.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version != texture.Version)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+                entry.Version = texture.Version;
+            }
+        }
+        else
+        {
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            _entries[texture] = entry;
+        }
+
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 150 != 0)
+        {
+            return;
+        }
+
+        foreach (var (texture, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > EvictAfterFrames)
+            {
+                _stale.Add(texture);
+            }
+        }
+
+        foreach (var texture in _stale)
+        {
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
+
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        _entries.Clear();
+    }
+
+    private static unsafe Texture2D Upload(PlatformTexture texture)
+    {
+        var bytes = new byte[texture.Width * texture.Height * 4];
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i].ToRaylib();
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = c.A;
+        }
+
+        var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
+        try
+        {
+            var image = new Image
+            {
+                Data = (void*)handle.AddrOfPinnedObject(),
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            return gpu;
+        }
+        finally
+        {
+            handle.Free();
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+}

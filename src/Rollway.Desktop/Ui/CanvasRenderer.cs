@@ -1,0 +1,161 @@
+using System.Numerics;
+using Raylib_cs;
+using Rollway.Desktop.Rendering;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+using PlatformColor = Rollway.Platform.Mathematics.Color;
+
+namespace Rollway.Desktop.Ui;
+
+/// <summary>
+/// Draws the scene's canvases in drawing order (later on top), laid out by <see cref="UiLayout"/> so that what is
+/// seen is what a press hits: images (plain, rounded, textured, filled), raw images and texts. Buttons get a soft
+/// shadow, lighten while a press would go to them and darken while held.
+/// </summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly TextDrawer _text;
+    private readonly ShapeTextures _shapes = new();
+    private readonly List<UiNode> _nodes = [];
+
+    public CanvasRenderer(TextureCache textures, FontBook fonts)
+    {
+        _textures = textures;
+        _text = new TextDrawer(fonts);
+    }
+
+    /// <summary>The pointer in window pixels, for hover feedback; set by the window before each frame.</summary>
+    public Vector2 Pointer { get; set; } = new(-1, -1);
+
+    /// <summary>True when a press at the pointer would have gone to a button in the frame last drawn.</summary>
+    public bool PointerOverButton { get; private set; }
+
+    public ShapeTextures Shapes => _shapes;
+
+    public TextDrawer Text => _text;
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        UiLayout.Collect(scene, width, height, _nodes);
+        var hovered = scene.FindSystem<UiSystem>()?.ButtonAt(Pointer);
+        PointerOverButton = hovered != null;
+        foreach (var node in _nodes)
+        {
+            var o = node.GameObject;
+            var components = o.Components;
+            var button = o.GetComponent<UiButton>();
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case UiImage image:
+                        DrawImage(image, node, button, ReferenceEquals(button, hovered));
+                        break;
+                    case UiRawImage raw when raw.Texture != null && raw.Color.A > 0:
+                        Shapes2D.Quad(_textures.Get(raw.Texture).Id, node.Rect, Vector2.Zero, Vector2.One, raw.Color.ToRaylib());
+                        break;
+                    case UiText text:
+                        _text.Draw(text, node.Rect, node.PixelsPerUnit.Y, text.Color.ToRaylib());
+                        break;
+                }
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose() => _shapes.Dispose();
+
+    private void DrawImage(UiImage image, UiNode node, UiButton? button, bool hovered)
+    {
+        var rect = node.Rect;
+        var color = image.Color;
+        if (color.A <= 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var scale = MathF.Min(node.PixelsPerUnit.X, node.PixelsPerUnit.Y);
+        if (button is { Interactable: true })
+        {
+            color = button.IsHeld ? Shade(color, 0.86f) : hovered ? Lighten(color, 0.1f) : color;
+            if (image.Texture == null)
+            {
+                DrawShadow(rect, image.CornerRadius * scale, color.A);
+            }
+        }
+
+        var tint = color.ToRaylib();
+        if (image.Texture != null)
+        {
+            DrawFilled(_textures.Get(image.Texture).Id, image, rect, tint);
+        }
+        else if (image.CornerRadius > 0)
+        {
+            var radius = image.CornerRadius * scale;
+            if (image.FillMethod == FillMethod.None || image.FillAmount >= 1f)
+            {
+                Shapes2D.RoundedBox(_shapes.Disc, rect, radius, tint);
+            }
+            else if (image.FillMethod == FillMethod.Radial)
+            {
+                Shapes2D.Pie(_shapes.Disc.Id, rect, Vector2.Zero, Vector2.One, image.FillAmount, tint);
+            }
+            else
+            {
+                ClipTo(image.VisibleRect(rect), () => Shapes2D.RoundedBox(_shapes.Disc, rect, radius, tint));
+            }
+        }
+        else
+        {
+            DrawFilled(Rlgl.GetTextureIdDefault(), image, rect, tint);
+        }
+    }
+
+    private static void DrawFilled(uint texture, UiImage image, UiRect rect, Color tint)
+    {
+        var fill = image.FillAmount;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                Shapes2D.Quad(texture, image.VisibleRect(rect), Vector2.Zero, new Vector2(fill, 1), tint);
+                break;
+            case FillMethod.Vertical:
+                Shapes2D.Quad(texture, image.VisibleRect(rect), new Vector2(0, 1 - fill), Vector2.One, tint);
+                break;
+            case FillMethod.Radial:
+                Shapes2D.Pie(texture, rect, Vector2.Zero, Vector2.One, fill, tint);
+                break;
+            default:
+                Shapes2D.Quad(texture, rect, Vector2.Zero, Vector2.One, tint);
+                break;
+        }
+    }
+
+    /// <summary>Draws a rounded shape cut to the part a horizontal or vertical fill shows.</summary>
+    private static void ClipTo(UiRect clip, Action draw)
+    {
+        if (clip.Width < 0.5f || clip.Height < 0.5f)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawShadow(UiRect rect, float radius, float alpha)
+    {
+        var blur = Math.Max(6f, rect.Height * 0.16f);
+        var shadow = new UiRect(rect.X - blur * 0.5f, rect.Y + rect.Height * 0.06f - blur * 0.25f, rect.Width + blur, rect.Height + blur);
+        Shapes2D.RoundedBox(_shapes.SoftDisc, shadow, radius + blur, new Color(20, 24, 40, (int)(70 * alpha)));
+    }
+
+    private static PlatformColor Shade(PlatformColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static PlatformColor Lighten(PlatformColor c, float t) => PlatformColor.Lerp(c, PlatformColor.White, t) with { A = c.A };
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Desktop.Ui;
+
+/// <summary>
+/// The UI's fonts: the system's sans-serif TrueType face (regular and bold, found through fontconfig) rasterised at
+/// the pixel sizes the screen asks for, or Raylib's built-in font when no TrueType face can be had. Sizes are
+/// rounded to a few steps so animated text does not rasterise a new font every frame.
+/// </summary>
+internal sealed class FontBook : IDisposable
+{
+    private const int MaxLoaded = 24;
+
+    private static readonly int[] Codepoints = MakeCodepoints();
+
+    private readonly string? _regularPath;
+    private readonly string? _boldPath;
+    private readonly Dictionary<(bool Bold, int Size), (Font Font, long Used)> _loaded = [];
+    private long _uses;
+
+    public FontBook(GameLog log)
+    {
+        _regularPath = Find("sans-serif") ?? WellKnown("segoeui.ttf", "arial.ttf", "Arial.ttf");
+        _boldPath = Find("sans-serif:bold") ?? WellKnown("segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf") ?? _regularPath;
+        if (_regularPath == null)
+        {
+            log.WarningOnce("font", "no TrueType font found through fontconfig; drawing text in the built-in font");
+        }
+    }
+
+    /// <summary>True when text is drawn in a TrueType face rather than the built-in pixel font.</summary>
+    public bool HasTrueType => _regularPath != null;
+
+    /// <summary>A font for drawing text <paramref name="pixelSize"/> pixels high, and the size it was rasterised at.</summary>
+    public (Font Font, float BaseSize) Get(bool bold, float pixelSize)
+    {
+        if (_regularPath == null)
+        {
+            var builtIn = Raylib.GetFontDefault();
+            return (builtIn, builtIn.BaseSize);
+        }
+
+        var size = Step(pixelSize);
+        _uses++;
+        if (_loaded.TryGetValue((bold, size), out var entry))
+        {
+            _loaded[(bold, size)] = (entry.Font, _uses);
+            return (entry.Font, size);
+        }
+
+        if (_loaded.Count >= MaxLoaded)
+        {
+            var oldest = _loaded.MinBy(e => e.Value.Used);
+            Raylib.UnloadFont(oldest.Value.Font);
+            _loaded.Remove(oldest.Key);
+        }
+
+        var font = Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, size, Codepoints, Codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _loaded[(bold, size)] = (font, _uses);
+        return (font, size);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (font, _) in _loaded.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        _loaded.Clear();
+    }
+
+    /// <summary>Exact sizes up to 32 px, then steps of about 6 %, always rasterising at or above the size drawn.</summary>
+    internal static int Step(float pixelSize)
+    {
+        var px = Math.Max(6, (int)MathF.Ceiling(pixelSize));
+        if (px <= 32)
+        {
+            return px;
+        }
+
+        var step = 32f;
+        while (step < px)
+        {
+            step = MathF.Ceiling(step * 1.06f);
+        }
+
+        return (int)step;
+    }
+
+    private static string? Find(string pattern)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (p == null)
+            {
+                return null;
+            }
+
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(3000);
+            return path.Length > 0 && File.Exists(path) && IsTrueType(path) ? path : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>A font file in the system font folder where fontconfig is not installed (Windows, macOS).</summary>
+    private static string? WellKnown(params string[] names)
+    {
+        string[] folders =
+        [
+            Environment.GetFolderPath(Environment.SpecialFolder.Fonts),
+            "/System/Library/Fonts/Supplemental",
+            "/Library/Fonts",
+        ];
+        foreach (var folder in folders.Where(f => f.Length > 0))
+        {
+            foreach (var name in names)
+            {
+                var path = Path.Combine(folder, name);
+                if (File.Exists(path))
+                {
+                    return path;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsTrueType(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    private static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 384; c++)
+        {
+            list.Add(c);
+        }
+
+        // Punctuation and symbols the game's texts and icons use.
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x2666, 0x25B6, 0x2713, 0x00D7]);
+        return [.. list.Distinct()];
+    }
+}

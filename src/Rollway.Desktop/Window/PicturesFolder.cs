@@ -1,0 +1,60 @@
+namespace Rollway.Desktop.Window;
+
+/// <summary>The user's pictures folder, where F12 saves screenshots.</summary>
+internal static class PicturesFolder
+{
+    public static string Find()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            var special = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            if (special.Length > 0)
+            {
+                return special;
+            }
+        }
+
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return FromUserDirs(home) ?? Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>A name for a new screenshot that no earlier one has.</summary>
+    public static string NewScreenshotPath(DateTimeOffset now)
+    {
+        var folder = Find();
+        var stem = $"Rollway {now:yyyy-MM-dd HH.mm.ss}";
+        var path = Path.Combine(folder, stem + ".png");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"{stem} ({n}).png");
+        }
+
+        return path;
+    }
+
+    /// <summary>XDG_PICTURES_DIR from the user-dirs file, the desktop's own setting on Linux.</summary>
+    internal static string? FromUserDirs(string home)
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".config");
+        var file = Path.Combine(config, "user-dirs.dirs");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        foreach (var raw in File.ReadLines(file))
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var value = line["XDG_PICTURES_DIR=".Length..].Trim('"');
+            value = value.Replace("$HOME", home, StringComparison.Ordinal);
+            return Path.IsPathRooted(value) && value.TrimEnd('/') != home.TrimEnd('/') ? value : null;
+        }
+
+        return null;
+    }
+}
