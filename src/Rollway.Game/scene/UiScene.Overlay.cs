@@ -51,14 +51,14 @@ internal static partial class UiScene
         Place(count, new Vector2(0, 0.5f), new Vector2(100, 0), pivot: new Vector2(0, 0.5f));
         noti.DimondNum = Write(count, "0", TypeScale.Body, Palette.Paper, bold: true, TextAlignment.Left);
 
-        var sound = Corner(bar, "SoundToggle", new Vector2(-BarMargin - 300 - 24, -BarMargin), new Vector2(250, BarHeight));
+        var sound = Corner(bar, "SoundToggle", new Vector2(-BarMargin - 300 - 24, -BarMargin), new Vector2(330, BarHeight));
         Paint(sound, Palette.Ink.WithAlpha(0.6f), BarHeight / 2, blocksPresses: true);
         var control = sound.AddComponent<UiButton>();
         var root = ctx.Root;
         control.Clicked += () => root.audioA.toggleMute();
         var toggle = sound.AddComponent<SoundToggle>();
         toggle.root = root;
-        toggle.label = Write(Fill(sound, "Label"), SoundToggle.OnLabel, TypeScale.Caption, Palette.Paper, bold: true);
+        toggle.label = Write(Fill(sound, "Label"), SoundToggle.OnLabel, TypeScale.Body, Palette.Paper, bold: true);
 
         var toasts = Box(bar, "Toasts", Vector2.Zero, new Vector2(1000, 120));
         Place(toasts, new Vector2(0.5f, 1), new Vector2(0, -300));

@@ -74,7 +74,7 @@ internal static partial class UiScene
         priceBox.GetComponent<UiElement>()!.Pivot = new Vector2(0, 0.5f);
         var priceText = Write(priceBox, "", TypeScale.Body, Palette.Ink.WithAlpha(0), bold: true, TextAlignment.Left);
         var veil = Paint(Fill(highlight, "Veil", HighlightRim), Palette.Ink.WithAlpha(0), 34);
-        var lockIcon = Paint(Box(highlight, "Lock", new Vector2(0, 45), new Vector2(104, 104)), Palette.Paper.WithAlpha(0), 26);
+        var lockIcon = Paint(Box(highlight, "Lock", new Vector2(0, 45), new Vector2(96, 96)), Palette.Ink.WithAlpha(0), 48);
 
         return new Shop.ItemListTexture
         {
