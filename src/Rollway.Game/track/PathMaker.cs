@@ -155,14 +155,4 @@ public sealed class PathMaker : Behaviour
             unit.ShakeDown();
         }
     }
-
-    public int GetObjectNumber(GameObject o) => UnitList.TryGetValue(o, out var n) ? n : -1;
-
-    public void StartCollpasing()
-    {
-    }
-
-    public void stopCollapsing()
-    {
-    }
 }
