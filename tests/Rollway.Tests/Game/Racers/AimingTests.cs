@@ -92,8 +92,6 @@ public class AimingTests
     public void A_press_on_the_push_button_does_not_aim()
     {
         using var game = AimReady(out var rotater);
-        game.Root.ui.LoadPushButtonAgain();
-        game.Step(0.5);
         var button = game.Root.ui.PushButton.GameObject.GetComponent<Rollway.Platform.Ui.UiButton>()!;
         var at = game.ScreenCenterOf(button);
         var finger = game.Touch(at);
@@ -108,11 +106,8 @@ public class AimingTests
 
     private static HeadlessGame AimReady(out ArrowRotater rotater)
     {
-        var game = HeadlessGame.Start(3, null);
-        game.Root.manager.PlayPressed();
-        game.Frames(1);
+        var game = RaceStart.Racing(3);
         rotater = game.Root.playerManager.rotater;
-        rotater.StartTakeInput();
         return game;
     }
 

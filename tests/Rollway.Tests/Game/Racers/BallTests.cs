@@ -165,6 +165,8 @@ public class BallTests
     {
         var game = HeadlessGame.Start(seed, null);
         game.Root.manager.PlayPressed();
+        // Without the racer list's countdown nobody is started: the test moves the racers itself.
+        game.Root.ui.playerlist.GameObject.SetActive(false);
         game.Frames(1);
         return game;
     }

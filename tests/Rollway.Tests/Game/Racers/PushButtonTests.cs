@@ -90,13 +90,8 @@ public class PushButtonTests
 
     private static HeadlessGame ReadyToShoot(out UiManager ui, out UiButton button)
     {
-        var game = HeadlessGame.Start(21, null);
-        game.Root.manager.PlayPressed();
-        game.Frames(1);
-        game.Root.manager.status = GameManager.gameStatus.play;
+        var game = RaceStart.Racing(21);
         ui = game.Root.ui;
-        ui.LoadPushButtonAgain();
-        game.Step(0.5);
         button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
         return game;
     }
