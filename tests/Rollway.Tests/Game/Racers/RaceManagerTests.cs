@@ -142,15 +142,18 @@ public class RaceManagerTests
     [Fact]
     public void Training_runs_no_first_shots_and_no_leader_checks()
     {
-        using var game = HeadlessGame.Start(13, null);
-        var pm = game.Root.playerManager;
-        var crownAt = pm.Crown.Position;
+        using var game = Prepared(13, out var pm);
+        game.Step(1);
+        Assert.All(pm.AiList, p => Assert.True(p.Arrow.ArrowParent.ChildCount > 0));
         game.Root.manager.TraninigPressed();
+        var crownAt = pm.Crown.Position;
         var log = new RaceLog(game);
         log.Step(12);
 
         Assert.Equal([pm.UserPlayer], pm.InGamePlayer);
         Assert.All(pm.AiList, p => Assert.False(p.GameObject.ActiveSelf));
+        // The hidden balls' arrow sprites go with them rather than lingering without their timers.
+        Assert.All(pm.AiList, p => Assert.Equal(0, p.Arrow.ArrowParent.ChildCount));
         Assert.Equal(crownAt, pm.Crown.Position);
         Assert.DoesNotContain(log.Toasts, t => t.Text.Contains("leading", StringComparison.Ordinal));
         Assert.Equal(GameManager.gameStatus.play, game.Root.manager.status);
