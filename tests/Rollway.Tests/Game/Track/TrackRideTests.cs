@@ -96,7 +96,7 @@ public class TrackRideTests
     }
 
     /// <summary>The centre line of lane <paramref name="lane"/> (0 on the left of travel), start platform to last row.</summary>
-    private static List<Vector3> Lane(HeadlessGame game, PathMaker maker, int lane)
+    internal static List<Vector3> Lane(HeadlessGame game, PathMaker maker, int lane)
     {
         var line = new List<Vector3> { game.Find("StartCube")!.Transform.Position + new Vector3(-3 + 1.5f * lane, 0, 0) };
         var curves = maker.Extemnsion.curve;
