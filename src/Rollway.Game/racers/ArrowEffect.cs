@@ -21,9 +21,14 @@ public sealed class ArrowEffect : Behaviour
     public Transform ArrowParent = null!;
     public SpriteRenderer ArrowSample = null!;
 
+    /// <summary>
+    /// A ball still animating when it is put back on the start line (one forced to finish at rest) would otherwise
+    /// run two launch loops and show twice the arrows; one loop at a time keeps the launch rate.
+    /// </summary>
     public void StartEffect()
     {
         ArrowParent.GameObject.SetActive(true);
+        StopRoutine("StartEffectIE");
         StartRoutine("StartEffectIE");
     }
 

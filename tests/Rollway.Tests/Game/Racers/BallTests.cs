@@ -161,6 +161,25 @@ public class BallTests
         Assert.InRange(game.Time - shotAt, 3, 4);
     }
 
+    [Fact]
+    public void The_arrow_launches_a_sprite_every_0_225_s_each_lives_2_2_s_and_a_second_start_does_not_double_them()
+    {
+        using var game = Prepared(8);
+        var ball = game.Root.playerManager.AiList[0];
+        game.Step(3);
+        var alive = ball.Arrow.ArrowParent.ChildCount;
+        Assert.InRange(alive, 9, 11);
+
+        ball.setGame();
+        game.Step(3);
+        Assert.InRange(ball.Arrow.ArrowParent.ChildCount, 9, 11);
+
+        ball.PushPlayer(0.3f);
+        Assert.False(ball.Arrow.ArrowParent.GameObject.ActiveSelf);
+        game.Step(2.3);
+        Assert.Equal(0, ball.Arrow.ArrowParent.ChildCount);
+    }
+
     private static HeadlessGame Prepared(int seed)
     {
         var game = HeadlessGame.Start(seed, null);
