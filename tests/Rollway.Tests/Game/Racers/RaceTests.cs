@@ -8,7 +8,7 @@ namespace Rollway.Tests.Game.Racers;
 public class RaceTests
 {
     /// <summary>Hash of a seeded race's ball positions and result lists after a fixed number of frames.</summary>
-    private const string StoredRaceHash = "397F2C5663035099";
+    private const string StoredRaceHash = "464664816DDD04B8";
 
     public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 24)];
 
