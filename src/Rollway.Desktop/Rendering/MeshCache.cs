@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using PlatformMesh = Rollway.Platform.Rendering.Mesh;
 
@@ -16,7 +17,16 @@ internal sealed class MeshCache : IDisposable
     private long _frame;
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>; uploads it when it is new.</summary>
-    public Mesh Get(PlatformMesh mesh)
+    public Mesh Get(PlatformMesh mesh) => Find(mesh).Gpu;
+
+    /// <summary>A sphere in the mesh's own frame that holds all of it.</summary>
+    public (Vector3 Centre, float Radius) Bounds(PlatformMesh mesh)
+    {
+        var entry = Find(mesh);
+        return (entry.Centre, entry.Radius);
+    }
+
+    private Entry Find(PlatformMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var entry))
         {
@@ -26,12 +36,13 @@ internal sealed class MeshCache : IDisposable
                 Platform.Rendering.MeshKind.Sphere => MeshGeometry.Sphere(),
                 _ => MeshGeometry.FromArrays(mesh.Vertices, mesh.Normals, mesh.TexCoords, mesh.Indices),
             };
-            entry = new Entry { Gpu = Upload(geometry), Keep = mesh.Kind != Platform.Rendering.MeshKind.Custom };
+            var (centre, radius) = Enclose(geometry.Positions);
+            entry = new Entry { Gpu = Upload(geometry), Keep = mesh.Kind != Platform.Rendering.MeshKind.Custom, Centre = centre, Radius = radius };
             _entries[mesh] = entry;
         }
 
         entry.LastUsed = _frame;
-        return entry.Gpu;
+        return entry;
     }
 
     /// <summary>Ends a frame: frees custom meshes unused for a while.</summary>
@@ -68,6 +79,32 @@ internal sealed class MeshCache : IDisposable
         }
 
         _entries.Clear();
+    }
+
+    /// <summary>The sphere about the middle of the points' box that holds them all.</summary>
+    private static (Vector3 Centre, float Radius) Enclose(IReadOnlyList<Vector3> points)
+    {
+        if (points.Count == 0)
+        {
+            return (Vector3.Zero, 0f);
+        }
+
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        var centre = (min + max) / 2f;
+        var radius = 0f;
+        foreach (var p in points)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(p, centre));
+        }
+
+        return (centre, radius);
     }
 
     private static unsafe Mesh Upload(MeshGeometry g)
@@ -114,6 +151,8 @@ internal sealed class MeshCache : IDisposable
     {
         public Mesh Gpu;
         public bool Keep;
+        public Vector3 Centre;
+        public float Radius;
         public long LastUsed;
     }
 }

@@ -13,13 +13,22 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
     private readonly Material _material = CreateMaterial(shader);
     private Matrix4x4[] _buffer = new Matrix4x4[256];
 
-    public void DrawOpaque(DrawList list) => Draw(list, transparent: false);
+    /// <summary>
+    /// Draws the opaque batches, lit ones first: unlit ones (the sky around the camera) come after, so the depth
+    /// test spares every pixel the scene already covers.
+    /// </summary>
+    public void DrawOpaque(DrawList list, in Frustum frustum)
+    {
+        Draw(list, frustum, transparent: false, unlit: false);
+        Draw(list, frustum, transparent: false, unlit: true);
+    }
 
-    public void DrawTransparent(DrawList list)
+    public void DrawTransparent(DrawList list, in Frustum frustum)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Draw(list, transparent: true);
+        Draw(list, frustum, transparent: true, unlit: false);
+        Draw(list, frustum, transparent: true, unlit: true);
         Rlgl.EnableDepthMask();
     }
 
@@ -39,13 +48,13 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
         return m;
     }
 
-    private unsafe void Draw(DrawList list, bool transparent)
+    private unsafe void Draw(DrawList list, in Frustum frustum, bool transparent, bool unlit)
     {
         var white = Rlgl.GetTextureIdDefault();
         foreach (var key in list.Batches)
         {
             var material = key.Material;
-            if (material.Color.A < 0.999f != transparent)
+            if (material.Color.A < 0.999f != transparent || material.Emission >= 1f != unlit)
             {
                 continue;
             }
@@ -56,10 +65,26 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
                 _buffer = new Matrix4x4[Math.Max(instances.Count, _buffer.Length * 2)];
             }
 
+            // Only what may be in view is sent: the track behind the camera and past the far plane costs nothing.
+            var (centre, radius) = meshes.Bounds(key.Mesh);
             var span = CollectionsMarshal.AsSpan(instances);
+            var count = 0;
             for (var i = 0; i < span.Length; i++)
             {
-                _buffer[i] = span[i].ToRaylib();
+                ref var m = ref span[i];
+                var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                    m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13,
+                    m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23),
+                    m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33));
+                if (frustum.MaySee(Vector3.Transform(centre, m), radius * scale))
+                {
+                    _buffer[count++] = m.ToRaylib();
+                }
+            }
+
+            if (count == 0)
+            {
+                continue;
             }
 
             var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
@@ -91,7 +116,7 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
 
             fixed (Matrix4x4* p = _buffer)
             {
-                Raylib.DrawMeshInstanced(mesh, _material, p, instances.Count);
+                Raylib.DrawMeshInstanced(mesh, _material, p, count);
             }
 
             if (custom)

@@ -42,9 +42,10 @@ internal sealed class SceneRenderer : IDisposable
             var light = FrameLighting.From(_list.Sun, camera.Background, camera.FarClip);
             Begin3D(view);
             _shader.SetFrame(light, view.Position);
-            _meshPass.DrawOpaque(_list);
+            var frustum = new Frustum(view);
+            _meshPass.DrawOpaque(_list, frustum);
             _spritePass.DrawGround(_list, view);
-            _meshPass.DrawTransparent(_list);
+            _meshPass.DrawTransparent(_list, frustum);
             _spritePass.DrawFacing(_list, view);
             _particlePass.Draw(_list, view, now);
             Raylib.EndMode3D();

@@ -9,8 +9,9 @@ namespace Rollway.Desktop.Ui;
 
 /// <summary>
 /// Draws the scene's canvases in drawing order (later on top), laid out by <see cref="UiLayout"/> so that what is
-/// seen is what a press hits: images (plain, rounded, textured, filled), raw images and texts. Buttons get a soft
-/// shadow, lighten while a press would go to them and darken while held.
+/// seen is what a press hits: images (plain, rounded, textured, filled), raw images and texts. A button's face (the
+/// first image in it) lightens while a press would go to the button and darkens while it is held; a rounded face
+/// casts a soft shadow.
 /// </summary>
 internal sealed class CanvasRenderer : IDisposable
 {
@@ -40,17 +41,37 @@ internal sealed class CanvasRenderer : IDisposable
         UiLayout.Collect(scene, width, height, _nodes);
         var hovered = scene.FindSystem<UiSystem>()?.ButtonAt(Pointer);
         PointerOverButton = hovered != null;
-        foreach (var node in _nodes)
+
+        // The button a node lies in (the innermost, while its subtree lasts) and whether its face, the first
+        // image inside it, has been drawn yet: the face is what lights up, darkens and casts the shadow.
+        UiButton? button = null;
+        var buttonEnd = -1;
+        var faceDrawn = false;
+        for (var n = 0; n < _nodes.Count; n++)
         {
+            var node = _nodes[n];
             var o = node.GameObject;
+            if (n >= buttonEnd)
+            {
+                button = null;
+            }
+
+            if (o.GetComponent<UiButton>() is { } own)
+            {
+                button = own;
+                buttonEnd = node.SubtreeEnd;
+                faceDrawn = false;
+            }
+
             var components = o.Components;
-            var button = o.GetComponent<UiButton>();
             for (var i = 0; i < components.Count; i++)
             {
                 switch (components[i])
                 {
                     case UiImage image:
-                        DrawImage(image, node, button, ReferenceEquals(button, hovered));
+                        var face = button != null && !faceDrawn;
+                        faceDrawn |= face;
+                        DrawImage(image, node, face ? button : null, face && ReferenceEquals(button, hovered));
                         break;
                     case UiRawImage raw when raw.Texture != null && raw.Color.A > 0:
                         Shapes2D.Quad(_textures.Get(raw.Texture).Id, node.Rect, Vector2.Zero, Vector2.One, raw.Color.ToRaylib());
@@ -80,7 +101,7 @@ internal sealed class CanvasRenderer : IDisposable
         if (button is { Interactable: true })
         {
             color = button.IsHeld ? Shade(color, 0.86f) : hovered ? Lighten(color, 0.1f) : color;
-            if (image.Texture == null)
+            if (image.Texture == null && image.CornerRadius > 0)
             {
                 DrawShadow(rect, image.CornerRadius * scale, color.A);
             }

@@ -67,10 +67,11 @@ internal sealed class DesktopSession : IDisposable
     public delegate Engine EngineFactory(GameLog log, Action<Engine> addServices);
 
     /// <summary>Runs the game (or, for checks of the window itself, the engine <paramref name="createEngine"/> makes) until the window closes.</summary>
-    public static int Run(LaunchOptions options, EngineFactory? createEngine = null)
+    public static int Run(LaunchOptions options, EngineFactory? createEngine = null, Action<DesktopSession>? done = null)
     {
         using var session = new DesktopSession(options, createEngine);
         session.Loop();
+        done?.Invoke(session);
         return session._log.ErrorCount == 0 ? 0 : 1;
     }
 

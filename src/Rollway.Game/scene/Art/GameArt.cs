@@ -28,41 +28,6 @@ public static partial class GameArt
     /// <summary>A soft white disc for icons and particles.</summary>
     public static Texture Dot => DotTexture.Value;
 
-    private static Texture MakeBallSkin(int index)
-    {
-        const int w = 128, h = 64;
-        var pixels = new Color[w * h];
-        var a = Palette.Racers[index % Palette.Racers.Length];
-        var b = Palette.Paper;
-        for (var y = 0; y < h; y++)
-        {
-            for (var x = 0; x < w; x++)
-            {
-                var stripe = ((x / 16) + (y / 16) + index) % 2 == 0;
-                pixels[y * w + x] = stripe ? a : b;
-            }
-        }
-
-        return new Texture($"skin{index}", w, h, pixels);
-    }
-
-    private static Texture MakeTheme(int index)
-    {
-        const int s = 64;
-        var pixels = new Color[s * s];
-        var c = Palette.Racers[(index + 2) % Palette.Racers.Length];
-        for (var y = 0; y < s; y++)
-        {
-            for (var x = 0; x < s; x++)
-            {
-                var t = (x + y) / (2f * s);
-                pixels[y * s + x] = Color.Lerp(c, Palette.Paper, t * 0.5f);
-            }
-        }
-
-        return new Texture($"theme{index}", s, s, pixels);
-    }
-
     private static Texture Radial(string name, int size, Color color, float maxAlpha)
     {
         var pixels = new Color[size * size];

@@ -1,0 +1,7 @@
+namespace Rollway.Platform.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+}
