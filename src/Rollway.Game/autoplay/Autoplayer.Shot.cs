@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Rollway.Platform.Input;
 using Rollway.Platform.Mathematics;
+using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
@@ -17,6 +18,9 @@ public sealed partial class Autoplayer
     /// <summary>Distance a shot on a full gauge carries the ball, in scene units (about ten rows).</summary>
     private const float FullGaugeDistance = 15f;
 
+    /// <summary>Half the side of the square a tile stands on; neighbouring tiles' squares meet.</summary>
+    private const float TileHalfPitch = 0.75f;
+
     /// <summary>Close enough: the aim is left alone within this many degrees of where the player wants it.</summary>
     private const float AimTolerance = 1.5f;
 
@@ -26,29 +30,34 @@ public sealed partial class Autoplayer
     private static bool PushButtonReady(Root root) =>
         MathF.Abs(root.ui.PushButton.AnchoredPosition.Y - PushInViewY) < 0.5f && !root.playerManager.UserPlayer.GameOver;
 
-    /// <summary>Picks a spot a few rows down the track, turns the aim onto it and shoots as hard as the distance needs.</summary>
+    /// <summary>
+    /// Picks the farthest tile down the track that a straight roll can reach without crossing a gap (a diamond
+    /// first), turns the aim onto it and holds the push button for as long as the clear run in that direction allows.
+    /// </summary>
     private IEnumerator TakeShot(Root root)
     {
-        yield return Pause(0.3f, 0.8f);
-        if (!PushButtonReady(root) || Target(root) is not { } target)
-        {
-            yield break;
-        }
-
-        var ball = root.playerManager.UserPlayer;
-        var flat = target - ball.Transform.Position;
-        flat.Y = 0;
-        var wanted = Yaw(flat) + _random.Range(-3f, 3f);
-        yield return _random.Value < 0.5f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
-        yield return Pause(0.15f, 0.4f);
+        yield return Pause(0.15f, 0.45f);
         if (!PushButtonReady(root))
         {
             yield break;
         }
 
-        var fill = Math.Clamp(flat.Length() / FullGaugeDistance * _random.Range(0.9f, 1.1f), 0.3f, 1f);
-        var button = root.ui.PushButton;
-        var finger = _hands.Touch(UiLayout.ScreenRectOf(button).Center);
+        var ball = root.playerManager.UserPlayer;
+        var from = ball.Transform.Position;
+        var ground = GroundNear(root, from);
+        var target = Target(ground, from);
+        var wanted = target is { } spot ? Yaw(spot - from) + _random.Range(-2f, 2f) : Yaw(ball.ArrowParent.Forward);
+        yield return _random.Value < 0.5f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
+        yield return Pause(0.1f, 0.3f);
+        if (!PushButtonReady(root))
+        {
+            yield break;
+        }
+
+        var aim = ball.ArrowParent.Forward;
+        var run = ClearRun(ground, ball.Transform.Position, new Vector3(aim.X, 0, aim.Z));
+        var fill = Math.Clamp(run / FullGaugeDistance * _random.Range(0.85f, 1f), 0.25f, 1f);
+        var finger = _hands.Touch(UiLayout.ScreenRectOf(root.ui.PushButton).Center);
         for (var frames = 0; frames < 120 && root.ui.pushFiller.FillAmount < fill; frames++)
         {
             yield return null;
@@ -142,43 +151,87 @@ public sealed partial class Autoplayer
         }
     }
 
-    /// <summary>The middle of a row a few rows beyond the tile nearest the ball, or the finish when the track runs out.</summary>
-    private Vector3? Target(Root root)
+    /// <summary>The tiles still standing within a full shot of the ball, with their numbers along the track.</summary>
+    private static List<(GameObject Tile, int Number)> GroundNear(Root root, Vector3 ball)
     {
-        var ball = root.playerManager.UserPlayer.Transform.Position;
-        var tiles = root.pathMaker.UnitList;
-        var nearest = -1;
-        var best = float.MaxValue;
-        foreach (var (tile, number) in tiles)
+        var near = new List<(GameObject, int)>();
+        foreach (var (tile, number) in root.pathMaker.UnitList)
         {
-            var d = Vector2.DistanceSquared(new Vector2(tile.Transform.Position.X, tile.Transform.Position.Z), new Vector2(ball.X, ball.Z));
-            if (d < best)
+            var at = tile.Transform.Position;
+            // A sinking tile is no floor to aim for.
+            if (tile.ActiveInHierarchy && at.Y > ball.Y - 1.5f && Flat(at - ball).Length() < FullGaugeDistance + 2)
             {
-                best = d;
-                nearest = number;
+                near.Add((tile, number));
             }
         }
 
-        var row = nearest + TilesPerRow * _random.Range(3, 7);
-        var sum = Vector3.Zero;
-        var count = 0;
-        foreach (var (tile, number) in tiles)
-        {
-            // Sunk or sinking tiles are no place to aim for.
-            if (Math.Abs(number - row) <= TilesPerRow / 2 && tile.ActiveInHierarchy && tile.Transform.Position.Y > ball.Y - 1.5f)
-            {
-                sum += tile.Transform.Position;
-                count++;
-            }
-        }
-
-        if (count > 0)
-        {
-            return sum / count;
-        }
-
-        return _engine.Scene?.Find("EndPoint")?.Transform.Position;
+        return near;
     }
+
+    /// <summary>
+    /// Where to aim: of the tiles ahead that a straight roll reaches over solid ground, one of the farthest along
+    /// the track, a tile with a diamond on it preferred. Null when nothing ahead is in reach.
+    /// </summary>
+    private Vector3? Target(List<(GameObject Tile, int Number)> ground, Vector3 ball)
+    {
+        var here = -1;
+        foreach (var (tile, number) in ground)
+        {
+            if (Covers(tile, ball))
+            {
+                here = Math.Max(here, number);
+            }
+        }
+
+        var best = new List<(Vector3 At, float Score)>();
+        foreach (var (tile, number) in ground)
+        {
+            var at = tile.Transform.Position;
+            var way = Flat(at - ball);
+            var length = way.Length();
+            if (number <= here + TilesPerRow || length < 2 || length > FullGaugeDistance - 0.5f || ClearRun(ground, ball, way / length) < length)
+            {
+                continue;
+            }
+
+            var gem = tile.Transform.Find("Diamond") is { } d && d.GameObject.ActiveInHierarchy;
+            best.Add((at, number + (gem ? 8 * TilesPerRow : 0)));
+        }
+
+        if (best.Count == 0)
+        {
+            return null;
+        }
+
+        best.Sort((a, b) => b.Score.CompareTo(a.Score));
+        return best[_random.Range(0, Math.Min(3, best.Count))].At;
+    }
+
+    /// <summary>How far a ball rolls from <paramref name="from"/> along <paramref name="direction"/> over tiles, up to a full shot.</summary>
+    private static float ClearRun(List<(GameObject Tile, int Number)> ground, Vector3 from, Vector3 direction)
+    {
+        const float Step = 0.5f;
+        var along = Vector3.Normalize(Flat(direction));
+        for (var d = Step; d <= FullGaugeDistance; d += Step)
+        {
+            var p = from + along * d;
+            if (!ground.Exists(g => Covers(g.Tile, p)))
+            {
+                return d - Step;
+            }
+        }
+
+        return FullGaugeDistance;
+    }
+
+    /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
+    private static bool Covers(GameObject tile, Vector3 point)
+    {
+        var local = tile.Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) <= TileHalfPitch && MathF.Abs(local.Z) <= TileHalfPitch;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 }

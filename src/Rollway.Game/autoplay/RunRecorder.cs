@@ -19,6 +19,7 @@ public sealed class RunRecorder
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
     private UiManager? _ui;
+    private List<Player> _racers = [];
     private bool _training;
     private bool _builtThisFrame;
     private double _playStartedAt;
@@ -107,6 +108,7 @@ public sealed class RunRecorder
             _builtThisFrame = true;
             _training = training;
             _bankAtStart = ui.root.manager.DimondCollection;
+            _racers = [.. ui.root.playerManager.InGamePlayer];
             if (training)
             {
                 _playStartedAt = _engine.Clock.Time;
@@ -117,12 +119,15 @@ public sealed class RunRecorder
         {
             Index = _runs.Count + 1,
             Mode = _training ? "training" : "race",
-            Complete = [.. complete.Select(p => p.nam)],
-            Dropped = [.. dropped.Select(p => p.nam)],
+            Racers = _racers.Count,
+            Complete = [.. complete.Select(Result)],
+            Dropped = [.. dropped.Select(Result)],
             DurationSeconds = Math.Round(_engine.Clock.Time - _playStartedAt, 3),
             DiamondsPicked = ui.root.manager.DimondCollection - _bankAtStart,
         });
     }
+
+    private RacerResult Result(Player racer) => new(_racers.IndexOf(racer), racer.nam);
 
     /// <summary>The bank only shrinks in the shop, so every drop is money spent there.</summary>
     private void TrackSpending()

@@ -55,9 +55,12 @@ public sealed record RunEntry
     /// <summary>"race" or "training".</summary>
     public string Mode { get; init; } = "";
 
-    public IReadOnlyList<string> Complete { get; init; } = [];
+    /// <summary>How many racers started.</summary>
+    public int Racers { get; init; }
 
-    public IReadOnlyList<string> Dropped { get; init; } = [];
+    public IReadOnlyList<RacerResult> Complete { get; init; } = [];
+
+    public IReadOnlyList<RacerResult> Dropped { get; init; } = [];
 
     /// <summary>Game seconds from the start of play to the results screen.</summary>
     public double DurationSeconds { get; init; }
@@ -65,6 +68,12 @@ public sealed record RunEntry
     /// <summary>Diamonds the user's ball picked up in this run.</summary>
     public int DiamondsPicked { get; init; }
 }
+
+/// <summary>
+/// A racer in a result list: its place in the race's roster (its racer-list row and colour) and its name. Names are
+/// drawn at random and may repeat within a race; the place tells the racers apart.
+/// </summary>
+public sealed record RacerResult(int Racer, string Name);
 
 /// <summary>Times and allocations measured on this machine; they differ from run to run.</summary>
 public sealed record PerformanceFigures
