@@ -25,7 +25,7 @@ public sealed partial class Autoplayer
     private const float AimTolerance = 1.5f;
 
     /// <summary>Most degrees a drag turns the aim in one frame, about what a quick finger does.</summary>
-    private const float DragDegreesPerFrame = 1f;
+    private const float DragDegreesPerFrame = 2.5f;
 
     private static bool PushButtonReady(Root root) =>
         MathF.Abs(root.ui.PushButton.AnchoredPosition.Y - PushInViewY) < 0.5f && !root.playerManager.UserPlayer.GameOver;
@@ -47,7 +47,7 @@ public sealed partial class Autoplayer
         var ground = GroundNear(root, from);
         var target = Target(ground, from);
         var wanted = target is { } spot ? Yaw(spot - from) + _random.Range(-2f, 2f) : Yaw(ball.ArrowParent.Forward);
-        yield return _random.Value < 0.5f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
+        yield return _random.Value < 0.35f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
         yield return Pause(0.1f, 0.3f);
         if (!PushButtonReady(root))
         {
@@ -207,15 +207,24 @@ public sealed partial class Autoplayer
         return best[_random.Range(0, Math.Min(3, best.Count))].At;
     }
 
-    /// <summary>How far a ball rolls from <paramref name="from"/> along <paramref name="direction"/> over tiles, up to a full shot.</summary>
+    /// <summary>
+    /// How far a ball rolls from <paramref name="from"/> along <paramref name="direction"/> over tiles, up to a full
+    /// shot. Ground that is not a tile right under the ball (the start platform) does not count as a gap.
+    /// </summary>
     private static float ClearRun(List<(GameObject Tile, int Number)> ground, Vector3 from, Vector3 direction)
     {
         const float Step = 0.5f;
+        const float StartAllowance = 2f;
         var along = Vector3.Normalize(Flat(direction));
+        var onTiles = false;
         for (var d = Step; d <= FullGaugeDistance; d += Step)
         {
             var p = from + along * d;
-            if (!ground.Exists(g => Covers(g.Tile, p)))
+            if (ground.Exists(g => Covers(g.Tile, p)))
+            {
+                onTiles = true;
+            }
+            else if (onTiles || d > StartAllowance)
             {
                 return d - Step;
             }

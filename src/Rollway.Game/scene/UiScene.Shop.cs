@@ -22,7 +22,9 @@ internal static partial class UiScene
         var shop = o.AddComponent<Shop>();
         shop.ui = ui;
         shop.BgScreen = Dimmer(o);
-        shop.SphereMat = UserBallMaterial(ctx);
+
+        // The preview wears the user's ball's own material, so the choice made here is what races.
+        shop.SphereMat = ctx.Root.playerManager.UserPlayer.playerMaterial;
         shop.ball = BuildPreviewBall(o, shop.SphereMat);
 
         var prices = ctx.Tuning.ShopPrices;
@@ -38,10 +40,6 @@ internal static partial class UiScene
         shop.backbutton = Button(o, "Back", "Back", -700, new Vector2(520, 140), Palette.Paper, Palette.Ink, shop.UnloadThings, interactable: false);
         return shop;
     }
-
-    /// <summary>The ball in the shop wears the same material as the user's ball, so the choice reaches the race.</summary>
-    private static Material UserBallMaterial(SceneContext ctx) =>
-        ctx.Root.playerManager.UserPlayer?.playerMaterial ?? new Material("UserBall") { MainTexture = GameArt.BallSkin(0) };
 
     /// <summary>A lit sphere laid out like a UI element: the window draws it over the shop's backdrop.</summary>
     private static Transform BuildPreviewBall(GameObject screen, Material material)

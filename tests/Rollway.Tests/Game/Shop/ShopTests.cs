@@ -139,7 +139,7 @@ public class ShopTests
             using var s = ScreensGame.Start(settingsPath: path);
 
             Assert.Same(GameArt.BallSkin(2), s.Ui.shp.SphereMat.MainTexture);
-            Assert.Same(s.Ui.shp.SphereMat, s.Root.playerManager.UserPlayer?.playerMaterial ?? s.Ui.shp.SphereMat);
+            Assert.Same(s.Ui.shp.SphereMat, s.Root.playerManager.UserPlayer.playerMaterial);
         }
         finally
         {
