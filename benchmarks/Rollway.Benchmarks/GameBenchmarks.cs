@@ -62,19 +62,24 @@ internal static class GameBenchmarks
         return Measure.Report("steady race frame, median", Measure.Median(medians), "ms", 1);
     }
 
-    /// <summary>A whole race from Play to the results screen, played by the autoplayer, against real time.</summary>
+    /// <summary>Whole runs from the start screen to the results screen, played by the autoplayer, against real time.</summary>
     public static bool HeadlessRace()
     {
         var speeds = new List<double>();
         for (var run = 0; run < 5; run++)
         {
             using var game = HeadlessGame.Start(100 + run, null);
+            var player = new Autoplayer(game.Engine, new HarnessHands(game), 100 + run);
+            var results = 0;
+            game.Root.ui.ResultsShown += (_, _) => results++;
             var started = game.Time;
             var ms = Measure.Milliseconds(() =>
             {
-                game.Root.manager.PlayPressed();
-                game.Step(6);
-                game.StepUntil(() => game.Root.manager.status != GameManager.gameStatus.play, 600);
+                while (results == 0 && game.Time - started < 600)
+                {
+                    player.BeforeFrame();
+                    game.Frames(1);
+                }
             });
             speeds.Add((game.Time - started) / (ms / 1000));
         }

@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Platform.Ads;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
@@ -9,11 +10,52 @@ internal static class HeadlessRun
     /// <summary>Frames run when neither a frame count nor a race count bounds the run.</summary>
     private const int DefaultFrames = 3600;
 
+    /// <summary>Game seconds one results screen may take before a race-bounded run counts as stuck.</summary>
+    private const double SecondsPerResultsAtMost = 600;
+
     public static int Run(LaunchOptions options)
     {
-        var settings = options.SettingsPath ?? SettingsLocation.DefaultPath();
-        using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep);
-        game.Frames(options.Frames ?? DefaultFrames);
-        return game.Engine.Log.ErrorCount == 0 ? 0 : 1;
+        // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
+        var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
+        using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
+            beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Game }));
+        var recorder = new RunRecorder(game.Engine, options.Seed);
+        var player = options.Autoplay ? new Autoplayer(game.Engine, new HarnessHands(game), options.Seed) : null;
+
+        var limit = options.Frames ?? (options.Races is { } races
+            ? (long)Math.Ceiling(races * SecondsPerResultsAtMost / options.FrameStep)
+            : DefaultFrames);
+        var oneFrame = () => game.Frames(1);
+        for (long frame = 0; frame < limit; frame++)
+        {
+            if (options.Races is { } wanted && recorder.ResultsShown >= wanted)
+            {
+                break;
+            }
+
+            player?.BeforeFrame();
+            recorder.RunFrame(oneFrame);
+        }
+
+        var failed = game.Engine.Log.ErrorCount > 0;
+        if (options.Races is { } needed && recorder.ResultsShown < needed)
+        {
+            Console.Error.WriteLine($"rollway: only {recorder.ResultsShown} of {needed} results screens were reached in {limit} frames");
+            failed = true;
+        }
+
+        if (options.ReportPath is { } path)
+        {
+            WriteReport(path, recorder.Report());
+        }
+
+        return failed ? 1 : 0;
+    }
+
+    private static void WriteReport(string path, RunReport report)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, report.ToJson());
     }
 }

@@ -1,11 +1,143 @@
+using System.Numerics;
+using Rollway.Platform.Input;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Physics;
+using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game;
 
-/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+/// <summary>
+/// The user's aim: a finger dragged sideways over the touch area, the aim keys or the stick turn
+/// <see cref="rotateObject"/> about its vertical axis, within 60 degrees either side of straight ahead.
+/// </summary>
 public sealed class ArrowRotater : Behaviour
 {
-    public void StartTakeInput()
+    private const float TouchRayLength = 250f;
+
+    public Camera cam = null!;
+    public int mask;
+    public Transform rotateObject = null!;
+
+    /// <summary>Degrees a second the aim keys and a full stick turn the aim.</summary>
+    public float keySpeed = 60f;
+
+    private readonly float speed = 1f;
+    private Vector3 mousePosFirst;
+    private float xx;
+    private bool resetFinger;
+    private bool _rotateCam;
+    private Vector3 NewRotation;
+    private Vector3 startPos;
+    private Vector3 startRot;
+
+    public void StartTakeInput() => _rotateCam = true;
+
+    public void StopTakeInput() => _rotateCam = false;
+
+    public void ResetCam()
     {
+        Transform.EulerAngles = startRot;
+        Transform.Position = startPos;
+    }
+
+    protected override void Awake()
+    {
+        startPos = Transform.Position;
+        startRot = Transform.EulerAngles;
+    }
+
+    protected override void Update()
+    {
+        var input = InputState.For(Scene.Engine);
+        if (!_rotateCam || input == null)
+        {
+            return;
+        }
+
+        TurnByKeys(input);
+        if (input.TouchCount == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            // A press that went to a control (the push button) is that control's, not an aiming drag.
+            if (input.IsTakenByUi(touch.FingerId) || !HitsTouchArea(touch.Position))
+            {
+                continue;
+            }
+
+            Drag(touch, input.PointerPosition);
+            return;
+        }
+    }
+
+    private void Drag(Touch touch, Vector2 pointer)
+    {
+        if (touch.Phase == TouchPhase.Began || resetFinger)
+        {
+            mousePosFirst = new Vector3(touch.Position, 0);
+            resetFinger = false;
+            return;
+        }
+
+        if (touch.Phase is not (TouchPhase.Moved or TouchPhase.Stationary))
+        {
+            resetFinger = true;
+            return;
+        }
+
+        xx = mousePosFirst.X - pointer.X;
+        Turn(xx);
+        mousePosFirst = new Vector3(pointer, 0);
+    }
+
+    /// <summary>Keys and stick turn as a drag of that many pixels a frame would: same blend, same limits.</summary>
+    private void TurnByKeys(InputState input)
+    {
+        var direction = input.AimAxis;
+        if (input.IsHeld(GameKey.AimLeft))
+        {
+            direction -= 1;
+        }
+
+        if (input.IsHeld(GameKey.AimRight))
+        {
+            direction += 1;
+        }
+
+        direction = Math.Clamp(direction, -1f, 1f);
+        if (direction != 0)
+        {
+            // A positive turn raises the yaw, which swings the aim to the right.
+            Turn(direction * keySpeed);
+        }
+    }
+
+    private void Turn(float pixels)
+    {
+        var current = rotateObject.LocalEulerAngles;
+        NewRotation = VectorMath.Lerp(current, new Vector3(0, current.Y + pixels, current.Z), Time.DeltaTime * speed);
+        var y = Angles.Wrap360(NewRotation.Y);
+        if (y > 60 && y < 180)
+        {
+            y = 60;
+        }
+        else if (y > 180 && y < 300)
+        {
+            y = 300;
+        }
+
+        NewRotation = NewRotation with { Y = y };
+        rotateObject.LocalEulerAngles = NewRotation;
+    }
+
+    private bool HitsTouchArea(Vector2 screen)
+    {
+        var ray = cam.ScreenPointToRay(screen);
+        return Scene.GetSystem<PhysicsWorld>().Raycast(ray.Origin, ray.Direction, out _, TouchRayLength, mask);
     }
 }

@@ -1,9 +1,232 @@
+using System.Collections;
+using System.Numerics;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Physics;
+using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Timing;
 
 namespace Rollway.Game;
 
-/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+/// <summary>
+/// One racing ball, the user's or a computer-controlled one. It moves only when shot; while it rolls it keeps to
+/// its ride height on the tile under it, reports its progress, and once at rest hands the next shot to its owner.
+/// </summary>
 public sealed class Player : Behaviour
 {
+    private const float ShotImpulse = 75f;
+    private const float BoostImpulse = 110f;
+    private const float RestSpeed = 0.05f;
+    private const float SpinRate = 175f;
+    private const float ShadowFade = 0.1f;
 
+    private static readonly WaitForSeconds TickWait = Wait.Seconds(0.033f);
+    private static readonly WaitForSeconds RestWait = Wait.Seconds(1f);
+    private static readonly Color RollingShadow = new(0, 0, 0, 0.4f);
+    private static readonly Color RestingShadow = new(0, 0, 0, 0.8f);
+
+    public bool AiElement;
+    public Root root = null!;
+    public PlayerEffect effect = null!;
+    public Vector3 StartPostion;
+    public string nam = "";
+    public Transform sph = null!;
+    public Transform ArrowParent = null!;
+    public Transform Parent = null!;
+    public ArrowEffect Arrow = null!;
+    public Rigidbody rgbd = null!;
+    public List<Texture> playerTexture = [];
+    public Material playerMaterial = null!;
+    public bool GameOver;
+    private Vector3 startPos;
+    private Vector3 startEulerangle;
+    public SpriteRenderer shadow = null!;
+    private GameObject? lastHit;
+    public int LowerRayCast;
+
+    protected override void Awake()
+    {
+        startEulerangle = Transform.EulerAngles;
+        startPos = Transform.Position;
+    }
+
+    public void setGame()
+    {
+        ArrowParent.LocalEulerAngles = Vector3.Zero;
+        Arrow.StartEffect();
+        GameOver = false;
+        shadow.Color = shadow.Color with { A = 0.8f };
+        Transform.EulerAngles = startEulerangle;
+        Transform.Position = startPos;
+        rgbd.IsKinematic = false;
+    }
+
+    public void PushPlayer(float power)
+    {
+        if (GameOver)
+        {
+            return;
+        }
+
+        StartRoutine("RotateSphereIE");
+        if (power < 0.25f)
+        {
+            power = 0.5f;
+        }
+
+        effect.playShootAudio();
+        Transform.EulerAngles = Parent.EulerAngles;
+        Parent.LocalEulerAngles = Vector3.Zero;
+        AtRideHeight();
+        rgbd.AddForce(ArrowParent.Forward * ShotImpulse * power, ForceMode.Impulse);
+    }
+
+    public void SpeedUp(Transform t)
+    {
+        effect.playDimondAudio();
+        rgbd.AddForce(t.Forward * BoostImpulse, ForceMode.Impulse);
+        if (!AiElement)
+        {
+            root.manager.DimondCollectionChange(1);
+        }
+    }
+
+    public void ForceGameOver()
+    {
+        root.playerManager.PlayerReachedEnd(this);
+        JustGameOverThing();
+    }
+
+    public void currentTexture(int textureNumber) => playerMaterial.MainTexture = playerTexture[textureNumber];
+
+    public void JustGameOverThing()
+    {
+        rgbd.IsKinematic = true;
+        shadow.Color = RestingShadow;
+        GameOver = true;
+        StopRoutine("RotateSphereIE");
+        rgbd.Velocity = Vector3.Zero;
+        rgbd.AngularVelocity = Vector3.Zero;
+    }
+
+    public void CheckLowerCollider(bool changeArrowParent)
+    {
+        var physics = Scene.GetSystem<PhysicsWorld>();
+        if (!physics.Raycast(ArrowParent.Position, -Transform.Up, out var hit, float.PositiveInfinity, LowerRayCast))
+        {
+            return;
+        }
+
+        var ground = hit.Collider.GameObject;
+        if (ground.CompareTag("Gameover"))
+        {
+            shadow.Color = Color.Clear;
+            rgbd.AddForce(new Vector3(0, -1, 0), ForceMode.Force);
+            rgbd.Constraints = RigidbodyConstraints.FreezeRotation;
+            return;
+        }
+
+        if (changeArrowParent)
+        {
+            ArrowParent.EulerAngles = new Vector3(0, ground.Transform.EulerAngles.Y, 0);
+        }
+
+        root.ui.meter.UpdatePlayer(this, root.pathMaker.GetObjectNumber(ground));
+        AtRideHeight();
+        rgbd.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (GameOver || root.manager.status != GameManager.gameStatus.play)
+        {
+            return;
+        }
+
+        if (other.GameObject.CompareTag("Gameover"))
+        {
+            root.playerManager.PlayerOut(this);
+            JustGameOverThing();
+            effect.playDropAudio();
+            if (!AiElement)
+            {
+                root.playerManager.UserGotOut();
+            }
+        }
+        else if (other.GameObject.CompareTag("EndPoint"))
+        {
+            root.playerManager.PlayerReachedEnd(this);
+            JustGameOverThing();
+            effect.playCompleteAudio();
+            AtRideHeight();
+            if (!AiElement)
+            {
+                root.playerManager.CheckForGameUp();
+            }
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (!other.CompareTag("Stopper") || other == lastHit || collision.Contacts.Count == 0)
+        {
+            return;
+        }
+
+        lastHit = other;
+        var heading = VectorMath.Reflect(Transform.Forward, collision.Contacts[0].Normal);
+        Transform.Rotation = Angles.LookRotation(heading, Vector3.UnitY);
+        effect.playSoftHitAudio();
+        ArrowParent.EulerAngles = new Vector3(0, Transform.EulerAngles.Y, 0);
+    }
+
+    private IEnumerator RotateSphereIE()
+    {
+        Arrow.StopArrowAnim();
+        root.Tanim.changeColor(shadow, RollingShadow, ShadowFade, "l", 0);
+        if (!AiElement)
+        {
+            root.ui.HidePushButtonAgain();
+        }
+
+        yield return TickWait;
+        while (true)
+        {
+            var speed = rgbd.Velocity.Length();
+            sph.Rotate(sph.Right, Time.DeltaTime * speed * SpinRate);
+            CheckLowerCollider(true);
+            if (rgbd.Velocity.Length() <= RestSpeed)
+            {
+                break;
+            }
+
+            yield return TickWait;
+        }
+
+        root.Tanim.changeColor(shadow, RestingShadow, ShadowFade, "l", 0);
+        yield return RestWait;
+        CheckLowerCollider(true);
+        if (GameOver)
+        {
+            yield break;
+        }
+
+        if (AiElement)
+        {
+            root.playerManager.ai.ReadyForPush(this);
+        }
+        else
+        {
+            root.ui.LoadPushButtonAgain();
+        }
+
+        Arrow.StartEffect();
+    }
+
+    private void AtRideHeight()
+    {
+        var p = Transform.Position;
+        Transform.Position = p with { Y = StartPostion.Y };
+    }
 }

@@ -1,11 +1,166 @@
+using System.Numerics;
+using Rollway.Platform.Audio;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Physics;
+using Rollway.Platform.Rendering;
+using Rollway.Platform.Scenes;
+
 namespace Rollway.Game;
 
-/// <summary>Builds the racers, the race manager, the AI and the aiming.</summary>
-internal static class RacerScene
+/// <summary>Builds the racers, the race manager, the AI, the aiming and the racers' share of the HUD.</summary>
+internal static partial class RacerScene
 {
+    private const int Racers = 5;
+    private const string UserName = "You";
+
     public static void Build(SceneContext ctx)
     {
-        ctx.Root.playerManager = ctx.AddManager<PlayerManager>("PlayerManager");
-        ctx.Root.playerManager.rotater = ctx.AddManager<ArrowRotater>("ArrowRotater");
+        var root = ctx.Root;
+        var manager = ctx.AddManager<PlayerManager>("PlayerManager");
+        root.playerManager = manager;
+        manager.root = root;
+        manager.ai = ctx.AddManager<AiManager>("AiManager");
+        manager.ai.Dimond = Layers.Mask(Layers.Diamonds);
+        manager.NameList = [.. ctx.Tuning.RacerNames];
+        manager.Crown = BuildCrown(ctx);
+        ctx.Managers.CreateChild("RaceWiring").AddComponent<RaceWiring>().root = root;
+
+        var arrowSample = BuildArrowSample(ctx);
+        var racersParent = ctx.Scene.Create("Racers");
+        // The user's ball takes the middle column, where the camera looks straight down the track.
+        int[] columns = [2, 0, 1, 3, 4];
+        for (var i = 0; i < Racers; i++)
+        {
+            var ball = BuildBall(ctx, racersParent, i, columns[i], arrowSample);
+            manager.PlayerList.Add(ball);
+            if (i == 0)
+            {
+                manager.UserPlayer = ball;
+            }
+            else
+            {
+                manager.AiList.Add(ball);
+            }
+        }
+
+        manager.rotater = BuildAiming(ctx, manager.UserPlayer);
+        manager.cameraPlace = ctx.CameraPlace;
+        // The camera looks along the user's aim, which follows the tiles round the bends.
+        ctx.CameraPlace.lookAt = manager.UserPlayer.ArrowParent;
+        BuildMeter(ctx, Racers);
+        BuildPushButton(ctx);
+    }
+
+    private static Player BuildBall(SceneContext ctx, GameObject parent, int index, int column, SpriteRenderer arrowSample)
+    {
+        var t = ctx.Tuning;
+        var r = t.BallRadius;
+        var isUser = index == 0;
+        var slot = ctx.StartSlots[column];
+        var rideHeight = slot.Y + r;
+        var ball = parent.CreateChild(isUser ? "UserBall" : "AiBall" + index);
+        ball.Tag = "Player";
+        ball.Layer = Layers.Balls;
+        ball.Transform.Position = slot with { Y = rideHeight };
+
+        var body = ball.AddComponent<Rigidbody>();
+        body.Mass = t.BallMass;
+        body.LinearDrag = t.BallDrag;
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        ball.AddComponent(new SphereCollider { Radius = r, Bounciness = t.BallBounciness, Friction = t.BallFriction });
+
+        var material = new Material(isUser ? "UserBall" : "AiBall" + index) { Color = isUser ? Color.White : Palette.Racers[index] };
+        if (isUser)
+        {
+            material.MainTexture = GameArt.BallSkin(0);
+        }
+
+        var sph = ball.CreateChild("Sphere");
+        sph.Transform.LocalScale = new Vector3(2 * r);
+        var mesh = sph.AddComponent<MeshRenderer>();
+        mesh.Mesh = Mesh.Sphere;
+        mesh.Material = material;
+
+        var aim = ball.CreateChild("Parent");
+        var arrowParent = aim.CreateChild("ArrowParent");
+        var arrows = arrowParent.CreateChild("Arrows", new Vector3(0, 0.02f - r, 0));
+
+        var shadowObject = ball.CreateChild("Shadow", new Vector3(0, 0.01f - r, 0));
+        var shadow = shadowObject.AddComponent<SpriteRenderer>();
+        shadow.Texture = GameArt.Shadow;
+        shadow.Size = new Vector2(2.4f * r);
+        shadow.Color = new Color(0, 0, 0, 0.8f);
+
+        var source = ball.CreateChild("Audio").AddComponent<AudioSource>();
+        var effect = ball.AddComponent<PlayerEffect>();
+        effect.effect = source;
+
+        var arrow = ball.AddComponent<ArrowEffect>();
+        arrow.Trans = ctx.Root.Tanim;
+        arrow.ArrowParent = arrows.Transform;
+        arrow.ArrowSample = arrowSample;
+        arrows.SetActive(false);
+
+        var player = ball.AddComponent<Player>();
+        player.AiElement = !isUser;
+        player.root = ctx.Root;
+        player.effect = effect;
+        effect.player = player;
+        player.StartPostion = new Vector3(0, rideHeight, 0);
+        player.nam = isUser ? UserName : "";
+        player.sph = sph.Transform;
+        player.ArrowParent = arrowParent.Transform;
+        player.Parent = aim.Transform;
+        player.Arrow = arrow;
+        player.rgbd = body;
+        player.playerMaterial = material;
+        if (isUser)
+        {
+            player.playerTexture.AddRange(Enumerable.Range(0, GameArt.BallSkinCount).Select(GameArt.BallSkin));
+        }
+
+        player.shadow = shadow;
+        player.LowerRayCast = Layers.Mask(Layers.Tiles, Layers.Volumes);
+        return player;
+    }
+
+    private static ArrowRotater BuildAiming(SceneContext ctx, Player user)
+    {
+        var rotater = ctx.AddManager<ArrowRotater>("ArrowRotater");
+        rotater.cam = ctx.MainCamera;
+        rotater.mask = Layers.Mask(Layers.TouchArea);
+        rotater.rotateObject = user.Parent;
+        rotater.keySpeed = ctx.Tuning.KeyAimSpeed;
+
+        // A wide trigger pane just in front of the lens: every screen point's ray meets it, and it never pushes a ball.
+        var area = ctx.MainCamera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));
+        area.Layer = Layers.TouchArea;
+        var pane = area.AddComponent<BoxCollider>();
+        pane.Size = new Vector3(40, 40, 0.05f);
+        pane.IsTrigger = true;
+        return rotater;
+    }
+
+    private static SpriteRenderer BuildArrowSample(SceneContext ctx)
+    {
+        var sample = ctx.Scene.CreateTemplate("ArrowSample");
+        sample.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
+        sample.Transform.LocalScale = new Vector3(0.45f);
+        var sprite = sample.AddComponent<SpriteRenderer>();
+        sprite.Texture = RacerArt.Chevron;
+        sprite.Size = Vector2.One;
+        sprite.Color = Color.White with { A = 0.9f };
+        return sprite;
+    }
+
+    private static Transform BuildCrown(SceneContext ctx)
+    {
+        // Out of sight until the first leader check crowns a ball.
+        var crown = ctx.Managers.Transform.Find("PlayerManager")!.GameObject.CreateChild("Crown", new Vector3(0, -50, 0));
+        crown.Transform.LocalScale = new Vector3(0.5f);
+        var mesh = crown.AddComponent<MeshRenderer>();
+        mesh.Mesh = RacerArt.Crown;
+        mesh.Material = new Material("Crown") { Color = Palette.Gold, Emission = 0.25f };
+        return crown.Transform;
     }
 }

@@ -1,11 +1,83 @@
+using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
-/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+/// <summary>
+/// The race progress meter: one icon per racer rising with the tile the racer's ball stands on, and the leader
+/// rule (the highest whole meter value above zero, the earlier racer winning a tie).
+/// </summary>
 public sealed class MeterSettings : Behaviour
 {
+    public GameObject MeterParent = null!;
+    public UiElement[] Players = [];
+    public Color[] PlayersColor = [];
+    public float maxlimit;
+    public float incriment;
+    private readonly Dictionary<Player, UiElement> PlayerIcon = [];
+    private readonly Dictionary<Player, int> PlayerIconPostion = [];
+    public Player? First;
+    public bool FirstNumberChanged;
+
+    protected override void Awake() => DisableAll();
+
     public void SetupMeter(List<Player> p, float t)
     {
+        FirstNumberChanged = false;
+        incriment = maxlimit / t;
+        PlayerIcon.Clear();
+        PlayerIconPostion.Clear();
+        DisableAll();
+        for (var i = 0; i < p.Count; i++)
+        {
+            PlayerIconPostion.Add(p[i], 0);
+            PlayerIcon.Add(p[i], Players[i]);
+            Players[i].AnchoredPosition = new Vector2(Players[i].AnchoredPosition.X, 0);
+            Players[i].GameObject.SetActive(true);
+        }
+
+        MeterParent.SetActive(true);
+    }
+
+    public void UpdatePlayer(Player p, float postion)
+    {
+        if (postion <= -1)
+        {
+            return;
+        }
+
+        var height = incriment * postion;
+        PlayerIconPostion[p] = (int)height;
+        var icon = PlayerIcon[p];
+        icon.AnchoredPosition = new Vector2(icon.AnchoredPosition.X, height);
+    }
+
+    public Player? CheckFirst(List<Player> p)
+    {
+        var best = 0;
+        Player? leader = null;
+        foreach (var r in p)
+        {
+            if (PlayerIconPostion.TryGetValue(r, out var value) && value > best)
+            {
+                best = value;
+                leader = r;
+            }
+        }
+
+        FirstNumberChanged = First == null || First != leader;
+        First = leader;
+        return leader;
+    }
+
+    private void DisableAll()
+    {
+        MeterParent.SetActive(false);
+        foreach (var icon in Players)
+        {
+            icon.GameObject.SetActive(false);
+        }
     }
 }

@@ -1,31 +1,131 @@
+using System.Collections;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Timing;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
-/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+/// <summary>
+/// Screen navigation: shows a screen by activating it and starting its entrance, hides the one being left a second
+/// later (after its own exit animation), and turns the screens' presses into steps of the game flow. Every handler
+/// of a press plays the "button" clip first.
+/// </summary>
 public sealed partial class UiManager : Behaviour
 {
+    /// <summary>How long a screen stays up after it is left: the length of its exit animation.</summary>
+    private const float ExitTime = 1f;
+
     public Root root = null!;
+    public StartScreen start = null!;
+    public GameOverScreen over = null!;
+    public PlayerListWIthColor playerlist = null!;
     public MeterSettings meter = null!;
     public SmallNotification noti = null!;
+    public TutsMessage tuts = null!;
+    public Shop shp = null!;
+
+    /// <summary>Raised in the frame a race (false) or a training run (true) has been set up; the run report listens.</summary>
+    public event Action<bool>? RunPrepared;
+
+    /// <summary>Raised when a race's countdown is over and play has begun.</summary>
+    public event Action? RaceStarted;
+
+    /// <summary>Raised when the results screen opens, with the finishers and the drop-outs it shows.</summary>
+    public event Action<Player[], Player[]>? ResultsShown;
+
+    protected override void Start() => shp.WearStoredSelection();
 
     public void LoadStartScreen()
     {
+        start.GameObject.SetActive(true);
+        start.FullStartScreenSetup();
     }
 
     public void LoadPlayerList(List<Player> inGame)
     {
+        playerlist.GameObject.SetActive(true);
+        playerlist.ShowList(meter.PlayersColor, inGame);
+    }
+
+    public void UnLoadPlayerList()
+    {
+        playerlist.GameObject.SetActive(false);
+        root.manager.StartGamePlay();
+        RaceStarted?.Invoke();
     }
 
     public void LoadGameOverScreen(Player[] Complete, Player[] Dis)
     {
+        over.GameObject.SetActive(true);
+        over.FullStartScreenSetup(Complete, Dis);
+        ResultsShown?.Invoke(Complete, Dis);
     }
 
     public void LoadTutMessage()
     {
+        tuts.GameObject.SetActive(true);
+        tuts.StartMessages();
     }
 
-    public void LoadPushButtonAgain()
+    public void PlayButtonPrerssed()
     {
+        ButtonClip();
+        root.manager.PlayPressed();
+        RunPrepared?.Invoke(false);
+        DisableLater(start.GameObject);
     }
+
+    public void TraningButtonPrerssed()
+    {
+        ButtonClip();
+        root.manager.TraninigPressed();
+        RunPrepared?.Invoke(true);
+        DisableLater(start.GameObject);
+    }
+
+    public void ShopButtonPrerssed()
+    {
+        ButtonClip();
+        OpenShop();
+        DisableLater(start.GameObject);
+    }
+
+    public void AgainPrerssed()
+    {
+        ButtonClip();
+        root.manager.AgainPressed();
+        RunPrepared?.Invoke(false);
+        DisableLater(over.GameObject);
+    }
+
+    public void ShopButtonPrerssedFromOver()
+    {
+        ButtonClip();
+        OpenShop();
+        DisableLater(over.GameObject);
+    }
+
+    public void LoadStartFromShop()
+    {
+        ButtonClip();
+        start.GameObject.SetActive(true);
+        start.FullStartScreenSetup();
+        DisableLater(shp.GameObject);
+    }
+
+    private IEnumerator DisableObject(GameObject gg, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        gg.SetActive(false);
+    }
+
+    private void OpenShop()
+    {
+        shp.GameObject.SetActive(true);
+        shp.FullStartScreenSetup();
+    }
+
+    private void DisableLater(GameObject screen) => StartRoutine(DisableObject(screen, ExitTime));
+
+    private void ButtonClip() => root.audioA.playAudio("button", 1, false);
 }

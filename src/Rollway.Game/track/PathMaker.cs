@@ -1,17 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Timing;
 
 namespace Rollway.Game;
 
-/// <summary>Placeholder with only the members the game flow calls; its own issue builds it whole.</summary>
+/// <summary>
+/// Builds the track out of tile copies, numbers every tile in the order it was registered (the unit of race
+/// progress) and runs the collapse that shakes and sinks the built tiles one after another.
+/// </summary>
 public sealed class PathMaker : Behaviour
 {
+    public static PathMaker? ins;
+
+    public Root root = null!;
+    public PathMakerExtension Extemnsion = null!;
+
+    /// <summary>The five column origins of a row, children of <see cref="PointsParent"/>; column 0 is the left edge.</summary>
+    public Transform[] PathUnitOriginPoint = [];
+
+    /// <summary>The build cursor: the centre of the next row and, by its yaw, the direction of travel.</summary>
+    public Transform PointsParent = null!;
+
+    public Transform PathParent = null!;
+    public Transform pathPool = null!;
+
+    /// <summary>Row pitch.</summary>
+    public float endPointIncr;
+
+    /// <summary>Seconds between two tile collapses.</summary>
+    public float shakedDownInterval;
+
+    /// <summary>The built tiles not yet handed to the collapse, oldest first. Curve tiles are never in it.</summary>
+    public List<PathUnit> buildingBlock = [];
+
+    /// <summary>Tile numbers of every registered tile: built tiles and the tiles of the curve sections in use.</summary>
     public Dictionary<GameObject, int> UnitList = [];
+
+    private int UnitListCount;
+
+    public PathUnit basicPathObj = null!;
+
+    protected override void Awake() => ins = this;
 
     public void buildAllPath()
     {
+        BuildPathComan();
+        Extemnsion.MakePathWithCurveTurn(0);
+        Extemnsion.MakePathWithCurveTurn(2);
     }
 
     public void buildBasicPath()
     {
+        BuildPathComan();
+        Extemnsion.MakeLitleBitStraight(100);
+    }
+
+    public void setGame() => buildAllPath();
+
+    /// <summary>Places one tile at the column origin (<paramref name="pos"/> = its world x and z) facing yaw <paramref name="rot"/>.</summary>
+    public void buildPath(Vector2 pos, PathUnit? p, bool left, bool right, float rot)
+    {
+        // A fresh copy goes straight under PathParent: re-parenting it afterwards would only move it twice.
+        p ??= Instantiate(basicPathObj.GameObject, PathParent).GetComponent<PathUnit>()!;
+        p.LeftStopper.SetActive(left);
+        p.RightStopper.SetActive(right);
+        UpdateUnitList(p);
+        p.Transform.SetParent(PathParent, keepWorldPlacement: true);
+        var t = basicPathObj.Transform.LocalPosition;
+        p.Transform.LocalPosition = new Vector3(pos.X + t.X, t.Y, pos.Y + t.Z);
+        p.Transform.LocalRotation = Angles.Euler(0, rot, 0);
+        buildingBlock.Add(p);
+    }
+
+    /// <summary>Removes the built track but keeps the tile numbers as they are.</summary>
+    public void clearPath()
+    {
+        DeactivateCurves();
+        ResetCursor();
+        DestroyBuiltTiles();
+    }
+
+    public int GetObjectNumber(GameObject o) => UnitList.TryGetValue(o, out var number) ? number : -1;
+
+    public void UpdateUnitList(PathUnit p)
+    {
+        UnitList[p.GameObject] = UnitListCount;
+        UnitListCount++;
+    }
+
+    public void UpdateUnitList(PathUnit[] p)
+    {
+        foreach (var unit in p)
+        {
+            UpdateUnitList(unit);
+        }
+    }
+
+    public void StartCollpasing() => StartRoutine(nameof(_ShakeDownIE));
+
+    public void stopCollapsing() => StopRoutine(nameof(_ShakeDownIE));
+
+    private void BuildPathComan()
+    {
+        UnitListCount = 0;
+        UnitList.Clear();
+        DestroyBuiltTiles();
+        DestroyParkedTiles();
+        ResetCursor();
+        DeactivateCurves();
+    }
+
+    private void DestroyBuiltTiles()
+    {
+        foreach (var unit in buildingBlock)
+        {
+            DestroyImmediate(unit.GameObject);
+        }
+
+        buildingBlock.Clear();
+    }
+
+    /// <summary>
+    /// Parked tiles are never used again; left in the pool they would pile up by the hundred every race, so each new
+    /// build clears them out. Tiles still sinking stay where they are until they are parked.
+    /// </summary>
+    private void DestroyParkedTiles()
+    {
+        for (var i = pathPool.ChildCount - 1; i >= 0; i--)
+        {
+            var parked = pathPool.GetChild(i).GameObject;
+            if (!parked.ActiveSelf)
+            {
+                DestroyImmediate(parked);
+            }
+        }
+    }
+
+    private void ResetCursor()
+    {
+        PointsParent.LocalEulerAngles = Vector3.Zero;
+        PointsParent.LocalPosition = Vector3.Zero;
+        for (var j = 0; j < PathUnitOriginPoint.Length; j++)
+        {
+            PathUnitOriginPoint[j].LocalPosition = new Vector3(-3 + 1.5f * j, 0, 0);
+        }
+    }
+
+    private void DeactivateCurves()
+    {
+        foreach (var section in Extemnsion.curve)
+        {
+            section.GameObject.SetActive(false);
+        }
+    }
+
+    private IEnumerator _ShakeDownIE()
+    {
+        yield return Wait.Seconds(2.5f);
+        while (true)
+        {
+            yield return Wait.Seconds(shakedDownInterval);
+            if (buildingBlock.Count == 0)
+            {
+                yield break;
+            }
+
+            var unit = buildingBlock[0];
+            buildingBlock.RemoveAt(0);
+            unit.ShakeDown();
+        }
     }
 }

@@ -33,6 +33,15 @@ internal sealed class BodyEntry(Rigidbody owner, RigidBody body)
     /// <summary>The step length the engine's damping factors were last worked out for.</summary>
     public float DampingStep { get; set; }
 
+    /// <summary>The region the body's solid colliders sweep over the coming step, when <see cref="HasPath"/>.</summary>
+    public JBoundingBox Path;
+
+    /// <summary>A dynamic body with a solid collider: one that can hit things this step.</summary>
+    public bool HasPath { get; set; }
+
+    /// <summary>Whether the body passes near something this step and must be stepped in slices if it is fast.</summary>
+    public bool NeedsSlices { get; set; }
+
     public bool HasFinitePose
     {
         get

@@ -57,7 +57,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Sliding friction, 0 or more; a contact uses the mean of both colliders' values.</summary>
+
     public float Friction
     {
         get => _friction;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Physics;
 
@@ -13,6 +14,8 @@ internal sealed class ColliderEntry(Collider collider)
     private const float MinimumHalfExtent = 1e-4f;
 
     public Collider Collider { get; } = collider;
+
+    public Transform Transform { get; } = collider.Transform;
 
     public int Id => Collider.Id;
 
@@ -73,7 +76,7 @@ internal sealed class ColliderEntry(Collider collider)
     /// <summary>Places a static collider where its transform says.</summary>
     public void PlaceFromTransform()
     {
-        var t = Collider.Transform;
+        var t = Transform;
         var matrix = t.LocalToWorld;
         HalfExtents = Vector3.Max(Collider.ScaledHalfExtents(AxisScale(matrix)), new Vector3(MinimumHalfExtent)).ToJitter();
         Center = Vector3.Transform(Collider.Center, matrix).ToJitter();
@@ -84,7 +87,7 @@ internal sealed class ColliderEntry(Collider collider)
     /// <summary>Sizes a body collider and finds its offset in the body's frame.</summary>
     public void MeasureOnBody()
     {
-        var axisScale = AxisScale(Collider.Transform.LocalToWorld);
+        var axisScale = AxisScale(Transform.LocalToWorld);
         HalfExtents = Vector3.Max(Collider.ScaledHalfExtents(axisScale), new Vector3(MinimumHalfExtent)).ToJitter();
         LocalOffset = (Collider.Center * axisScale).ToJitter();
     }

@@ -36,6 +36,14 @@ internal sealed class ContactFilter : IBroadPhaseFilter
             && !(dynamicB && IsHeld(bodyB) && Apart(b.WorldBoundingBox, a.WorldBoundingBox));
     }
 
+    /// <summary>
+    /// Whether two proxies are worth tracking as a pair at all: not two shapes of one body and not two static
+    /// bodies (static bodies never change kind, while kinematic and dynamic ones are told apart each step).
+    /// </summary>
+    public static bool MayPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && a.RigidBody != b.RigidBody
+        && !(a.RigidBody.MotionType == MotionType.Static && b.RigidBody.MotionType == MotionType.Static);
+
     /// <summary>True when <paramref name="other"/> lies wholly below or above the held shape's bounds, give or take the tolerance.</summary>
     public static bool Apart(in JBoundingBox held, in JBoundingBox other)
     {

@@ -25,7 +25,12 @@ public sealed partial class PhysicsWorld
 
         PrepareQuery();
         var ray = new RayQuery(origin.ToJitter(), (direction / length).ToJitter(), maxDistance, layerMask, ++_queryStamp);
-        foreach (var e in _grid.Oversize)
+        foreach (var e in _solids.Oversize)
+        {
+            ray.Test(e);
+        }
+
+        foreach (var e in _triggers.Oversize)
         {
             ray.Test(e);
         }
@@ -38,7 +43,8 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        _grid.WalkRay(in ray.Origin, in ray.Direction, maxDistance, ref ray);
+        _solids.WalkRay(in ray.Origin, in ray.Direction, maxDistance, ref ray);
+        _triggers.WalkRay(in ray.Origin, in ray.Direction, maxDistance, ref ray);
         if (ray.Best == null)
         {
             return false;
@@ -80,7 +86,9 @@ public sealed partial class PhysicsWorld
         var end = position + (unit * distance);
         var region = new JBoundingBox(JVector.Min(position, end) - reach, JVector.Max(position, end) + reach);
         _candidates.Clear();
-        _grid.Query(in region, ++_queryStamp, _candidates);
+        var stamp = ++_queryStamp;
+        _solids.Query(in region, stamp, _candidates);
+        _triggers.Query(in region, stamp, _candidates);
         foreach (var b in _bodies)
         {
             foreach (var c in b.Colliders)

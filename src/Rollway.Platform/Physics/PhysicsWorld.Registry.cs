@@ -8,7 +8,8 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collider> _pendingColliders = [];
     private readonly List<Rigidbody> _pendingBodies = [];
-    private readonly StaticGrid _grid = new();
+    private readonly StaticGrid _solids = new();
+    private readonly StaticGrid _triggers = new();
     private readonly List<ColliderEntry> _statics = [];
     private readonly Dictionary<ulong, ColliderEntry> _byShapeId = [];
     private int _nextColliderId;
@@ -179,9 +180,9 @@ public sealed partial class PhysicsWorld
         if (host == null)
         {
             e.PlaceFromTransform();
-            e.TransformVersion = c.Transform.Version;
+            e.TransformVersion = e.Transform.Version;
             e.WantedStep = long.MinValue;
-            _grid.Insert(e);
+            GridOf(e).Insert(e);
             e.StaticIndex = _statics.Count;
             _statics.Add(e);
             MarkMoved(e);
@@ -212,7 +213,7 @@ public sealed partial class PhysicsWorld
         var host = e.Host;
         if (host == null)
         {
-            _grid.Remove(e);
+            GridOf(e).Remove(e);
             var last = _statics[^1];
             _statics[e.StaticIndex] = last;
             last.StaticIndex = e.StaticIndex;
@@ -239,6 +240,8 @@ public sealed partial class PhysicsWorld
 
         e.Host = null;
     }
+
+    private StaticGrid GridOf(ColliderEntry e) => e.IsTrigger ? _triggers : _solids;
 
     private static RigidBodyShape NewShape(ColliderEntry e) =>
         e.Kind == ShapeKind.Sphere ? new SphereShape(e.Radius) : new BoxShape(e.HalfExtents * 2);

@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld
         Flush();
         foreach (var e in _statics)
         {
-            var version = e.Collider.Transform.Version;
+            var version = e.Transform.Version;
             if (version == e.TransformVersion)
             {
                 continue;
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
 
             e.TransformVersion = version;
             e.PlaceFromTransform();
-            _grid.Update(e);
+            GridOf(e).Update(e);
             MarkMoved(e);
             if (e.Shape != null)
             {
@@ -126,48 +126,85 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Brings the solid static colliders near each dynamic body into the engine. Only those take part in contacts;
-    /// the rest of a long track stays out, which keeps both filing and stepping cheap.
+    /// Brings the solid static colliders near each dynamic body into the engine; only those take part in contacts,
+    /// and the rest of a long track stays out, which keeps both filing and stepping cheap. Marks the bodies whose
+    /// path over the next step passes anything they could go through or miss, for slicing.
     /// </summary>
-    private void Materialize()
+    private void PrepareSurroundings()
     {
         foreach (var b in _bodies)
         {
-            if (!b.IsDynamic || !b.SolidBounds(out var bounds))
+            b.NeedsSlices = false;
+            var bounds = default(JBoundingBox);
+            b.HasPath = b.IsDynamic && b.SolidBounds(out bounds);
+            if (!b.HasPath)
             {
                 continue;
             }
 
-            var reach = new JVector((b.Body.Velocity.Length() * 2 * FixedTimeStep) + NearMargin);
+            var travel = b.Body.Velocity * FixedTimeStep;
+            b.Path = Swept(in bounds, in travel);
+            var reach = new JVector((travel.Length() * 2) + NearMargin);
             var near = new JBoundingBox(bounds.Min - reach, bounds.Max + reach);
             var held = b.IsHeld;
             _candidates.Clear();
-            _grid.Query(in near, ++_queryStamp, _candidates);
+            _solids.Query(in near, ++_queryStamp, _candidates);
             foreach (var e in _candidates)
             {
-                if (e.IsTrigger || (held && ContactFilter.Apart(in bounds, in e.Bounds)))
+                if (held && ContactFilter.Apart(in bounds, in e.Bounds))
                 {
                     continue;
                 }
 
+                b.NeedsSlices |= !JBoundingBox.Disjoint(in e.Bounds, in b.Path);
                 e.WantedStep = StepCount;
                 if (e.Shape == null)
                 {
-                    var body = _world.CreateRigidBody();
-                    body.MotionType = MotionType.Static;
-                    body.Position = e.Center;
-                    body.Orientation = e.Orientation;
-                    body.Restitution = e.Collider.Bounciness;
-                    e.Shape = NewShape(e);
-                    body.AddShape(e.Shape, MassInertiaUpdateMode.Preserve);
-                    _byShapeId.Add(e.Shape.ShapeId, e);
-                    if (!e.InNearList)
-                    {
-                        e.InNearList = true;
-                        _nearShapes.Add(e);
-                    }
+                    BringIn(e);
                 }
             }
+
+            _candidates.Clear();
+            _triggers.Query(in b.Path, ++_queryStamp, _candidates);
+            foreach (var e in _candidates)
+            {
+                b.NeedsSlices |= !(held && ContactFilter.Apart(in bounds, in e.Bounds));
+            }
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            for (var j = i + 1; j < _bodies.Count; j++)
+            {
+                var a = _bodies[i];
+                var c = _bodies[j];
+                if (a.HasPath && c.HasPath && !JBoundingBox.Disjoint(in a.Path, in c.Path))
+                {
+                    a.NeedsSlices = c.NeedsSlices = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>The region <paramref name="bounds"/> sweeps when moved by <paramref name="travel"/>.</summary>
+    private static JBoundingBox Swept(in JBoundingBox bounds, in JVector travel) =>
+        new(JVector.Min(bounds.Min, bounds.Min + travel), JVector.Max(bounds.Max, bounds.Max + travel));
+
+    private void BringIn(ColliderEntry e)
+    {
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Position = e.Center;
+        body.Orientation = e.Orientation;
+        body.Restitution = e.Collider.Bounciness;
+        e.Shape = NewShape(e);
+        body.AddShape(e.Shape, MassInertiaUpdateMode.Preserve);
+        body.SetActivationState(false);
+        _byShapeId.Add(e.Shape.ShapeId, e);
+        if (!e.InNearList)
+        {
+            e.InNearList = true;
+            _nearShapes.Add(e);
         }
     }
 

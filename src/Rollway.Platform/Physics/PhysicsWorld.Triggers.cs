@@ -74,10 +74,17 @@ public sealed partial class PhysicsWorld
         _stillOverlapping.Clear();
     }
 
+    /// <summary>A solid mover only needs to meet trigger volumes; a trigger mover meets everything.</summary>
     private void Examine(ColliderEntry mover, int stamp)
     {
         _candidates.Clear();
-        _grid.Query(in mover.Bounds, ++_queryStamp, _candidates);
+        var queryStamp = ++_queryStamp;
+        _triggers.Query(in mover.Bounds, queryStamp, _candidates);
+        if (mover.IsTrigger)
+        {
+            _solids.Query(in mover.Bounds, queryStamp, _candidates);
+        }
+
         foreach (var b in _bodies)
         {
             if (b == mover.Host)
@@ -87,7 +94,10 @@ public sealed partial class PhysicsWorld
 
             foreach (var c in b.Colliders)
             {
-                _candidates.Add(c);
+                if (mover.IsTrigger || c.IsTrigger)
+                {
+                    _candidates.Add(c);
+                }
             }
         }
 

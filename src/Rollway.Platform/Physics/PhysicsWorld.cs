@@ -22,8 +22,11 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Slices per step at most for fast bodies; see <see cref="Rigidbody.ContinuousCollision"/>.</summary>
     private const int MaxSlices = 8;
 
-    /// <summary>A body moves at most this share of its smallest half extent within one slice.</summary>
-    private const float SliceTravel = 0.5f;
+    /// <summary>
+    /// A body moves at most this share of its smallest half extent within one slice. Below one the centre of a
+    /// ball cannot pass the middle of a wall it did not touch before the slice, so it is always pushed back.
+    /// </summary>
+    private const float SliceTravel = 0.75f;
 
     private readonly World _world;
     private readonly List<BodyEntry> _bodies = [];
@@ -32,11 +35,9 @@ public sealed partial class PhysicsWorld : SceneSystem
     public PhysicsWorld()
     {
         _world = new World { BroadPhaseFilter = new ContactFilter(), NarrowPhaseFilter = null };
+        _world.DynamicTree.Filter = ContactFilter.MayPair;
         _onBeginCollide = OnBeginCollide;
     }
-
-    /// <summary>World gravity, in units per second squared.</summary>
-    public static Vector3 Gravity => new(0, -9.81f, 0);
 
     /// <summary>How far the present lies between the last two physics steps (0..1), for drawing interpolated poses.</summary>
     public float InterpolationAlpha { get; private set; }
@@ -60,7 +61,7 @@ public sealed partial class PhysicsWorld : SceneSystem
             b.PlaceColliders();
         }
 
-        Materialize();
+        PrepareSurroundings();
         var slices = SlicesNeeded();
         var slice = FixedTimeStep / slices;
         foreach (var b in _bodies)
@@ -171,13 +172,13 @@ public sealed partial class PhysicsWorld : SceneSystem
         b.PendingForce = Vector3.Zero;
     }
 
-    /// <summary>Enough slices that no fast body moves more than a share of its own size in one.</summary>
+    /// <summary>Enough slices that no fast body near something moves more than a share of its own size in one.</summary>
     private int SlicesNeeded()
     {
         var slices = 1;
         foreach (var b in _bodies)
         {
-            if (!b.IsDynamic || !b.Owner.ContinuousCollision)
+            if (!b.NeedsSlices || !b.Owner.ContinuousCollision)
             {
                 continue;
             }

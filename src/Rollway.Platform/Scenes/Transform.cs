@@ -11,15 +11,33 @@ public sealed partial class Transform : Component
     private readonly List<Transform> _children = [];
     private Transform? _parent;
 
+    // Destroyed children are dropped from the list lazily: tearing down a track destroys hundreds of siblings
+    // oldest first, and removing each from the front would shift the whole list every time.
+    private bool _hasDestroyedChildren;
+
     /// <summary>The parent transform, or null at the scene's root.</summary>
     public Transform? Parent => _parent;
 
     /// <summary>The direct children in hierarchy (drawing) order. Valid until the hierarchy next changes.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => LiveChildren;
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => LiveChildren.Count;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => LiveChildren[index];
+
+    private List<Transform> LiveChildren
+    {
+        get
+        {
+            if (_hasDestroyedChildren)
+            {
+                _children.RemoveAll(c => c._parent != this);
+                _hasDestroyedChildren = false;
+            }
+
+            return _children;
+        }
+    }
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null for the scene root). With
@@ -49,7 +67,7 @@ public sealed partial class Transform : Component
 
         if (_parent != null)
         {
-            _parent._children.Remove(this);
+            _parent.LiveChildren.Remove(this);
         }
         else
         {
@@ -88,7 +106,7 @@ public sealed partial class Transform : Component
     /// <summary>Finds a direct or deeper child by name, depth first; null when none matches.</summary>
     public Transform? Find(string name)
     {
-        foreach (var child in _children)
+        foreach (var child in LiveChildren)
         {
             if (child.GameObject.Name == name)
             {
@@ -129,7 +147,11 @@ public sealed partial class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        if (_parent != null)
+        {
+            _parent._hasDestroyedChildren = true;
+        }
+
         _parent = null;
     }
 

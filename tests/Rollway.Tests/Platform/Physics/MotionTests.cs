@@ -99,17 +99,18 @@ public class MotionTests
     }
 
     [Theory]
-    [InlineData(0.5f, true)]
-    [InlineData(0f, false)]
-    public void A_ball_bounces_off_a_wall_with_bounciness_and_stops_against_one_without(float bounciness, bool bounces)
+    [InlineData(0.5f, 0f, true)]
+    [InlineData(0f, 0.5f, true)]
+    [InlineData(0f, 0f, false)]
+    public void A_ball_bounces_off_a_wall_when_either_is_bouncy_and_stops_against_one_otherwise(float ballBounciness, float wallBounciness, bool bounces)
     {
         Rigidbody? ball = null;
         using var t = new TestEngine(s =>
         {
             Straight(s, rows: 4);
-            Wall(s, new Vector3(0, 0, 3 * Pitch), length: 8, yawDegrees: 90, bounciness: 0);
+            Wall(s, new Vector3(0, 0, 3 * Pitch), length: 8, yawDegrees: 90, bounciness: wallBounciness);
             ball = Ball(s, new Vector3(0, BallRadius, 0));
-            ball.GameObject.GetComponent<SphereCollider>()!.Bounciness = bounciness;
+            ball.GameObject.GetComponent<SphereCollider>()!.Bounciness = ballBounciness;
             ball.LinearDrag = 0;
         });
 
@@ -205,5 +206,26 @@ public class MotionTests
         parked.AddForce(new Vector3(0, 100, 0), ForceMode.Impulse);
         t.Frames(10);
         Assert.Equal(5, parked.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void A_body_fed_a_broken_velocity_is_put_back_at_rest_and_the_world_says_so()
+    {
+        Rigidbody? ball = null;
+        using var t = new TestEngine(s =>
+        {
+            Straight(s, rows: 4);
+            ball = Ball(s, new Vector3(0, BallRadius, 1));
+        });
+        t.Frames(2);
+
+        ball!.Velocity = new Vector3(float.NaN, 0, 1);
+        t.Frames(2);
+        Assert.Equal(new Vector3(0, BallRadius, 1), ball.Transform.Position, new Vector3Comparer(1e-4f));
+        Assert.Equal(Vector3.Zero, ball.Velocity);
+        Assert.Equal(1, t.Log.WarningCount);
+        ball.AddForce(new Vector3(0, 0, 20), ForceMode.Impulse);
+        t.Frames(30);
+        Assert.True(ball.Transform.Position.Z > 1.5f);
     }
 }

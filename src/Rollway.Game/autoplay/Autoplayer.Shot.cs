@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Numerics;
+using Rollway.Platform.Input;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+public sealed partial class Autoplayer
+{
+    /// <summary>Where the push button rests while the user's ball waits for its shot.</summary>
+    private const float PushInViewY = 25f;
+
+    /// <summary>Tiles a row; the track numbers its tiles row by row.</summary>
+    private const int TilesPerRow = 5;
+
+    /// <summary>Distance a shot on a full gauge carries the ball, in scene units (about ten rows).</summary>
+    private const float FullGaugeDistance = 15f;
+
+    /// <summary>Half the side of the square a tile stands on; neighbouring tiles' squares meet.</summary>
+    private const float TileHalfPitch = 0.75f;
+
+    /// <summary>Close enough: the aim is left alone within this many degrees of where the player wants it.</summary>
+    private const float AimTolerance = 1.5f;
+
+    /// <summary>Most degrees a drag turns the aim in one frame, about what a quick finger does.</summary>
+    private const float DragDegreesPerFrame = 2.5f;
+
+    private static bool PushButtonReady(Root root) =>
+        MathF.Abs(root.ui.PushButton.AnchoredPosition.Y - PushInViewY) < 0.5f && !root.playerManager.UserPlayer.GameOver;
+
+    /// <summary>
+    /// Picks the farthest tile down the track that a straight roll can reach without crossing a gap (a diamond
+    /// first), turns the aim onto it and holds the push button for as long as the clear run in that direction allows.
+    /// </summary>
+    private IEnumerator TakeShot(Root root)
+    {
+        yield return Pause(0.15f, 0.45f);
+        if (!PushButtonReady(root))
+        {
+            yield break;
+        }
+
+        var ball = root.playerManager.UserPlayer;
+        var from = ball.Transform.Position;
+        var ground = GroundNear(root, from);
+        var target = Target(ground, from);
+        var wanted = target is { } spot ? Yaw(spot - from) + _random.Range(-2f, 2f) : Yaw(ball.ArrowParent.Forward);
+        yield return _random.Value < 0.35f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
+        yield return Pause(0.1f, 0.3f);
+        if (!PushButtonReady(root))
+        {
+            yield break;
+        }
+
+        var aim = ball.ArrowParent.Forward;
+        var run = ClearRun(ground, ball.Transform.Position, new Vector3(aim.X, 0, aim.Z));
+        var fill = Math.Clamp(run / FullGaugeDistance * _random.Range(0.85f, 1f), 0.25f, 1f);
+        var finger = _hands.Touch(UiLayout.ScreenRectOf(root.ui.PushButton).Center);
+        for (var frames = 0; frames < 120 && root.ui.pushFiller.FillAmount < fill; frames++)
+        {
+            yield return null;
+        }
+
+        _hands.LiftTouch(finger);
+        yield return null;
+    }
+
+    private IEnumerator AimWithKeys(Root root, float wanted)
+    {
+        var held = (GameKey?)null;
+        foreach (var error in AimErrors(root, wanted))
+        {
+            var key = error > 0 ? GameKey.AimRight : GameKey.AimLeft;
+            if (held != key)
+            {
+                if (held is { } old)
+                {
+                    _hands.Key(old, false);
+                }
+
+                _hands.Key(key, true);
+                held = key;
+            }
+
+            yield return null;
+        }
+
+        if (held is { } last)
+        {
+            _hands.Key(last, false);
+        }
+    }
+
+    /// <summary>A sideways drag over the track; dragging left turns the aim right. The finger lets go and takes hold again near an edge.</summary>
+    private IEnumerator AimByDragging(Root root, float wanted)
+    {
+        var width = _engine.Screen.Width;
+        var start = new Vector2(width / 2f, _engine.Screen.Height * 0.4f);
+        var at = start;
+        var finger = _hands.Touch(at);
+        yield return null;
+        foreach (var error in AimErrors(root, wanted))
+        {
+            var turn = Math.Clamp(error, -DragDegreesPerFrame, DragDegreesPerFrame);
+            at.X -= turn / Math.Max(_engine.Clock.DeltaTime, 1e-4f);
+            if (at.X < width * 0.1f || at.X > width * 0.9f)
+            {
+                _hands.LiftTouch(finger);
+                yield return null;
+                at = start;
+                finger = _hands.Touch(at);
+                yield return null;
+                continue;
+            }
+
+            _hands.MoveTouch(finger, at);
+            yield return null;
+        }
+
+        _hands.LiftTouch(finger);
+        yield return null;
+    }
+
+    /// <summary>
+    /// The aim's error in degrees, once a frame, until it is small enough, the aim stops moving (it has reached its
+    /// limit) or the chance to shoot has gone.
+    /// </summary>
+    private static IEnumerable<float> AimErrors(Root root, float wanted)
+    {
+        var stuck = 0;
+        var last = float.NaN;
+        for (var frames = 0; frames < 600 && PushButtonReady(root); frames++)
+        {
+            var now = Yaw(root.playerManager.UserPlayer.ArrowParent.Forward);
+            var error = Angles.Wrap360(wanted - now + 180) - 180;
+            if (MathF.Abs(error) <= AimTolerance)
+            {
+                yield break;
+            }
+
+            stuck = MathF.Abs(now - last) < 0.01f ? stuck + 1 : 0;
+            if (stuck > 4)
+            {
+                yield break;
+            }
+
+            last = now;
+            yield return error;
+        }
+    }
+
+    /// <summary>The tiles still standing within a full shot of the ball, with their numbers along the track.</summary>
+    private static List<(GameObject Tile, int Number)> GroundNear(Root root, Vector3 ball)
+    {
+        var near = new List<(GameObject, int)>();
+        foreach (var (tile, number) in root.pathMaker.UnitList)
+        {
+            var at = tile.Transform.Position;
+            // A sinking tile is no floor to aim for.
+            if (tile.ActiveInHierarchy && at.Y > ball.Y - 1.5f && Flat(at - ball).Length() < FullGaugeDistance + 2)
+            {
+                near.Add((tile, number));
+            }
+        }
+
+        return near;
+    }
+
+    /// <summary>
+    /// Where to aim: of the tiles ahead that a straight roll reaches over solid ground, one of the farthest along
+    /// the track, a tile with a diamond on it preferred. Null when nothing ahead is in reach.
+    /// </summary>
+    private Vector3? Target(List<(GameObject Tile, int Number)> ground, Vector3 ball)
+    {
+        var here = -1;
+        foreach (var (tile, number) in ground)
+        {
+            if (Covers(tile, ball))
+            {
+                here = Math.Max(here, number);
+            }
+        }
+
+        var best = new List<(Vector3 At, float Score)>();
+        foreach (var (tile, number) in ground)
+        {
+            var at = tile.Transform.Position;
+            var way = Flat(at - ball);
+            var length = way.Length();
+            if (number <= here + TilesPerRow || length < 2 || length > FullGaugeDistance - 0.5f || ClearRun(ground, ball, way / length) < length)
+            {
+                continue;
+            }
+
+            var gem = tile.Transform.Find("Diamond") is { } d && d.GameObject.ActiveInHierarchy;
+            best.Add((at, number + (gem ? 8 * TilesPerRow : 0)));
+        }
+
+        if (best.Count == 0)
+        {
+            return null;
+        }
+
+        best.Sort((a, b) => b.Score.CompareTo(a.Score));
+        return best[_random.Range(0, Math.Min(3, best.Count))].At;
+    }
+
+    /// <summary>
+    /// How far a ball rolls from <paramref name="from"/> along <paramref name="direction"/> over tiles, up to a full
+    /// shot. Ground that is not a tile right under the ball (the start platform) does not count as a gap.
+    /// </summary>
+    private static float ClearRun(List<(GameObject Tile, int Number)> ground, Vector3 from, Vector3 direction)
+    {
+        const float Step = 0.5f;
+        const float StartAllowance = 2f;
+        var along = Vector3.Normalize(Flat(direction));
+        var onTiles = false;
+        for (var d = Step; d <= FullGaugeDistance; d += Step)
+        {
+            var p = from + along * d;
+            if (ground.Exists(g => Covers(g.Tile, p)))
+            {
+                onTiles = true;
+            }
+            else if (onTiles || d > StartAllowance)
+            {
+                return d - Step;
+            }
+        }
+
+        return FullGaugeDistance;
+    }
+
+    /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
+    private static bool Covers(GameObject tile, Vector3 point)
+    {
+        var local = tile.Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) <= TileHalfPitch && MathF.Abs(local.Z) <= TileHalfPitch;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
+}

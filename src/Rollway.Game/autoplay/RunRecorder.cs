@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using Rollway.Platform.Ads;
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// Watches a run for its report: the results of every race and training run, the diamonds, the ads, and the time
+/// and memory each frame took. The host runs every frame through <see cref="RunFrame"/>.
+/// </summary>
+public sealed class RunRecorder
+{
+    private readonly Engine _engine;
+    private readonly int _seed;
+    private readonly List<RunEntry> _runs = [];
+    private readonly List<double> _frameMs = [];
+    private readonly List<double> _buildMs = [];
+    private readonly List<double> _allocated = [];
+    private readonly Stopwatch _real = new();
+    private readonly int _liveAtStart;
+    private UiManager? _ui;
+    private List<Player> _racers = [];
+    private bool _training;
+    private bool _builtThisFrame;
+    private double _playStartedAt;
+    private int _bankAtStart;
+    private int _spent;
+    private int _lastBank;
+    private long _frames;
+
+    public RunRecorder(Engine engine, int seed)
+    {
+        _engine = engine;
+        _seed = seed;
+        engine.SceneLoaded += Watch;
+        if (engine.Scene != null)
+        {
+            Watch(engine.Scene);
+            _liveAtStart = engine.Scene.LiveObjectCount;
+        }
+    }
+
+    /// <summary>Results screens shown so far.</summary>
+    public int ResultsShown => _runs.Count;
+
+    /// <summary>Runs one frame and measures it.</summary>
+    public void RunFrame(Action frame)
+    {
+        _builtThisFrame = false;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var started = Stopwatch.GetTimestamp();
+        _real.Start();
+        frame();
+        _real.Stop();
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        _frameMs.Add(ms);
+        if (_builtThisFrame)
+        {
+            _buildMs.Add(ms);
+        }
+
+        _frames++;
+        TrackSpending();
+    }
+
+    public RunReport Report()
+    {
+        var log = _engine.Log;
+        var real = _real.Elapsed.TotalSeconds;
+        var game = _engine.Clock.UnscaledTime;
+        return new RunReport
+        {
+            Seed = _seed,
+            FrameStep = _frames > 0 ? Math.Round(game / _frames, 6) : 0,
+            Frames = _frames,
+            GameSeconds = Math.Round(game, 3),
+            Races = [.. _runs],
+            DiamondsBanked = _ui?.root.manager.DimondCollection ?? 0,
+            DiamondsSpent = _spent,
+            AdsShown = _engine.GetService<HouseAdProvider>()?.Card.TimesShown ?? 0,
+            LiveObjectsAtStart = _liveAtStart,
+            LiveObjectsAtEnd = _engine.Scene?.LiveObjectCount ?? 0,
+            ErrorCount = log.ErrorCount,
+            Errors = [.. log.Lines.Where(l => l.StartsWith("error in ", StringComparison.Ordinal))],
+            Performance = new PerformanceFigures
+            {
+                RealSeconds = Math.Round(real, 3),
+                SpeedUp = real > 0 ? Math.Round(game / real, 1) : 0,
+                FrameMilliseconds = Spread.Of(_frameMs),
+                RaceBuildFrameMilliseconds = Spread.Of(_buildMs),
+                AllocatedBytesPerFrame = Spread.Of(_allocated),
+            },
+        };
+    }
+
+    private void Watch(Scene scene)
+    {
+        if (scene.Find("Managers")?.GetComponent<Root>()?.ui is not { } ui)
+        {
+            return;
+        }
+
+        _ui = ui;
+        _lastBank = ui.root.manager.DimondCollection;
+        ui.RunPrepared += training =>
+        {
+            _builtThisFrame = true;
+            _training = training;
+            _bankAtStart = ui.root.manager.DimondCollection;
+            _racers = [.. ui.root.playerManager.InGamePlayer];
+            if (training)
+            {
+                _playStartedAt = _engine.Clock.Time;
+            }
+        };
+        ui.RaceStarted += () => _playStartedAt = _engine.Clock.Time;
+        ui.ResultsShown += (complete, dropped) => _runs.Add(new RunEntry
+        {
+            Index = _runs.Count + 1,
+            Mode = _training ? "training" : "race",
+            Racers = _racers.Count,
+            Complete = [.. complete.Select(Result)],
+            Dropped = [.. dropped.Select(Result)],
+            DurationSeconds = Math.Round(_engine.Clock.Time - _playStartedAt, 3),
+            DiamondsPicked = ui.root.manager.DimondCollection - _bankAtStart,
+        });
+    }
+
+    private RacerResult Result(Player racer) => new(_racers.IndexOf(racer), racer.nam);
+
+    /// <summary>The bank only shrinks in the shop, so every drop is money spent there.</summary>
+    private void TrackSpending()
+    {
+        if (_ui == null || _ui.IsDestroyed)
+        {
+            return;
+        }
+
+        var bank = _ui.root.manager.DimondCollection;
+        if (bank < _lastBank)
+        {
+            _spent += _lastBank - bank;
+        }
+
+        _lastBank = bank;
+    }
+}

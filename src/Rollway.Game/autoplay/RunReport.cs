@@ -1,0 +1,129 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// What a run did, written as JSON by <c>--report</c>. Everything but <see cref="Performance"/> follows from the seed
+/// and the frame step alone, so two runs with the same ones agree on it; the performance figures are this machine's.
+/// </summary>
+public sealed record RunReport
+{
+    public int Seed { get; init; }
+
+    public double FrameStep { get; init; }
+
+    public long Frames { get; init; }
+
+    public double GameSeconds { get; init; }
+
+    /// <summary>Every race and training run that reached its results screen, in order.</summary>
+    public IReadOnlyList<RunEntry> Races { get; init; } = [];
+
+    /// <summary>The diamond bank when the run ended.</summary>
+    public int DiamondsBanked { get; init; }
+
+    public int DiamondsSpent { get; init; }
+
+    public int AdsShown { get; init; }
+
+    public int LiveObjectsAtStart { get; init; }
+
+    public int LiveObjectsAtEnd { get; init; }
+
+    public int ErrorCount { get; init; }
+
+    public IReadOnlyList<string> Errors { get; init; } = [];
+
+    public PerformanceFigures Performance { get; init; } = new();
+
+    public static JsonSerializerOptions JsonOptions { get; } = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+    };
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+}
+
+/// <summary>One race or training run: who completed the lap in order, who dropped out (latest first), how long it took.</summary>
+public sealed record RunEntry
+{
+    public int Index { get; init; }
+
+    /// <summary>"race" or "training".</summary>
+    public string Mode { get; init; } = "";
+
+    /// <summary>How many racers started.</summary>
+    public int Racers { get; init; }
+
+    public IReadOnlyList<RacerResult> Complete { get; init; } = [];
+
+    public IReadOnlyList<RacerResult> Dropped { get; init; } = [];
+
+    /// <summary>Game seconds from the start of play to the results screen.</summary>
+    public double DurationSeconds { get; init; }
+
+    /// <summary>Diamonds the user's ball picked up in this run.</summary>
+    public int DiamondsPicked { get; init; }
+}
+
+/// <summary>
+/// A racer in a result list: its place in the race's roster (its racer-list row and colour) and its name. Names are
+/// drawn at random and may repeat within a race; the place tells the racers apart.
+/// </summary>
+public sealed record RacerResult(int Racer, string Name);
+
+/// <summary>Times and allocations measured on this machine; they differ from run to run.</summary>
+public sealed record PerformanceFigures
+{
+    public double RealSeconds { get; init; }
+
+    /// <summary>How many times faster than real time the game ran.</summary>
+    public double SpeedUp { get; init; }
+
+    public Spread FrameMilliseconds { get; init; } = new();
+
+    /// <summary>The frames in which a race or training run was set up (the track built).</summary>
+    public Spread RaceBuildFrameMilliseconds { get; init; } = new();
+
+    public Spread AllocatedBytesPerFrame { get; init; } = new();
+}
+
+/// <summary>Percentiles of a set of measurements.</summary>
+public sealed record Spread
+{
+    public int Count { get; init; }
+
+    public double Mean { get; init; }
+
+    public double P50 { get; init; }
+
+    public double P90 { get; init; }
+
+    public double P99 { get; init; }
+
+    public double Max { get; init; }
+
+    public static Spread Of(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return new Spread();
+        }
+
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        return new Spread
+        {
+            Count = sorted.Length,
+            Mean = Math.Round(sorted.Average(), 4),
+            P50 = Math.Round(At(0.5), 4),
+            P90 = Math.Round(At(0.9), 4),
+            P99 = Math.Round(At(0.99), 4),
+            Max = Math.Round(sorted[^1], 4),
+        };
+    }
+}

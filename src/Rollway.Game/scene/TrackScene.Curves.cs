@@ -1,0 +1,108 @@
+using System.Numerics;
+using Rollway.Platform.Physics;
+using Rollway.Platform.Rendering;
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+internal static partial class TrackScene
+{
+    private const int CurveSections = 4;
+
+    /// <summary>The four curve sections, unrotated and unmirrored at the origin, walled and switched off.</summary>
+    private static Curve[] BuildCurves(SceneContext ctx, TrackKit kit, PathMaker maker)
+    {
+        var layout = new CurveLayout(ctx.Tuning.CurveRadius, ctx.Tuning.RowPitch);
+        var stopper = BuildStopperTemplate(ctx, layout);
+        var columns = Enumerable.Range(0, Columns).Select(j => new CurveColumn(layout, j, kit)).ToArray();
+        var sections = new Curve[CurveSections];
+        for (var c = 0; c < CurveSections; c++)
+        {
+            var section = ctx.Scene.Create($"Curve{c}");
+            var curve = section.AddComponent<Curve>();
+            curve.EndPoint = section.CreateChild("CurveEnd", layout.EndPoint).Transform;
+            curve.StoppperObj = stopper;
+            var tiles = new PathUnit[CurveLayout.Rows * Columns];
+            for (var row = 0; row < CurveLayout.Rows; row++)
+            {
+                for (var j = 0; j < Columns; j++)
+                {
+                    tiles[row * Columns + j] = BuildCurveTile(ctx, kit, maker, section, layout, columns[j], row);
+                }
+            }
+
+            curve.PathList = tiles;
+            curve.AddStopper();
+            section.SetActive(false);
+            sections[c] = curve;
+        }
+
+        return sections;
+    }
+
+    private static PathUnit BuildCurveTile(SceneContext ctx, TrackKit kit, PathMaker maker, GameObject section, CurveLayout layout, CurveColumn column, int row)
+    {
+        var tile = section.CreateChild($"Tile{row}.{column.Index}", layout.TilePosition(row, column.Index));
+        tile.Transform.LocalEulerAngles = new Vector3(0, layout.Yaw(row), 0);
+        tile.Tag = "Path";
+        tile.Layer = Layers.Tiles;
+        var unit = tile.AddComponent<PathUnit>();
+        tile.AddComponent(new BoxCollider { Center = column.ColliderCenter, Size = column.ColliderSize });
+        var cube = tile.CreateChild("Cube");
+        cube.AddComponent(new MeshRenderer { Mesh = column.Slab, Material = kit.Tile });
+        if (column.Rail != null)
+        {
+            tile.CreateChild("Rail").AddComponent(new MeshRenderer { Mesh = column.Rail, Material = kit.Wall });
+        }
+
+        unit.diamond = BuildDiamond(ctx, kit, tile, column.Middle);
+        unit.maker = maker;
+        unit.cube = cube.Transform;
+        return unit;
+    }
+
+    /// <summary>
+    /// What every tile of one column of a section shares in its own frame. The collider is the box around the tile's
+    /// ring sector, so neighbouring colliders overlap a little and leave no gap anywhere in the bend.
+    /// </summary>
+    private sealed class CurveColumn
+    {
+        public CurveColumn(CurveLayout layout, int index, TrackKit kit)
+        {
+            Index = index;
+            var inner = layout.InnerRadius(index);
+            var outer = layout.OuterRadius(index);
+            var h = layout.HalfRowRadians;
+            var minX = inner * MathF.Cos(h) - layout.PivotRadius(index);
+            var maxX = outer - layout.PivotRadius(index);
+            ColliderCenter = new Vector3((minX + maxX) / 2, -TrackKit.SlabDepth / 2, 0);
+            ColliderSize = new Vector3(maxX - minX, TrackKit.SlabDepth, 2 * outer * MathF.Sin(h));
+            Middle = layout.InTile(index, (inner + outer) / 2, 0, 0);
+
+            var inset = (layout.Pitch - TrackKit.SlabSize) / 2;
+            Slab = TrackMeshes.Sector($"curve slab {index}", layout, index, inner + inset, outer - inset, -TrackKit.SlabDepth, 0, inset);
+
+            // The walls the section copies are straight, so the rim is drawn as a bent rail on the edge tiles instead.
+            var t = CurveLayout.WallThickness;
+            Rail = index switch
+            {
+                0 => TrackMeshes.Sector("inner rail", layout, index, inner, inner + t, 0, TrackKit.WallHeight, 0),
+                Columns - 1 => TrackMeshes.Sector("outer rail", layout, index, outer - t, outer, 0, TrackKit.WallHeight, 0),
+                _ => null,
+            };
+        }
+
+        public int Index { get; }
+
+        public Vector3 ColliderCenter { get; }
+
+        public Vector3 ColliderSize { get; }
+
+        /// <summary>The middle of the tile's sector, where its diamond stands.</summary>
+        public Vector3 Middle { get; }
+
+        public Mesh Slab { get; }
+
+        public Mesh? Rail { get; }
+    }
+}

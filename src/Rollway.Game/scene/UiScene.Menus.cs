@@ -1,0 +1,44 @@
+using System.Numerics;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>The start screen and the results screen.</summary>
+internal static partial class UiScene
+{
+    private static readonly Vector2 MainButton = new(620, 170);
+    private static readonly Vector2 SideButton = new(620, 150);
+
+    private static StartScreen BuildStartScreen(SceneContext ctx, UiManager ui)
+    {
+        var o = Screen(ctx, "StartScreen");
+        var screen = o.AddComponent<StartScreen>();
+        screen.ui = ui;
+        screen.BgScreen = Dimmer(o);
+        (screen.GameName, screen.GameNameRect) = Title(o, "Rollway", 330);
+        screen.Play = Button(o, "Play", "Play", 0, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
+        screen.Traning = Button(o, "Training", "Training", -215, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
+        screen.Shop = Button(o, "Shop", "Shop", -405, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
+        return screen;
+    }
+
+    private static GameOverScreen BuildGameOver(SceneContext ctx, UiManager ui)
+    {
+        var o = Screen(ctx, "GameOver");
+        var screen = o.AddComponent<GameOverScreen>();
+        screen.ui = ui;
+        screen.BgScreen = Dimmer(o);
+        (screen.GameName, screen.GameNameRect) = Title(o, "Results", 650);
+        for (var i = 0; i < ctx.Tuning.ScreenRows; i++)
+        {
+            var row = Box(o, "Rank" + i, new Vector2(0, 410 - i * 140), new Vector2(860, 116));
+            var bg = Paint(Fill(row, "Bg"), Palette.Paper.WithAlpha(0), 58);
+            var text = Write(Fill(row, "Text"), "N/A : N/A", TypeScale.Body, Palette.Ink.WithAlpha(0), bold: i == 0);
+            screen.RankList.Add(new GameOverScreen.RankSlot { rect = row.GetComponent<UiElement>()!, Bg = bg, txt = text });
+        }
+
+        screen.Play = Button(o, "Play", "Play", -420, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
+        screen.Shop = Button(o, "Shop", "Shop", -610, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
+        return screen;
+    }
+}

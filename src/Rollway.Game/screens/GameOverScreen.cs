@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Globalization;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Timing;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The results screen: one row per racer, finishers ranked first, then the drop-outs, latest first; its play button
+/// gives the ad bridge its chance and leads to the next race, its shop button opens the shop.
+/// </summary>
+public sealed class GameOverScreen : Behaviour
+{
+    /// <summary>One result row: its rectangle, its background and its text.</summary>
+    public struct RankSlot
+    {
+        public UiElement rect;
+        public UiImage Bg;
+        public UiText txt;
+    }
+
+    /// <summary>How long the exit animation runs before the next race is asked for.</summary>
+    private const float AgainDelay = 0.66f;
+
+    public UiManager ui = null!;
+    public UiText GameName = null!;
+    public UiElement GameNameRect = null!;
+    public UiImage BgScreen = null!;
+    public StartScreen.ButtonSystem Play;
+    public StartScreen.ButtonSystem Shop;
+    public List<StartScreen.ButtonSystem> FullList = [];
+    public List<RankSlot> RankList = [];
+
+    protected override void Awake()
+    {
+        FullList.Add(Play);
+        FullList.Add(Shop);
+    }
+
+    public void FullStartScreenSetup(Player[] Complete, Player[] Dis)
+    {
+        var tweens = ui.root.Tanim;
+        GameName.GameObject.SetActive(true);
+        tweens.FadeTo(BgScreen, 0.8f, 0.33f, "ei");
+        foreach (var button in FullList)
+        {
+            StartScreen.HideButton(button);
+        }
+
+        foreach (var button in FullList)
+        {
+            button.b.Interactable = true;
+            tweens.SlideTo(button.rect, 0, 1, "ei");
+            tweens.FadeTo(button.Name, 1, 1, "ei");
+            tweens.FadeTo(button.Bg, 1, 1, "ei");
+        }
+
+        foreach (var row in RankList)
+        {
+            row.Bg.GameObject.SetActive(true);
+            ScreenMotion.PlaceAt(row.rect, ScreenMotion.SlideOffset);
+            ScreenMotion.SetAlpha(row.txt, 0);
+            ScreenMotion.SetAlpha(row.Bg, 0);
+        }
+
+        foreach (var row in RankList)
+        {
+            tweens.SlideTo(row.rect, 0, 1, "ei");
+            tweens.FadeTo(row.txt, 1, 1, "ei");
+            tweens.FadeTo(row.Bg, 1, 1, "ei");
+        }
+
+        var texts = RowTexts(Complete, Dis, RankList.Count);
+        for (var i = 0; i < RankList.Count; i++)
+        {
+            RankList[i].txt.Text = texts[i];
+        }
+
+        ScreenMotion.PlaceAt(GameNameRect, ScreenMotion.SlideOffset);
+        tweens.SlideTo(GameNameRect, 0, 1, "ei");
+        ScreenMotion.SetAlpha(GameName, 0);
+        tweens.FadeTo(GameName, 1, 1, "ei");
+    }
+
+    public void PlayButtonPressed()
+    {
+        try
+        {
+            if (ui.root.adBridge.AdReady())
+            {
+                ui.root.adBridge.GameOver();
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // An ad is a bonus: whatever goes wrong with it, the player still gets the next race.
+        }
+
+        StartRoutine(nameof(RemoveSetup), true);
+    }
+
+    public void ShopButtonPressed()
+    {
+        ui.ShopButtonPrerssedFromOver();
+        StartRoutine(nameof(RemoveSetup), false);
+    }
+
+    public IEnumerator RemoveSetup(bool again)
+    {
+        var tweens = ui.root.Tanim;
+        foreach (var button in FullList)
+        {
+            // A second press while the screen slides out would set up a second race or open the shop twice.
+            button.b.Interactable = false;
+            tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, 1, "eo");
+            tweens.FadeTo(button.Name, 0, 1, "eo");
+            tweens.FadeTo(button.Bg, 0, 1, "eo");
+        }
+
+        foreach (var row in RankList)
+        {
+            tweens.SlideTo(row.rect, ScreenMotion.SlideOffset, 1, "eo");
+            tweens.FadeTo(row.txt, 0, 1, "eo");
+            tweens.FadeTo(row.Bg, 0, 1, "eo");
+        }
+
+        tweens.SlideTo(GameNameRect, ScreenMotion.SlideOffset, 1, "eo");
+        tweens.FadeTo(GameName, 0, 1, "eo");
+        tweens.FadeTo(BgScreen, 0, 1, "eo");
+        yield return Wait.Seconds(AgainDelay);
+        if (again)
+        {
+            ui.AgainPrerssed();
+        }
+    }
+
+    /// <summary>The text of every row: finishers ranked, then drop-outs unranked, then empty rows.</summary>
+    internal static string[] RowTexts(Player[] Complete, Player[] Dis, int rows)
+    {
+        var texts = new string[rows];
+        for (var i = 0; i < rows; i++)
+        {
+            if (i < Complete.Length)
+            {
+                texts[i] = Complete[i].nam + ": #" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            }
+            else if (i < Complete.Length + Dis.Length)
+            {
+                texts[i] = Dis[i - Complete.Length].nam + ": N/A";
+            }
+            else
+            {
+                texts[i] = "N/A : N/A";
+            }
+        }
+
+        return texts;
+    }
+}

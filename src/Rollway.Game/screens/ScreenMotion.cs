@@ -1,0 +1,36 @@
+using System.Numerics;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The two motions every screen is made of: a fade (a colour tween that keeps r, g and b) and a sideways slide
+/// that keeps the element's y. Both go through the tween library, so they outlive the screen that asked for them.
+/// </summary>
+internal static class ScreenMotion
+{
+    /// <summary>How far left of its resting place an element starts and ends a slide.</summary>
+    public const float SlideOffset = -100f;
+
+    public static void FadeTo(this TransformAnimations tweens, UiImage image, float alpha, float time, string curve, float delay = 0f) =>
+        tweens.changeColor(image, image.Color.WithAlpha(alpha), time, curve, delay);
+
+    public static void FadeTo(this TransformAnimations tweens, UiText text, float alpha, float time, string curve, float delay = 0f) =>
+        tweens.changeColor(text, text.Color.WithAlpha(alpha), time, curve, delay);
+
+    public static void FadeTo(this TransformAnimations tweens, UiRawImage image, float alpha, float time, string curve, float delay = 0f) =>
+        tweens.changeColor(image, image.Color.WithAlpha(alpha), time, curve, delay);
+
+    /// <summary>Moves the element to x, keeping the y it has now.</summary>
+    public static void SlideTo(this TransformAnimations tweens, UiElement rect, float x, float time, string curve, float delay = 0f) =>
+        tweens.makeObjMove(rect, new Vector3(x, rect.AnchoredPosition.Y, 0), time, curve, delay);
+
+    /// <summary>Puts the element at x at once, keeping its y.</summary>
+    public static void PlaceAt(UiElement rect, float x) => rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+
+    public static void SetAlpha(UiImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+
+    public static void SetAlpha(UiText text, float alpha) => text.Color = text.Color.WithAlpha(alpha);
+
+    public static void SetAlpha(UiRawImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+}

@@ -1,0 +1,32 @@
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The sound button's label, kept in step with the audio manager however the sound was switched (the button, a
+/// key), and the player's last choice of sound restored at start.
+/// </summary>
+public sealed class SoundToggle : Behaviour
+{
+    public const string OnLabel = "Sound on";
+    public const string OffLabel = "Sound off";
+
+    public Root root = null!;
+    public UiText label = null!;
+
+    /// <summary>Runs after the music has started, so muting here silences it too.</summary>
+    protected override void Start()
+    {
+        if (root.prefs.StoredSound == 0 && !root.audioA.mute)
+        {
+            root.audioA.toggleMute();
+        }
+
+        ShowState();
+    }
+
+    protected override void Update() => ShowState();
+
+    private void ShowState() => label.Text = root.audioA.mute ? OffLabel : OnLabel;
+}

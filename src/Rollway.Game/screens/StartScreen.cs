@@ -1,0 +1,101 @@
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>The main menu: the title, the dimmer and the play, training and shop buttons, sliding in and out.</summary>
+public sealed class StartScreen : Behaviour
+{
+    /// <summary>One animated button: the control, its rectangle, its label and its background.</summary>
+    public struct ButtonSystem
+    {
+        public UiButton b;
+        public UiElement rect;
+        public UiText Name;
+        public UiImage Bg;
+    }
+
+    public UiManager ui = null!;
+    public UiText GameName = null!;
+    public UiElement GameNameRect = null!;
+    public UiImage BgScreen = null!;
+    public ButtonSystem Play;
+    public ButtonSystem Traning;
+    public ButtonSystem Shop;
+    public List<ButtonSystem> FullList = [];
+
+    protected override void Awake()
+    {
+        FullList.Add(Play);
+        FullList.Add(Traning);
+        FullList.Add(Shop);
+    }
+
+    public void FullStartScreenSetup()
+    {
+        var tweens = ui.root.Tanim;
+        GameName.GameObject.SetActive(true);
+        tweens.FadeTo(BgScreen, 0.6f, 0.33f, "ei");
+        foreach (var button in FullList)
+        {
+            HideButton(button);
+        }
+
+        foreach (var button in FullList)
+        {
+            button.b.Interactable = true;
+            tweens.SlideTo(button.rect, 0, 1, "ei");
+            tweens.FadeTo(button.Name, 1, 1, "ei");
+            tweens.FadeTo(button.Bg, 1, 1, "ei");
+        }
+
+        ScreenMotion.PlaceAt(GameNameRect, ScreenMotion.SlideOffset);
+        tweens.SlideTo(GameNameRect, 0, 1, "ei");
+        ScreenMotion.SetAlpha(GameName, 0);
+        tweens.FadeTo(GameName, 1, 1, "ei");
+    }
+
+    public void RemoveSetup()
+    {
+        var tweens = ui.root.Tanim;
+        foreach (var button in FullList)
+        {
+            // A second press while the screen slides out would run its flow step (a whole race set-up) again.
+            button.b.Interactable = false;
+            tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, 1, "eo");
+            tweens.FadeTo(button.Name, 0, 1, "eo");
+            tweens.FadeTo(button.Bg, 0, 1, "eo");
+        }
+
+        tweens.SlideTo(GameNameRect, ScreenMotion.SlideOffset, 1, "eo");
+        tweens.FadeTo(GameName, 0, 1, "eo");
+        tweens.FadeTo(BgScreen, 0, 1, "eo");
+    }
+
+    public void PlayButtonPressed()
+    {
+        ui.PlayButtonPrerssed();
+        RemoveSetup();
+    }
+
+    public void TraningButtonPressed()
+    {
+        ui.TraningButtonPrerssed();
+        RemoveSetup();
+    }
+
+    public void ShopButtonPressed()
+    {
+        ui.ShopButtonPrerssed();
+        RemoveSetup();
+    }
+
+    /// <summary>Puts a button where its entrance starts: shown, 100 units left of its place, transparent.</summary>
+    internal static void HideButton(ButtonSystem button)
+    {
+        button.Bg.GameObject.SetActive(true);
+        ScreenMotion.PlaceAt(button.rect, ScreenMotion.SlideOffset);
+        ScreenMotion.SetAlpha(button.Name, 0);
+        ScreenMotion.SetAlpha(button.Bg, 0);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Rollway.Game;
+
+public sealed partial class PathMakerExtension
+{
+    /// <summary>One jog to a random side with square corner blocks instead of curve sections.</summary>
+    public void MakePathWithSharpTurn()
+    {
+        var n = basicPathLimit / 3;
+        var s = DrawTurnSign();
+        MakeLitleBitStraight(n);
+        MoveZ(Pitch);
+        MoveZ(Pitch);
+        Cursor.LocalEulerAngles = new Vector3(0, 90 * s, 0);
+        MoveX(-Pitch * s);
+        MoveX(-Pitch * s);
+
+        // Turned across the track, the five slots of a row now lie along z: the corner block is laid column by column.
+        LayRow(RowType.EntryEdge, s);
+        MoveX(Pitch * s);
+        for (var i = 0; i < 4; i++)
+        {
+            LayRow(RowType.EntryBlock, s);
+            MoveX(Pitch * s);
+        }
+
+        for (var k = 4; k < n; k++)
+        {
+            LayRow(RowType.Run, s);
+            MoveX(Pitch * s);
+        }
+
+        MoveX(Pitch * s);
+        MoveX(Pitch * s);
+        Cursor.LocalEulerAngles = Vector3.Zero;
+        MoveZ(-Pitch);
+        MoveZ(-Pitch);
+        MakeLitleBitStraight(n, s);
+    }
+
+    /// <summary>The exit of a sharp jog: the exit corner block, then <paramref name="startNum"/> − 4 straight rows.</summary>
+    private void MakeLitleBitStraight(int startNum, int sign)
+    {
+        LayRow(RowType.ExitEdge, sign);
+        MoveZ(Pitch);
+        for (var i = 0; i < 4; i++)
+        {
+            LayRow(RowType.ExitBlock, sign);
+            MoveZ(Pitch);
+        }
+
+        for (var k = 4; k < startNum; k++)
+        {
+            LayRow(RowType.Straight, sign);
+            MoveZ(Pitch);
+        }
+    }
+}

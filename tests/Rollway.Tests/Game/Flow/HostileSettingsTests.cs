@@ -1,0 +1,37 @@
+using System.Text;
+using Rollway.Game;
+
+namespace Rollway.Tests.Game.Flow;
+
+public sealed class HostileSettingsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rollway-hostile-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public static TheoryData<string, byte[], int, string> Files => new()
+    {
+        { "huge", Encoding.UTF8.GetBytes("{\"Dimond\": 5, \"Pad\": \"" + new string('x', 3_000_000) + "\"}"), 0, prefsAndConstant.DefaultShopItems },
+        { "deeply nested", Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("{\"a\":", 5000)) + "1" + new string('}', 5000)), 0, prefsAndConstant.DefaultShopItems },
+        { "wrong types", Encoding.UTF8.GetBytes("{\"Dimond\": \"12\", \"ShopItems\": 7, \"Sound\": [1]}"), 0, prefsAndConstant.DefaultShopItems },
+        { "invalid UTF-8", [.. Encoding.UTF8.GetBytes("{\"Dimond\": 4, \"ShopItems\": \""), 0xff, 0xc0, .. Encoding.UTF8.GetBytes("\"}")], 0, prefsAndConstant.DefaultShopItems },
+        { "a very long item string", Encoding.UTF8.GetBytes("{\"Dimond\": 9, \"ShopItems\": \"" + string.Join("$", Enumerable.Repeat("O", 50_000)) + "\"}"), 9, prefsAndConstant.DefaultShopItems },
+        { "some good entries", Encoding.UTF8.GetBytes("{\"Dimond\": 21, \"ShopItems\": \"O$A$C$C$C$C\", \"Sound\": \"loud\"}"), 21, "O$A$C$C$C$C" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_hostile_settings_file_starts_the_game_with_what_can_be_read(string what, byte[] content, int bank, string shop)
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        File.WriteAllBytes(path, content);
+
+        using var game = HeadlessGame.Start(3, path);
+        game.Step(2);
+
+        Assert.True(game.Engine.Log.ErrorCount == 0, what);
+        Assert.Equal(bank, game.Root.manager.DimondCollection);
+        Assert.Equal(shop, game.Root.prefs.shopItem);
+        Assert.Equal(GameManager.gameStatus.home, game.Root.manager.status);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Rollway.Game;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Physics;
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Tests.Game.Racers;
+
+public class BallTests
+{
+    [Theory]
+    [InlineData(0.1f, 37.5f)]
+    [InlineData(0.2f, 37.5f)]
+    [InlineData(0.25f, 18.75f)]
+    [InlineData(2f, 150f)]
+    public void A_shot_pushes_along_the_aim_with_75_per_unit_of_power_and_weak_shots_get_half_power(float power, float impulse)
+    {
+        using var game = Prepared(1);
+        var user = game.Root.playerManager.UserPlayer;
+        user.Parent.LocalEulerAngles = new Vector3(0, 30, 0);
+        var aim = user.ArrowParent.Forward;
+
+        user.PushPlayer(power);
+
+        var pushed = user.rgbd.Velocity * user.rgbd.Mass;
+        Assert.Equal(impulse, pushed.Length(), 2);
+        Assert.Equal(1, Vector3.Dot(Vector3.Normalize(pushed), aim), 3);
+        Assert.Equal(30, user.Transform.EulerAngles.Y, 2);
+        Assert.Equal(Vector3.Zero, user.Parent.LocalEulerAngles);
+        Assert.False(user.ArrowParent.GetChild(0).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_diamond_boosts_every_ball_along_its_own_forward_but_banks_only_for_the_user()
+    {
+        using var game = Prepared(2);
+        var pm = game.Root.playerManager;
+        var diamond = game.Scene.Create("TestDiamond");
+        diamond.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var bank = game.Root.manager.DimondCollection;
+
+        foreach (var ball in new[] { pm.UserPlayer, pm.AiList[0] })
+        {
+            ball.GameObject.SendMessage("SpeedUp", diamond.Transform);
+            Assert.Equal(new Vector3(110, 0, 0), ball.rgbd.Velocity * ball.rgbd.Mass, new VectorClose(0.01f));
+        }
+
+        Assert.Equal(bank + 1, game.Root.manager.DimondCollection);
+    }
+
+    [Fact]
+    public void A_stopper_turns_the_ball_once_until_another_stopper_is_met()
+    {
+        using var game = Prepared(3);
+        var ball = game.Root.playerManager.UserPlayer;
+        var a = Wall(game, "WallA");
+        var b = Wall(game, "WallB");
+        var headOn = new Vector3(0, 0, -1);
+
+        Hit(ball, a, headOn);
+        Assert.Equal(180, ball.Transform.EulerAngles.Y, 2);
+        Assert.Equal(180, ball.ArrowParent.EulerAngles.Y, 2);
+
+        ball.Transform.Rotation = Quaternion.Identity;
+        Hit(ball, a, headOn);
+        Assert.Equal(0, ball.Transform.EulerAngles.Y, 2);
+
+        Hit(ball, b, Vector3.Normalize(new Vector3(-1, 0, -1)));
+        Assert.Equal(270, ball.Transform.EulerAngles.Y, 1);
+        Hit(ball, a, new Vector3(1, 0, 0));
+        Assert.Equal(90, ball.Transform.EulerAngles.Y, 1);
+    }
+
+    [Theory]
+    [InlineData("EndPoint", GameManager.gameStatus.home, false)]
+    [InlineData("EndPoint", GameManager.gameStatus.gameover, false)]
+    [InlineData("EndPoint", GameManager.gameStatus.play, true)]
+    [InlineData("Gameover", GameManager.gameStatus.home, false)]
+    [InlineData("Gameover", GameManager.gameStatus.play, true)]
+    public void Finish_and_drop_volumes_count_only_in_play(string tag, GameManager.gameStatus status, bool counts)
+    {
+        using var game = Prepared(4);
+        game.Root.manager.status = status;
+        var pm = game.Root.playerManager;
+        var ball = pm.AiList[1];
+        var volume = game.Scene.Create("TestVolume");
+        volume.Tag = tag;
+        var trigger = volume.AddComponent(new BoxCollider { IsTrigger = true });
+
+        ball.CallTriggerEnter(trigger);
+
+        Assert.Equal(counts, ball.GameOver);
+        Assert.Equal(counts && tag == "EndPoint", pm.GameCompleteUser.Contains(ball));
+        Assert.Equal(counts && tag == "Gameover", pm.Disqualified.Contains(ball));
+        Assert.Equal(!counts, pm.InGamePlayer.Contains(ball));
+        Assert.Equal(counts, ball.rgbd.IsKinematic);
+    }
+
+    [Fact]
+    public void A_ball_that_is_out_neither_finishes_nor_shoots_and_set_game_puts_it_back()
+    {
+        using var game = Prepared(5);
+        game.Root.manager.status = GameManager.gameStatus.play;
+        var pm = game.Root.playerManager;
+        var ball = pm.AiList[2];
+        var start = ball.Transform.Position;
+        var drop = game.Scene.Create("TestDrop");
+        drop.Tag = "Gameover";
+        var end = game.Scene.Create("TestEnd");
+        end.Tag = "EndPoint";
+
+        ball.CallTriggerEnter(drop.AddComponent(new BoxCollider { IsTrigger = true }));
+        ball.CallTriggerEnter(end.AddComponent(new BoxCollider { IsTrigger = true }));
+        ball.PushPlayer(2);
+
+        Assert.Equal([ball], pm.Disqualified);
+        Assert.Empty(pm.GameCompleteUser);
+        Assert.Equal(Vector3.Zero, ball.rgbd.Velocity);
+
+        ball.Transform.Position += new Vector3(3, 0, 3);
+        ball.setGame();
+        Assert.False(ball.GameOver);
+        Assert.False(ball.rgbd.IsKinematic);
+        Assert.Equal(start, ball.Transform.Position);
+        Assert.Equal(0.8f, ball.shadow.Color.A);
+    }
+
+    [Fact]
+    public void A_ball_rolling_over_a_hole_falls_into_the_drop_volume_and_is_dropped()
+    {
+        using var game = Prepared(6);
+        game.Root.manager.status = GameManager.gameStatus.play;
+        var pm = game.Root.playerManager;
+        var ball = pm.AiList[0];
+        // Off the side of the track, where only the drop volume lies below.
+        ball.Transform.Position = new Vector3(40, ball.StartPostion.Y, 10);
+
+        ball.PushPlayer(0.3f);
+        game.Step(0.2);
+        Assert.Equal(0, ball.shadow.Color.A);
+        Assert.True(ball.Transform.Position.Y < ball.StartPostion.Y);
+
+        Assert.True(game.StepUntil(() => ball.GameOver, 5));
+        Assert.Equal([ball], pm.Disqualified);
+        Assert.DoesNotContain(ball, pm.InGamePlayer);
+    }
+
+    [Fact]
+    public void A_full_power_shot_glides_8_to_12_rows_and_comes_to_rest_in_3_to_4_s()
+    {
+        using var game = Prepared(7);
+        var ball = game.Root.playerManager.UserPlayer;
+        var start = ball.Transform.Position;
+        var shotAt = game.Time;
+
+        ball.PushPlayer(2);
+        Assert.True(game.StepUntil(() => ball.rgbd.Velocity.Length() <= 0.05f, 10));
+
+        var rows = Vector3.Distance(start, ball.Transform.Position) / GameTuning.Default.RowPitch;
+        Assert.InRange(rows, 8, 12);
+        Assert.InRange(game.Time - shotAt, 3, 4);
+    }
+
+    [Fact]
+    public void The_arrow_launches_a_sprite_every_0_225_s_each_lives_2_2_s_and_a_second_start_does_not_double_them()
+    {
+        using var game = Prepared(8);
+        var ball = game.Root.playerManager.AiList[0];
+        game.Step(3);
+        var alive = ball.Arrow.ArrowParent.ChildCount;
+        Assert.InRange(alive, 9, 11);
+
+        ball.setGame();
+        game.Step(3);
+        Assert.InRange(ball.Arrow.ArrowParent.ChildCount, 9, 11);
+
+        ball.PushPlayer(0.3f);
+        Assert.False(ball.Arrow.ArrowParent.GameObject.ActiveSelf);
+        game.Step(2.3);
+        Assert.Equal(0, ball.Arrow.ArrowParent.ChildCount);
+    }
+
+    private static HeadlessGame Prepared(int seed)
+    {
+        var game = HeadlessGame.Start(seed, null);
+        game.Root.manager.PlayPressed();
+        // Without the racer list's countdown nobody is started: the test moves the racers itself.
+        game.Root.ui.playerlist.GameObject.SetActive(false);
+        game.Frames(1);
+        return game;
+    }
+
+    private static Collider Wall(HeadlessGame game, string name)
+    {
+        var wall = game.Scene.Create(name);
+        wall.Tag = "Stopper";
+        return wall.AddComponent(new BoxCollider());
+    }
+
+    private static void Hit(Player ball, Collider wall, Vector3 normal) =>
+        ball.CallCollisionEnter(new Collision(wall, [new ContactPoint(ball.Transform.Position, normal)]));
+
+    private sealed class VectorClose(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}

@@ -1,0 +1,17 @@
+using Rollway.Game;
+
+namespace Rollway.Tests.Game.Racers;
+
+/// <summary>Games brought to the point a test needs through the flow's own entries.</summary>
+internal static class RaceStart
+{
+    /// <summary>Play pressed and the countdown run out: aiming on, the push button in, the computer balls about to shoot.</summary>
+    public static HeadlessGame Racing(int seed)
+    {
+        var game = HeadlessGame.Start(seed, null);
+        game.Root.ui.PlayButtonPrerssed();
+        Assert.True(game.StepUntil(() => game.Root.manager.status == GameManager.gameStatus.play, 10));
+        game.Step(0.5);
+        return game;
+    }
+}

@@ -1,0 +1,122 @@
+using Rollway.Game;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Tests.Game.Screens;
+
+public class LayoutTests
+{
+    /// <summary>A generous advance per letter (in ems) for the bold and the regular face of the system font.</summary>
+    private const float BoldEm = 0.66f;
+    private const float RegularEm = 0.6f;
+
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in new[] { "StartScreen", "PlayerList", "GameOver", "Shop", "Tutorial" })
+        {
+            data.Add(screen, 1280, 720);
+            data.Add(screen, 720, 1280);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_label_fits_its_box_inside_the_screen_and_no_two_overlap(string name, int width, int height)
+    {
+        using var s = ScreensGame.Start();
+        s.Game.SetScreenSize(width, height);
+        s.Ui.start.GameObject.SetActive(false);
+        var screen = s.Game.Scene.Find("Canvas")!.Transform.Children.Single(c => c.GameObject.Name == name).GameObject;
+        screen.SetActive(true);
+        FillWithLongestTexts(screen);
+        Settle(screen);
+
+        var screenRect = new UiRect(0, 0, width, height);
+        var texts = screen.GetComponentsInChildren<UiText>().Where(t => t.GameObject.ActiveInHierarchy && t.Text.Length > 0).ToList();
+        Assert.NotEmpty(texts);
+        var rects = texts.ConvertAll(t => UiLayout.ScreenRectOf(t.GameObject.GetComponent<UiElement>()!));
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var rect = rects[i];
+            Assert.True(Inside(rect, screenRect), $"'{texts[i].Text}' at {rect} leaves the {width}x{height} screen");
+            var scale = Canvas.ScaleFor(height);
+            var needed = texts[i].Text.Length * texts[i].FontSize * (texts[i].Bold ? BoldEm : RegularEm) * scale;
+            Assert.True(needed <= rect.Width + 0.5f || MeasuredFits(texts[i].Text, texts[i].FontSize * scale, rect.Width), $"'{texts[i].Text}' needs about {needed:F0} px of its {rect.Width:F0}");
+            Assert.True(texts[i].FontSize * scale <= rect.Height + 0.5f, $"'{texts[i].Text}' is taller than its box");
+            for (var j = 0; j < i; j++)
+            {
+                Assert.True(rects[j].Intersect(rect) == null, $"'{texts[i].Text}' overlaps '{texts[j].Text}'");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_top_bar_stays_on_the_screen_clear_of_every_screen_title(int width, int height)
+    {
+        using var s = ScreensGame.Start();
+        s.Game.SetScreenSize(width, height);
+        var screenRect = new UiRect(0, 0, width, height);
+        var bank = UiLayout.ScreenRectOf(s.Game.Find("Bank")!.GetComponent<UiElement>()!);
+        var sound = UiLayout.ScreenRectOf(s.Game.Find("SoundToggle")!.GetComponent<UiElement>()!);
+
+        Assert.True(Inside(bank, screenRect) && Inside(sound, screenRect));
+        Assert.Null(bank.Intersect(sound));
+        foreach (var title in s.Scene().AllObjects().Where(o => o.Name == "GameName"))
+        {
+            var rect = UiLayout.ScreenRectOf(title.GetComponent<UiElement>()!);
+            Assert.Null(rect.Intersect(bank));
+            Assert.Null(rect.Intersect(sound));
+        }
+    }
+
+    /// <summary>Rows and labels filled with the longest texts the game writes into them.</summary>
+    private static void FillWithLongestTexts(GameObject screen)
+    {
+        foreach (var text in screen.GetComponentsInChildren<UiText>(includeInactive: true))
+        {
+            text.Text = text.GameObject.Transform.Parent?.GameObject.Name switch
+            {
+                { } row when row.StartsWith("Racer", StringComparison.Ordinal) => "Sprocket, Start Position: 5",
+                { } row when row.StartsWith("Rank", StringComparison.Ordinal) => "Sprocket: N/A",
+                _ when text.GameObject.Name == "Price" => "25",
+                _ => text.Text,
+            };
+        }
+
+        foreach (var row in screen.Transform.Children.Where(c => c.GameObject.Name.StartsWith("Racer", StringComparison.Ordinal)))
+        {
+            row.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Everything at the place its entrance slides it to.</summary>
+    private static void Settle(GameObject screen)
+    {
+        foreach (var rect in screen.GetComponentsInChildren<UiElement>())
+        {
+            if (rect.AnchoredPosition.X == ScreenMotionOffset)
+            {
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = 0 };
+            }
+        }
+    }
+
+    private const float ScreenMotionOffset = -100;
+
+    /// <summary>A second look at a tight fit: the rough estimate errs wide for letters narrower than an average one.</summary>
+    private static bool MeasuredFits(string text, float pixels, float width) =>
+        text.Sum(c => char.IsUpper(c) || c == 'm' || c == 'w' ? 0.75f : c is 'i' or 'l' or 't' or ' ' or ',' or '.' or ':' ? 0.32f : 0.56f) * pixels <= width;
+
+    private static bool Inside(UiRect r, UiRect screen) =>
+        r.Left >= screen.Left - 0.5f && r.Top >= screen.Top - 0.5f && r.Right <= screen.Right + 0.5f && r.Bottom <= screen.Bottom + 0.5f;
+}
+
+internal static class ScreensGameScene
+{
+    public static Scene Scene(this ScreensGame s) => s.Game.Scene;
+}

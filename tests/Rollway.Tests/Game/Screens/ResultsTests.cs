@@ -1,0 +1,75 @@
+using Rollway.Game;
+
+namespace Rollway.Tests.Game.Screens;
+
+public class ResultsTests
+{
+    public static TheoryData<string[], string[], string[]> Rows => new()
+    {
+        { ["Comet", "You", "Pip"], ["Bolt", "Nova"], ["Comet: #1", "You: #2", "Pip: #3", "Bolt: N/A", "Nova: N/A"] },
+        { ["Comet", "Pip", "Bolt", "Nova"], ["You"], ["Comet: #1", "Pip: #2", "Bolt: #3", "Nova: #4", "You: N/A"] },
+        { ["You"], [], ["You: #1", "N/A : N/A", "N/A : N/A", "N/A : N/A", "N/A : N/A"] },
+        { [], ["You"], ["You: N/A", "N/A : N/A", "N/A : N/A", "N/A : N/A", "N/A : N/A"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Finishers_are_ranked_then_drop_outs_follow_then_empty_rows(string[] complete, string[] dropped, string[] expected)
+    {
+        using var s = ScreensGame.Start();
+
+        s.Root.manager.GameComplete(Racers(complete), Racers(dropped));
+
+        var over = s.Ui.over;
+        Assert.True(over.GameObject.ActiveSelf);
+        Assert.Equal(expected, over.RankList.Select(r => r.txt.Text));
+    }
+
+    [Fact]
+    public void Play_asks_for_the_next_race_after_0_66_s_and_the_screen_goes_at_1_66_s()
+    {
+        using var s = ScreensGame.Start();
+        var ui = s.Ui;
+        s.Root.manager.GameComplete(Racers(["You"]), []);
+        s.SettleEntrance();
+        s.Audio.Clear();
+
+        s.Game.Click(ui.over.Play.b);
+        var pressed = s.Time;
+        s.StepTo(pressed + 0.66 - ScreensGame.Step);
+        Assert.False(ui.playerlist.GameObject.ActiveSelf);
+        Assert.Empty(s.ClipTimes("button"));
+
+        s.StepTo(pressed + 0.66 + ScreensGame.Step);
+        var again = Assert.Single(s.ClipTimes("button"));
+        Assert.InRange(again - pressed, 0.66 - 1e-6, 0.66 + ScreensGame.Step);
+        Assert.True(ui.playerlist.GameObject.ActiveSelf);
+
+        s.StepTo(again + 1 - ScreensGame.Step);
+        Assert.True(ui.over.GameObject.ActiveSelf);
+        s.StepTo(again + 1);
+        Assert.False(ui.over.GameObject.ActiveSelf);
+        Assert.Equal(0, s.Game.Engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_second_press_while_the_results_slide_out_sets_up_no_second_race()
+    {
+        using var s = ScreensGame.Start();
+        var ui = s.Ui;
+        s.Root.manager.GameComplete([], []);
+        s.SettleEntrance();
+        s.Audio.Clear();
+
+        s.Game.Click(ui.over.Play.b);
+        s.Game.Step(0.3);
+        s.Game.Click(ui.over.Play.b);
+        s.Game.Click(ui.over.Shop.b);
+        s.Game.Step(2);
+
+        Assert.Single(s.ClipTimes("button"));
+        Assert.False(ui.shp.GameObject.ActiveSelf);
+    }
+
+    private static Player[] Racers(string[] names) => [.. names.Select(n => new Player { nam = n })];
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Tests.Game.Screens;
+
+public class ToastAndTutorialTests
+{
+    [Fact]
+    public void A_toast_glides_down_fades_out_and_is_destroyed_after_five_seconds()
+    {
+        using var s = ScreensGame.Start();
+        var noti = s.Ui.noti;
+        var counter = noti.DimondNum.Text;
+
+        noti.ShowMessage("Comet completed Lap!");
+        var shown = s.Time;
+        var toast = Assert.Single(noti.Parent.Children).GameObject;
+        var text = toast.GetComponent<UiText>()!;
+        Assert.Equal("Comet completed Lap!", text.Text);
+        Assert.True(toast.ActiveSelf);
+        Assert.Equal([shown], s.ClipTimes("Energy"));
+
+        s.StepTo(shown + 1.6);
+        Assert.Equal(new Vector2(0, -200), toast.GetComponent<UiElement>()!.AnchoredPosition);
+        Assert.True(text.Color.A > 0);
+        s.StepTo(shown + 2.6);
+        Assert.Equal(0, text.Color.A);
+        s.StepTo(shown + 5 - ScreensGame.Step);
+        Assert.False(toast.IsDestroyed);
+        s.StepTo(shown + 5);
+        Assert.True(toast.IsDestroyed);
+        Assert.Empty(noti.Parent.Children);
+        Assert.Equal(counter, noti.DimondNum.Text);
+    }
+
+    [Fact]
+    public void Two_toasts_in_one_frame_make_two_copies_and_two_sounds()
+    {
+        using var s = ScreensGame.Start();
+        s.Ui.noti.ShowMessage("a");
+        s.Ui.noti.ShowMessage("b");
+
+        Assert.Equal(2, s.Ui.noti.Parent.ChildCount);
+        Assert.Equal(2, s.ClipTimes("Energy").Count);
+    }
+
+    [Fact]
+    public void The_tutorial_fades_in_after_a_second_sweeps_the_hand_and_is_gone_at_8_5_s()
+    {
+        using var s = ScreensGame.Start();
+        var tuts = s.Ui.tuts;
+        s.Game.Click(s.Ui.start.Traning.b);
+        var started = s.Time;
+
+        s.StepTo(started + 0.9);
+        Assert.All(tuts.Message, m => Assert.Equal(0, m.Color.A));
+        s.StepTo(started + 1.4);
+        Assert.All(tuts.Message, m => Assert.Equal(1, m.Color.A));
+        Assert.All(tuts.img, i => Assert.Equal(1, i.Color.A));
+
+        s.StepTo(started + 2 + ScreensGame.Step);
+        Assert.InRange(tuts.hand.AnchoredPosition.X, 340, 350);
+        s.StepTo(started + 4 + ScreensGame.Step);
+        Assert.InRange(tuts.hand.AnchoredPosition.X, -350, -340);
+
+        s.StepTo(started + 8.5 - ScreensGame.Step);
+        Assert.True(tuts.GameObject.ActiveSelf);
+        Assert.All(tuts.Message, m => Assert.Equal(0, m.Color.A));
+        s.StepTo(started + 8.5);
+        Assert.False(tuts.GameObject.ActiveSelf);
+        Assert.Equal(-350, tuts.hand.AnchoredPosition.X);
+    }
+}
