@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public CanvasRenderer Canvas { get; }
 
+    /// <summary>The pictures on the GPU, shared with what the window draws over the scene.</summary>
+    public TextureCache Textures => _textures;
+
     public void Render(Scene scene, int width, int height)
     {
         var now = scene.Engine.Clock.Time;

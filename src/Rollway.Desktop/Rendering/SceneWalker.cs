@@ -37,7 +37,8 @@ internal sealed class SceneWalker
             return;
         }
 
-        if (_physics != null && o.GetComponent<Rigidbody>() != null)
+        var components = o.Components;
+        if (_physics != null && HasBody(components))
         {
             // Later bodies below an earlier one are moved by their own interpolation alone.
             var stepped = o.Transform.LocalToWorld;
@@ -46,7 +47,6 @@ internal sealed class SceneWalker
             moved = true;
         }
 
-        var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -73,11 +73,24 @@ internal sealed class SceneWalker
             }
         }
 
-        var children = o.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            Visit(children[i].GameObject, list, time, moved, correction);
+            Visit(t.GetChild(i).GameObject, list, time, moved, correction);
         }
+    }
+
+    private static bool HasBody(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Matrix4x4 Drawn(GameObject o, bool moved, in Matrix4x4 correction) =>

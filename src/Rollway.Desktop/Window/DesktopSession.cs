@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Rollway.Desktop.Audio;
 using Rollway.Desktop.Input;
@@ -6,6 +5,7 @@ using Rollway.Desktop.Overlay;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
+using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
@@ -14,11 +14,12 @@ using Rollway.Platform.Storage;
 namespace Rollway.Desktop.Window;
 
 /// <summary>
-/// The windowed program: the game's engine fed by the window's input, ticked with the real frame time and drawn
-/// every frame. The game clock stops while the window is minimised or unfocused and while the pause overlay is up
-/// (a run under --autoplay ignores focus, since a virtual screen may never give it).
+/// The windowed program: the game's engine fed by the window's input (or, under --autoplay, by the autoplayer's
+/// hands), ticked with the real frame time and drawn every frame. The game clock stops while the window is
+/// minimised or unfocused and while the pause overlay is up; an autoplayed run ignores focus, since a virtual screen
+/// may never give it.
 /// </summary>
-internal sealed class DesktopSession : IDisposable
+internal sealed partial class DesktopSession : IDisposable
 {
     /// <summary>The longest step the game clock takes in one frame, so a stall does not fling the balls.</summary>
     private const float MaxFrameSeconds = 0.1f;
@@ -27,52 +28,84 @@ internal sealed class DesktopSession : IDisposable
     private readonly GameLog _log = new();
     private readonly GameWindow _window;
     private readonly RaylibAudioBackend _audio;
+    private readonly DrawBatch _batch;
     private readonly FontBook _fonts;
     private readonly SceneRenderer _renderer;
     private readonly DesktopInput _input = new();
     private readonly InputState _state = new();
+    private readonly AutoplayHands? _hands;
+    private readonly Autoplayer? _autoplayer;
+    private readonly RunRecorder _recorder;
     private readonly PauseOverlay _overlay;
+    private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
     private Scene? _rootScene;
     private Root? _root;
+    private string? _ownedFolder;
 
     private DesktopSession(LaunchOptions options, EngineFactory? createEngine)
     {
         _options = options;
         _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
+        _batch = new DrawBatch();
         _audio = RaylibAudioBackend.Open(_log, options.Mute);
         _fonts = new FontBook(_log);
         _renderer = new SceneRenderer(_fonts);
         _overlay = new PauseOverlay(_renderer.Canvas);
+        _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
+
         void Services(Engine e)
         {
             e.SetService<IAudioBackend>(_audio);
             e.SetService(_state);
+            _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
+        }
+
+        // An autoplayed run keeps its progress to itself unless a settings file is named, so it never touches the
+        // player's own.
+        string Settings()
+        {
+            if (options.SettingsPath != null || !options.Autoplay)
+            {
+                return options.SettingsPath ?? SettingsLocation.DefaultPath();
+            }
+
+            _ownedFolder = Directory.CreateTempSubdirectory("rollway-autoplay-").FullName;
+            return Path.Combine(_ownedFolder, SettingsLocation.FileName);
         }
 
         Engine = createEngine != null
             ? createEngine(_log, Services)
-            : GameHost.Create(options.Seed, options.SettingsPath ?? SettingsLocation.DefaultPath(), _log, beforeLoad: Services);
+            : GameHost.Create(options.Seed, Settings(), _log, beforeLoad: Services);
         Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        _recorder = new RunRecorder(Engine, options.Seed);
+        if (options.Autoplay)
+        {
+            _hands = new AutoplayHands();
+            _autoplayer = new Autoplayer(Engine, _hands, options.Seed);
+        }
     }
-
-    public Engine Engine { get; }
-
-    /// <summary>Frame times of the run, for the run report.</summary>
-    public FrameTimes Frames { get; } = new();
 
     /// <summary>Builds an engine for the window; the window's services must be handed in before the scene loads.</summary>
     public delegate Engine EngineFactory(GameLog log, Action<Engine> addServices);
 
+    public Engine Engine { get; }
+
     /// <summary>Runs the game (or, for checks of the window itself, the engine <paramref name="createEngine"/> makes) until the window closes.</summary>
-    public static int Run(LaunchOptions options, EngineFactory? createEngine = null, Action<DesktopSession>? done = null)
+    public static int Run(LaunchOptions options, EngineFactory? createEngine = null)
     {
         using var session = new DesktopSession(options, createEngine);
-        session.Loop();
-        done?.Invoke(session);
-        return session._log.ErrorCount == 0 ? 0 : 1;
+        var complete = session.Loop();
+        if (options.ReportPath is { } path)
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, session._recorder.Report().ToJson());
+        }
+
+        return session._log.ErrorCount == 0 && complete ? 0 : 1;
     }
 
     public void Dispose()
@@ -82,118 +115,12 @@ internal sealed class DesktopSession : IDisposable
         _renderer.Dispose();
         _renderer.Canvas.Dispose();
         _fonts.Dispose();
+        _batch.Dispose();
         _audio.Dispose();
         _window.Dispose();
-    }
-
-    private void Loop()
-    {
-        var previous = Stopwatch.GetTimestamp();
-        var screenshotTaken = false;
-        for (var frame = 0L; ; frame++)
+        if (_ownedFolder != null)
         {
-            var last = _options.Frames is { } n && frame >= n - 1;
-            if (_window.CloseRequested)
-            {
-                if (_options.ScreenshotPath == null || screenshotTaken)
-                {
-                    break;
-                }
-
-                last = true;
-            }
-
-            var start = Stopwatch.GetTimestamp();
-            var dt = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
-            previous = start;
-
-            var frozen = UpdatePause();
-            HandleWindowKeys();
-            var width = _window.Width;
-            var height = _window.Height;
-            Engine.Screen.Width = width;
-            Engine.Screen.Height = height;
-            _renderer.Canvas.Pointer = Raylib.GetMousePosition();
-
-            Raylib.BeginDrawing();
-            if (_window.IsMinimised)
-            {
-                Raylib.ClearBackground(Color.Black);
-            }
-            else if (frozen)
-            {
-                _renderer.Render(Engine.Scene!, width, height);
-            }
-            else
-            {
-                _input.Feed(_state);
-                Engine.Tick(dt);
-            }
-
-            _overlay.Draw(width, height, _input.LastDevice);
-
-            // Saving a picture is no part of drawing the frame, so its time is left out of the frame times.
-            var saving = Stopwatch.GetTimestamp();
-            if (last && _options.ScreenshotPath != null)
-            {
-                GameWindow.SavePicture(_options.ScreenshotPath);
-                screenshotTaken = true;
-            }
-
-            _notice.Draw(width, height);
-            var saved = Stopwatch.GetElapsedTime(saving);
-            Raylib.EndDrawing();
-            _audio.Pump();
-            Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton && !_overlay.IsOpen ? MouseCursor.PointingHand : MouseCursor.Default);
-            Frames.Add((float)(Stopwatch.GetElapsedTime(start) - saved).TotalMilliseconds);
-            _pacer.Wait(start, _window.IsMinimised);
-            if (last)
-            {
-                break;
-            }
-        }
-    }
-
-    /// <summary>Opens or answers the pause overlay and tells whether the game clock stands still this frame.</summary>
-    private bool UpdatePause()
-    {
-        var autoplay = _options.Autoplay;
-        var away = !autoplay && (!_window.IsFocused || _window.IsMinimised);
-        if (_overlay.IsOpen)
-        {
-            switch (_overlay.Update(_window.Width, _window.Height))
-            {
-                case PauseChoice.Continue:
-                    _overlay.Close();
-                    _input.IgnoreCurrentPress();
-                    break;
-                case PauseChoice.Restart:
-                    _overlay.Close();
-                    _input.IgnoreCurrentPress();
-                    RootOf(Engine.Scene)?.loader.loadGameScene(0f);
-                    break;
-            }
-        }
-        else if (!autoplay && InRace() && (away || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || PadPausePressed()))
-        {
-            _overlay.Open();
-        }
-
-        var frozen = _overlay.IsOpen || away;
-        _audio.SetPaused(frozen);
-        return frozen;
-    }
-
-    private void HandleWindowKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            _window.ToggleFullscreen();
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            _notice.Request();
+            Directory.Delete(_ownedFolder, recursive: true);
         }
     }
 

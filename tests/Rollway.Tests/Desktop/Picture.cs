@@ -52,6 +52,62 @@ internal sealed class Picture(PngImage image)
         return count == 0 ? (0, -1, -1) : ((int)count, sx / (float)count, sy / (float)count);
     }
 
+    /// <summary>The share of the pixels (0..1) for which <paramref name="test"/> holds, given their r, g, b bytes.</summary>
+    public float Share(Func<int, int, int, bool> test)
+    {
+        var n = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var (r, g, b) = Image[x, y];
+                n += test(r, g, b) ? 1 : 0;
+            }
+        }
+
+        return n / (float)(Width * Height);
+    }
+
+    /// <summary>
+    /// Pixels inside the given rectangle that look like strokes of light text on a dark ground: bright, with dark
+    /// pixels (by a clear margin) close by on both sides.
+    /// </summary>
+    public int LightTextStrokes(int left, int top, int width, int height)
+    {
+        static int Luma(int r, int g, int b) => (r * 3 + g * 6 + b) / 10;
+        var count = 0;
+        for (var y = top; y < top + height; y++)
+        {
+            for (var x = left + 4; x < left + width - 4; x++)
+            {
+                var (r, g, b) = Image[x, y];
+                var light = Luma(r, g, b);
+                if (light < 200)
+                {
+                    continue;
+                }
+
+                bool Dark(int from, int step)
+                {
+                    for (var k = 1; k <= 4; k++)
+                    {
+                        var (r2, g2, b2) = Image[from + step * k, y];
+                        if (Luma(r2, g2, b2) < light - 80)
+                        {
+                            return true;
+                        }
+                    }
+
+                    return false;
+                }
+
+                count += Dark(x, -1) && Dark(x, 1) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>How many distinct colours the picture has, counted on a coarse grid of 32 levels a channel.</summary>
     public int DistinctColours()
     {

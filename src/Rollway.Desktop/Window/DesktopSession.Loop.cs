@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rollway.Desktop.Overlay;
+using Rollway.Platform.Ads;
+
+namespace Rollway.Desktop.Window;
+
+internal sealed partial class DesktopSession
+{
+    /// <summary>
+    /// Runs frames until the window closes, the frame count is reached or the results screens asked for have been
+    /// shown; false when a race-bounded run closed before its races were done.
+    /// </summary>
+    private bool Loop()
+    {
+        var previous = Stopwatch.GetTimestamp();
+        var screenshotTaken = false;
+        for (var frame = 0L; ; frame++)
+        {
+            var racesDone = _options.Races is { } races && _recorder.ResultsShown >= races;
+            var last = (_options.Frames is { } n && frame >= n - 1) || racesDone;
+            if (_window.CloseRequested)
+            {
+                if (_options.ScreenshotPath == null || screenshotTaken)
+                {
+                    break;
+                }
+
+                last = true;
+            }
+
+            var start = Stopwatch.GetTimestamp();
+            var dt = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
+            previous = start;
+            _recorder.RunFrame(() =>
+            {
+                if (RunFrame(dt, last && _options.ScreenshotPath != null))
+                {
+                    screenshotTaken = true;
+                }
+            });
+            _audio.Pump();
+            _pacer.Wait(start, _window.IsMinimised);
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (_options.Races is { } wanted && _recorder.ResultsShown < wanted)
+        {
+            Console.Error.WriteLine($"rollway: the window closed after {_recorder.ResultsShown} of {wanted} results screens");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>One frame: input, the game's tick (which draws the scene), the overlays, and the screenshot if due.</summary>
+    private bool RunFrame(float dt, bool screenshot)
+    {
+        var frozen = UpdatePause();
+        HandleWindowKeys();
+        var width = _window.Width;
+        var height = _window.Height;
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+        _renderer.Canvas.Pointer = _hands == null ? Raylib.GetMousePosition() : new(-1, -1);
+
+        Raylib.BeginDrawing();
+        if (_window.IsMinimised)
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        else if (frozen)
+        {
+            _renderer.Render(Engine.Scene!, width, height);
+        }
+        else
+        {
+            _autoplayer?.BeforeFrame();
+            if (_hands != null)
+            {
+                _hands.Feed(_state);
+            }
+            else
+            {
+                _input.Feed(_state);
+            }
+
+            Engine.Tick(dt);
+        }
+
+        _adCard.Draw(Engine.GetService<HouseAdProvider>()?.Card, width, height, _renderer.Textures);
+        _overlay.Draw(width, height, _input.LastDevice);
+        if (screenshot)
+        {
+            GameWindow.SavePicture(_options.ScreenshotPath!);
+        }
+
+        _notice.Draw(width, height);
+        Raylib.EndDrawing();
+        Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton && !_overlay.IsOpen ? MouseCursor.PointingHand : MouseCursor.Default);
+        return screenshot;
+    }
+
+    /// <summary>Opens or answers the pause overlay and tells whether the game clock stands still this frame.</summary>
+    private bool UpdatePause()
+    {
+        var autoplay = _options.Autoplay;
+        var away = !autoplay && (!_window.IsFocused || _window.IsMinimised);
+        if (_overlay.IsOpen)
+        {
+            switch (_overlay.Update(_window.Width, _window.Height))
+            {
+                case PauseChoice.Continue:
+                    _overlay.Close();
+                    _input.IgnoreCurrentPress();
+                    break;
+                case PauseChoice.Restart:
+                    _overlay.Close();
+                    _input.IgnoreCurrentPress();
+                    RootOf(Engine.Scene)?.loader.loadGameScene(0f);
+                    break;
+            }
+        }
+        else if (!autoplay && InRace() && (away || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || PadPausePressed()))
+        {
+            _overlay.Open();
+        }
+
+        var frozen = _overlay.IsOpen || away;
+        _audio.SetPaused(frozen);
+        return frozen;
+    }
+
+    private void HandleWindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _window.ToggleFullscreen();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            _notice.Request();
+        }
+    }
+}
