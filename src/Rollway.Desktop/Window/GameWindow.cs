@@ -65,7 +65,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+            throw new WindowUnavailableException("no window could be opened (no display, or no OpenGL 3.3); --headless runs without one");
         }
     }
 
@@ -98,3 +98,6 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 }
+
+/// <summary>The system gave no window: no display to show it on, or no OpenGL 3.3 to draw it with.</summary>
+internal sealed class WindowUnavailableException(string message) : Exception(message);
