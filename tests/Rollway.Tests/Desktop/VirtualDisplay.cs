@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
+using Rollway.Platform.Timing;
 
 namespace Rollway.Tests.Desktop;
 
@@ -18,21 +20,45 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        _server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1600x1400x24", "-nolisten", "tcp"])
+        // A display number of its own, well away from where xvfb-run (99 up) and -displayfd (0 up) look, so runs
+        // started at the same moment by other test processes do not take it.
+        var random = new GameRandom(Environment.ProcessId);
+        for (var attempt = 0; attempt < 20 && _server == null; attempt++)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        var number = _server.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number))
-        {
-            throw new InvalidOperationException("Xvfb started but did not report its display: " + _server.StandardError.ReadToEnd());
+            var number = random.Range(300, 900);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                continue;
+            }
+
+            // -displayfd reports the number once the server is ready; -noreset keeps it from resetting (and dropping
+            // connections) whenever its last client leaves.
+            var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-displayfd", "1", "-noreset", "-screen", "0", "1600x1400x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+
+            // The server's chatter (keyboard map warnings) must be drained, or a full pipe stalls it.
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            if (server.StandardOutput.ReadLine()?.Trim() == number.ToString(CultureInfo.InvariantCulture))
+            {
+                _server = server;
+                Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
+                _ = SetNativeVariable("DISPLAY", $":{number}", 1);
+            }
+            else
+            {
+                server.Dispose();
+            }
         }
 
-        var display = ":" + number.Trim();
-        Environment.SetEnvironmentVariable("DISPLAY", display);
-        _ = SetNativeVariable("DISPLAY", display, 1);
+        if (_server == null)
+        {
+            throw new InvalidOperationException("No virtual X server could be started.");
+        }
     }
 
     /// <summary>True where a virtual X server can be started (Linux with Xvfb installed).</summary>
@@ -48,8 +74,14 @@ public sealed class VirtualDisplay : IDisposable
     {
         if (_server is { HasExited: false })
         {
-            _server.Kill();
-            _server.WaitForExit();
+            // A polite stop lets the server remove its lock file and socket for the next one.
+            using var stop = Process.Start("kill", ["-TERM", _server.Id.ToString(CultureInfo.InvariantCulture)]);
+            stop.WaitForExit();
+            if (!_server.WaitForExit(5000))
+            {
+                _server.Kill();
+                _server.WaitForExit();
+            }
         }
 
         _server?.Dispose();
