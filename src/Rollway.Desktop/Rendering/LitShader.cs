@@ -65,7 +65,9 @@ internal sealed class LitShader : IDisposable
             lit = mix(lit, albedo.rgb * (1.0 + 0.3 * (1.0 - emission)), emission);
             float distance = length(viewPosition - fragPosition);
             float haze = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * (1.0 - emission);
-            finalColor = vec4(mix(lit, fogColor, haze * haze), albedo.a);
+            // Half a step of 8-bit noise breaks the bands a smooth sky or shading would otherwise show.
+            float grain = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
+            finalColor = vec4(mix(lit, fogColor, haze * haze) + grain / 255.0, albedo.a);
         }
         """;
 
