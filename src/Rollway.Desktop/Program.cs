@@ -18,4 +18,17 @@ if (options.Help)
     return 0;
 }
 
-return options.Headless ? HeadlessRun.Run(options) : DesktopSession.Run(options);
+if (options.Headless)
+{
+    return HeadlessRun.Run(options);
+}
+
+try
+{
+    return DesktopSession.Run(options);
+}
+catch (WindowUnavailableException e)
+{
+    Console.Error.WriteLine($"rollway: {e.Message}");
+    return 3;
+}

@@ -6,30 +6,23 @@ namespace Rollway.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
-/// <see cref="InputState"/>. The left mouse button is the primary touch. A touch keeps going while the pointer
-/// is outside the window, and it ends whenever the button is found released, even after a pause, so a drag or a
-/// held push button is never left hanging.
+/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
 /// </summary>
 internal sealed class DesktopInput
 {
-    /// <summary>The finger id of the mouse; touch-screen fingers follow from 1.</summary>
-    public const int MouseFinger = 0;
-
     private readonly List<Touch> _touches = [];
     private readonly List<GameKey> _held = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<int> _seen = [];
     private readonly HashSet<GameKey> _ignoredKeys = [];
-    private bool _mouseDown;
-    private Vector2 _mouseAt;
-    private bool _ignoreMouseUntilUp;
+    private readonly PointerTracker _mouse = new();
 
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
 
     /// <summary>Keeps the presses under way away from the game until they are let go (the pause overlay took them).</summary>
     public void IgnoreCurrentPress()
     {
-        _ignoreMouseUntilUp = Raylib.IsMouseButtonDown(MouseButton.Left);
+        _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
         _ignoredKeys.Clear();
         _held.Clear();
         ReadKeys();
@@ -56,37 +49,15 @@ internal sealed class DesktopInput
     private void ReadMouse(Vector2 pointer)
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (_ignoreMouseUntilUp)
-        {
-            if (down)
-            {
-                return;
-            }
-
-            _ignoreMouseUntilUp = false;
-        }
-
         if (down || Raylib.GetMouseDelta() != Vector2.Zero)
         {
             LastDevice = InputDevice.Mouse;
         }
 
-        if (down && !_mouseDown)
+        if (_mouse.Next(down, pointer) is { } touch)
         {
-            _touches.Add(new Touch(MouseFinger, pointer, TouchPhase.Began, Vector2.Zero));
+            _touches.Add(touch);
         }
-        else if (down)
-        {
-            var delta = pointer - _mouseAt;
-            _touches.Add(new Touch(MouseFinger, pointer, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, delta));
-        }
-        else if (_mouseDown)
-        {
-            _touches.Add(new Touch(MouseFinger, pointer, TouchPhase.Ended, pointer - _mouseAt));
-        }
-
-        _mouseDown = down;
-        _mouseAt = pointer;
     }
 
     /// <summary>

@@ -32,26 +32,26 @@ internal sealed class AdCardView(CanvasRenderer canvas)
 
         var scale = Canvas.ScaleFor(height);
         var referenceWidth = width / scale;
-        var column = Math.Min(referenceWidth - 120f, 1000f);
+        var column = Math.Min(referenceWidth - 160f, 1500f);
         Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.Night.ToRaylib(), Palette.Ink.ToRaylib());
 
         var tag = Place(new Vector2(-referenceWidth / 2 + 110, 900), new Vector2(140, 64), width, height);
         Shapes2D.RoundedBox(canvas.Shapes.Disc, tag, 32 * scale, Palette.Gold.ToRaylib());
         canvas.Text.Draw(_tagKey, new TextStyle(TypeScale.Caption, true, TextAlignment.Center), "Ad", tag, scale, Palette.Ink.ToRaylib());
 
-        var gem = Place(new Vector2(0, 330), new Vector2(300, 300), width, height);
+        var gem = Place(new Vector2(0, 400), new Vector2(380, 380), width, height);
         Shapes2D.Quad(textures.Get(GameArt.Gem).Id, gem, Vector2.Zero, Vector2.One, Color.White);
 
-        canvas.Text.Draw(_titleKey, new TextStyle(TypeScale.Heading, true, TextAlignment.Center), card.Title,
-            Place(new Vector2(0, 60), new Vector2(column, 220), width, height), scale, Palette.Gold.ToRaylib());
-        canvas.Text.Draw(_textKey, new TextStyle(TypeScale.Body, false, TextAlignment.Center), card.Text,
-            Place(new Vector2(0, -170), new Vector2(column, 220), width, height), scale, Palette.Paper.ToRaylib());
+        canvas.Text.Draw(_titleKey, new TextStyle(TypeScale.Title, true, TextAlignment.Center), card.Title,
+            Place(new Vector2(0, 60), new Vector2(column, 230), width, height), scale, Palette.Gold.ToRaylib());
+        canvas.Text.Draw(_textKey, new TextStyle(TypeScale.Heading, false, TextAlignment.Center), card.Text,
+            Place(new Vector2(0, -250), new Vector2(column, 260), width, height), scale, Palette.Paper.ToRaylib());
 
         var seconds = Math.Max(1, (int)Math.Ceiling(card.SecondsLeft)).ToString(CultureInfo.InvariantCulture);
         canvas.Text.Draw(_timerKey, new TextStyle(TypeScale.Caption, false, TextAlignment.Center), "Closes in " + seconds + " s",
-            Place(new Vector2(0, -650), new Vector2(column, 70), width, height), scale, Palette.Paper.ToRaylib(0.7f));
+            Place(new Vector2(0, -620), new Vector2(column, 70), width, height), scale, Palette.Paper.ToRaylib(0.7f));
         canvas.Text.Draw(_hintKey, new TextStyle(TypeScale.Body, true, TextAlignment.Center), card.CloseHint,
-            Place(new Vector2(0, -760), new Vector2(column, 90), width, height), scale, Palette.Paper.ToRaylib());
+            Place(new Vector2(0, -740), new Vector2(column, 100), width, height), scale, Palette.Paper.ToRaylib());
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -109,8 +109,8 @@ internal sealed class PauseOverlay(CanvasRenderer canvas)
 
         var title = Centred(new Vector2(0, 230), new Vector2(700, 130), width, height);
         canvas.Text.Draw(_titleKey, new TextStyle(TypeScale.Heading, true, TextAlignment.Center), "Paused", title, scale, Palette.Ink.ToRaylib());
-        var hint = Centred(new Vector2(0, 130), new Vector2(720, 70), width, height);
-        canvas.Text.Draw(_hintKey, new TextStyle(TypeScale.Caption, false, TextAlignment.Center), Hint(device), hint, scale, Palette.Wall.ToRaylib());
+        var hint = Centred(new Vector2(0, 130), new Vector2(740, 80), width, height);
+        canvas.Text.Draw(_hintKey, new TextStyle(TypeScale.Body, false, TextAlignment.Center), Hint(device), hint, scale, Palette.Wall.ToRaylib());
 
         for (var i = 0; i < 2; i++)
         {

@@ -107,8 +107,12 @@ internal sealed partial class DesktopSession
     /// <summary>Opens or answers the pause overlay and tells whether the game clock stands still this frame.</summary>
     private bool UpdatePause()
     {
-        var autoplay = _options.Autoplay;
-        var away = !autoplay && (!_window.IsFocused || _window.IsMinimised);
+        var situation = new PauseSituation(
+            _options.Autoplay,
+            InRace(),
+            _window.IsFocused,
+            _window.IsMinimised,
+            Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || PadPausePressed());
         if (_overlay.IsOpen)
         {
             switch (_overlay.Update(_window.Width, _window.Height))
@@ -124,12 +128,12 @@ internal sealed partial class DesktopSession
                     break;
             }
         }
-        else if (!autoplay && InRace() && (away || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || PadPausePressed()))
+        else if (PauseRules.OpensOverlay(situation))
         {
             _overlay.Open();
         }
 
-        var frozen = _overlay.IsOpen || away;
+        var frozen = PauseRules.ClockStopped(situation, _overlay.IsOpen);
         _audio.SetPaused(frozen);
         return frozen;
     }

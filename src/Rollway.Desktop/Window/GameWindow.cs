@@ -28,14 +28,18 @@ internal sealed class GameWindow : IDisposable
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
+    /// <summary>
+    /// Opens the window with 4× multisampling, which a graphics card gives for little; on a software rasteriser,
+    /// where it would cost about a third of every frame, the window is opened again without it.
+    /// </summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        Init(width, height, ConfigFlags.Msaa4xHint);
+        if (GlRenderer.IsSoftware(GlRenderer.Name()))
         {
-            throw new InvalidOperationException("The window could not be opened (no display, or no OpenGL 3.3).");
+            Raylib.CloseWindow();
+            Init(width, height, 0);
         }
 
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
@@ -53,6 +57,16 @@ internal sealed class GameWindow : IDisposable
         }
 
         return window;
+    }
+
+    private static void Init(int width, int height, ConfigFlags extra)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | extra);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException("no window could be opened (no display, or no OpenGL 3.3); --headless runs without one");
+        }
     }
 
     /// <summary>Switches between the window and borderless fullscreen on the window's monitor.</summary>
@@ -84,3 +98,6 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 }
+
+/// <summary>The system gave no window: no display to show it on, or no OpenGL 3.3 to draw it with.</summary>
+internal sealed class WindowUnavailableException(string message) : Exception(message);

@@ -34,8 +34,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(strokes > 20, $"no text in the top right corner ({strokes} stroke pixels)");
     }
 
-    /// <summary>Runs the desktop program on a fresh virtual screen and returns its exit code and output.</summary>
+    /// <summary>
+    /// Runs the desktop program on a fresh virtual screen and returns its exit code and output. xvfb-run picks its
+    /// server number by looking for a free one, which another run starting at the same moment may take first; such a
+    /// lost race is tried again.
+    /// </summary>
     internal static (int Code, string Output) RunProgram(params string[] args)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var (code, output) = RunOnce(args);
+            if (code != 3 || attempt == 3)
+            {
+                return (code, output);
+            }
+        }
+    }
+
+    private static (int Code, string Output) RunOnce(string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
         var info = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1400x1400x24", "dotnet", program, .. args])

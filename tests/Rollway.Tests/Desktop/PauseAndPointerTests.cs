@@ -1,0 +1,62 @@
+using System.Numerics;
+using Rollway.Desktop.Input;
+using Rollway.Desktop.Overlay;
+using Rollway.Platform.Input;
+
+namespace Rollway.Tests.Desktop;
+
+public class PauseAndPointerTests
+{
+    [Theory]
+    // autoplay, in race, focused, minimised, pause key -> overlay opens, clock stops (overlay then open)
+    [InlineData(false, true, true, false, true, true)]
+    [InlineData(false, true, false, false, false, true)]
+    [InlineData(false, true, true, true, false, true)]
+    [InlineData(false, true, true, false, false, false)]
+    [InlineData(false, false, true, false, true, false)]
+    [InlineData(true, true, false, false, true, false)]
+    public void The_overlay_opens_during_a_run_on_the_pause_key_or_when_the_window_is_left(
+        bool autoplay, bool inRace, bool focused, bool minimised, bool key, bool opens)
+    {
+        var s = new PauseSituation(autoplay, inRace, focused, minimised, key);
+        Assert.Equal(opens, PauseRules.OpensOverlay(s));
+        Assert.True(PauseRules.ClockStopped(s, overlayOpen: true));
+    }
+
+    [Theory]
+    [InlineData(false, false, false, true)]
+    [InlineData(false, true, true, true)]
+    [InlineData(false, true, false, false)]
+    [InlineData(true, false, true, false)]
+    public void Outside_the_overlay_the_clock_holds_only_while_the_window_is_left(bool autoplay, bool focused, bool minimised, bool stopped) =>
+        Assert.Equal(stopped, PauseRules.ClockStopped(new PauseSituation(autoplay, false, focused, minimised, false), overlayOpen: false));
+
+    [Fact]
+    public void A_press_goes_on_outside_the_window_and_its_release_is_heard_even_after_a_pause()
+    {
+        var mouse = new PointerTracker();
+        Assert.Null(mouse.Next(false, new Vector2(10, 10)));
+        Assert.Equal(TouchPhase.Began, mouse.Next(true, new Vector2(100, 600))!.Value.Phase);
+        var outside = mouse.Next(true, new Vector2(-250, 900))!.Value;
+        Assert.Equal((TouchPhase.Moved, new Vector2(-350, 300)), (outside.Phase, outside.DeltaPosition));
+        Assert.Equal(TouchPhase.Stationary, mouse.Next(true, new Vector2(-250, 900))!.Value.Phase);
+
+        // The game stood still while the button came up; the next frame it is told, where the pointer now is.
+        var end = mouse.Next(false, new Vector2(-40, 30))!.Value;
+        Assert.Equal((TouchPhase.Ended, new Vector2(-40, 30)), (end.Phase, end.Position));
+        Assert.Null(mouse.Next(false, new Vector2(-40, 30)));
+    }
+
+    [Fact]
+    public void A_press_the_overlay_took_never_reaches_the_game_but_an_earlier_hold_still_ends()
+    {
+        var mouse = new PointerTracker();
+        mouse.Next(true, new Vector2(640, 650));
+
+        // Paused while holding; the button came up, and went down again on Continue.
+        mouse.IgnoreUntilUp(buttonDown: true);
+        Assert.Null(mouse.Next(true, new Vector2(640, 400)));
+        Assert.Equal(TouchPhase.Ended, mouse.Next(false, new Vector2(640, 400))!.Value.Phase);
+        Assert.Equal(TouchPhase.Began, mouse.Next(true, new Vector2(300, 300))!.Value.Phase);
+    }
+}
