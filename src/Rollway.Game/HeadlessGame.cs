@@ -32,8 +32,9 @@ public sealed partial class HeadlessGame : IDisposable
     /// <summary>
     /// Builds scene "1" with <paramref name="seed"/> and the settings file at <paramref name="settingsPath"/>, and runs
     /// the creation and first-frame steps. With a null path the store lives in a temporary folder deleted on dispose.
+    /// Without <paramref name="log"/> warnings and errors are kept in the log only.
     /// </summary>
-    public static HeadlessGame Start(int seed, string? settingsPath, float frameStep = 1f / 60, GameTuning? tuning = null, Action<Engine>? beforeLoad = null)
+    public static HeadlessGame Start(int seed, string? settingsPath, float frameStep = 1f / 60, GameTuning? tuning = null, Action<Engine>? beforeLoad = null, GameLog? log = null)
     {
         if (!(frameStep > 0) || !float.IsFinite(frameStep))
         {
@@ -47,7 +48,8 @@ public sealed partial class HeadlessGame : IDisposable
             settingsPath = Path.Combine(owned, "settings.json");
         }
 
-        var log = new GameLog { ErrorOutput = TextWriter.Null };
+        // Tests read the log's lines; a run from the command line passes a log that also reaches standard error.
+        log ??= new GameLog { ErrorOutput = TextWriter.Null };
         var engine = GameHost.Create(seed, settingsPath, log, tuning, beforeLoad);
         return new HeadlessGame(engine, frameStep, owned);
     }

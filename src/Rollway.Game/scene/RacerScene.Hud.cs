@@ -58,6 +58,14 @@ internal static partial class RacerScene
             image.Color = Palette.Racers[i];
             image.CornerRadius = MeterIconSize / 2;
             image.RaycastTarget = false;
+
+            // The racer's initial, so the icons can be told apart without colour.
+            var initial = icon.CreateChild("Initial");
+            initial.AddComponent<UiElement>().Stretch = true;
+            var letter = initial.AddComponent<UiText>();
+            letter.FontSize = TypeScale.Caption;
+            letter.Bold = true;
+            letter.Color = Palette.Ink;
             icons[i] = rect;
         }
 

@@ -56,6 +56,9 @@ internal static partial class UiScene
         var control = sound.AddComponent<UiButton>();
         var root = ctx.Root;
         control.Clicked += () => root.audioA.toggleMute();
+        var keys = ctx.AddManager<KeyShortcuts>("KeyShortcuts");
+        keys.root = root;
+        keys.soundButton = control;
         var toggle = sound.AddComponent<SoundToggle>();
         toggle.root = root;
         toggle.label = Write(Fill(sound, "Label"), SoundToggle.OnLabel, TypeScale.Body, Palette.Paper, bold: true);

@@ -36,6 +36,10 @@ public sealed class MeterSettings : Behaviour
             PlayerIcon.Add(p[i], Players[i]);
             Players[i].AnchoredPosition = new Vector2(Players[i].AnchoredPosition.X, 0);
             Players[i].GameObject.SetActive(true);
+            if (Players[i].GameObject.GetComponentInChildren<UiText>(includeInactive: true) is { } initial)
+            {
+                initial.Text = p[i].nam.Length > 0 ? p[i].nam[..1].ToUpperInvariant() : "";
+            }
         }
 
         MeterParent.SetActive(true);

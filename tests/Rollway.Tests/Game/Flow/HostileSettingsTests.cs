@@ -9,22 +9,29 @@ public sealed class HostileSettingsTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    public static TheoryData<string, byte[], int, string> Files => new()
+    /// <summary>The files by name; made inside the test, since the test runner would copy large theory data around.</summary>
+    private static (byte[] Content, int Bank, string Shop) File(string what) => what switch
     {
-        { "huge", Encoding.UTF8.GetBytes("{\"Dimond\": 5, \"Pad\": \"" + new string('x', 3_000_000) + "\"}"), 0, prefsAndConstant.DefaultShopItems },
-        { "deeply nested", Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("{\"a\":", 5000)) + "1" + new string('}', 5000)), 0, prefsAndConstant.DefaultShopItems },
-        { "wrong types", Encoding.UTF8.GetBytes("{\"Dimond\": \"12\", \"ShopItems\": 7, \"Sound\": [1]}"), 0, prefsAndConstant.DefaultShopItems },
-        { "invalid UTF-8", [.. Encoding.UTF8.GetBytes("{\"Dimond\": 4, \"ShopItems\": \""), 0xff, 0xc0, .. Encoding.UTF8.GetBytes("\"}")], 0, prefsAndConstant.DefaultShopItems },
-        { "a very long item string", Encoding.UTF8.GetBytes("{\"Dimond\": 9, \"ShopItems\": \"" + string.Join("$", Enumerable.Repeat("O", 50_000)) + "\"}"), 9, prefsAndConstant.DefaultShopItems },
-        { "some good entries", Encoding.UTF8.GetBytes("{\"Dimond\": 21, \"ShopItems\": \"O$A$C$C$C$C\", \"Sound\": \"loud\"}"), 21, "O$A$C$C$C$C" },
+        "huge" => (Encoding.UTF8.GetBytes("{\"Dimond\": 5, \"Pad\": \"" + new string('x', 3_000_000) + "\"}"), 0, prefsAndConstant.DefaultShopItems),
+        "deeply nested" => (Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("{\"a\":", 5000)) + "1" + new string('}', 5000)), 0, prefsAndConstant.DefaultShopItems),
+        "wrong types" => (Encoding.UTF8.GetBytes("{\"Dimond\": \"12\", \"ShopItems\": 7, \"Sound\": [1]}"), 0, prefsAndConstant.DefaultShopItems),
+        "invalid UTF-8" => ([.. Encoding.UTF8.GetBytes("{\"Dimond\": 4, \"ShopItems\": \""), 0xff, 0xc0, .. Encoding.UTF8.GetBytes("\"}")], 0, prefsAndConstant.DefaultShopItems),
+        "a very long item string" => (Encoding.UTF8.GetBytes("{\"Dimond\": 9, \"ShopItems\": \"" + string.Join("$", Enumerable.Repeat("O", 50_000)) + "\"}"), 9, prefsAndConstant.DefaultShopItems),
+        _ => (Encoding.UTF8.GetBytes("{\"Dimond\": 21, \"ShopItems\": \"O$A$C$C$C$C\", \"Sound\": \"loud\"}"), 21, "O$A$C$C$C$C"),
     };
 
     [Theory]
-    [MemberData(nameof(Files))]
-    public void A_hostile_settings_file_starts_the_game_with_what_can_be_read(string what, byte[] content, int bank, string shop)
+    [InlineData("huge")]
+    [InlineData("deeply nested")]
+    [InlineData("wrong types")]
+    [InlineData("invalid UTF-8")]
+    [InlineData("a very long item string")]
+    [InlineData("some good entries")]
+    public void A_hostile_settings_file_starts_the_game_with_what_can_be_read(string what)
     {
+        var (content, bank, shop) = File(what);
         var path = Path.Combine(_folder, "settings.json");
-        File.WriteAllBytes(path, content);
+        System.IO.File.WriteAllBytes(path, content);
 
         using var game = HeadlessGame.Start(3, path);
         game.Step(2);

@@ -149,12 +149,21 @@ internal sealed class SoakRun : IDisposable
         _game.Step(6);
         var scene = _game.Scene;
         PeakLiveObjects = Math.Max(PeakLiveObjects, scene.LiveObjectCount);
+
+        // A key or click in the very frame the results appeared may already have started the next run; then the
+        // spell was not quiet and there is nothing to compare.
+        if (!_game.Root.ui.over.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
         foreach (var name in Transients)
         {
-            var left = Count(scene, o => o.Name == name);
-            if (left > 0)
+            var left = scene.AllObjects().Where(o => o.Name == name).ToList();
+            if (left.Count > 0)
             {
-                Fail($"results {_results}: {left} '{name}' copies left after a quiet spell");
+                var clips = left.Select(o => o.GetComponent<Rollway.Platform.Audio.AudioSource>()?.Clip?.Name ?? o.GetComponentInChildren<Rollway.Platform.Ui.UiText>(true)?.Text ?? "?");
+                Fail($"results {_results}: {left.Count} '{name}' copies left after a quiet spell ({string.Join(", ", clips)})");
             }
         }
 
