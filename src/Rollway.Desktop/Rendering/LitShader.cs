@@ -53,6 +53,14 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            // Half a step of 8-bit noise breaks the bands a smooth sky or shading would otherwise show.
+            float grain = (fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5) / 255.0;
+            if (emission >= 0.999)
+            {
+                finalColor = vec4(albedo.rgb + grain, albedo.a);
+                return;
+            }
+
             vec3 n = normalize(fragNormal);
             vec3 l = -lightDirection;
             float diffuse = clamp(dot(n, l) * 0.75 + 0.25, 0.0, 1.0);
@@ -65,9 +73,7 @@ internal sealed class LitShader : IDisposable
             lit = mix(lit, albedo.rgb * (1.0 + 0.3 * (1.0 - emission)), emission);
             float distance = length(viewPosition - fragPosition);
             float haze = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * (1.0 - emission);
-            // Half a step of 8-bit noise breaks the bands a smooth sky or shading would otherwise show.
-            float grain = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453) - 0.5;
-            finalColor = vec4(mix(lit, fogColor, haze * haze) + grain / 255.0, albedo.a);
+            finalColor = vec4(mix(lit, fogColor, haze * haze) + grain, albedo.a);
         }
         """;
 
