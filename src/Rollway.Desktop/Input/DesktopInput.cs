@@ -8,7 +8,7 @@ namespace Rollway.Desktop.Input;
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
 /// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput(Keyboard keyboard)
 {
     private readonly List<Touch> _touches = [];
     private readonly List<GameKey> _held = [];
@@ -100,7 +100,7 @@ internal sealed class DesktopInput
     {
         foreach (var (key, action) in KeyBindings.Keys)
         {
-            if (Raylib.IsKeyDown(key))
+            if (keyboard.Held(key))
             {
                 LastDevice = InputDevice.Keyboard;
                 if (!_held.Contains(action))

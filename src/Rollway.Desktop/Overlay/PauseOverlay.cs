@@ -14,7 +14,7 @@ namespace Rollway.Desktop.Overlay;
 /// Restart. It answers the mouse (click), the keyboard (Esc, P or Enter continue, R restarts, arrows choose) and
 /// the gamepad (Start or B continue, the d-pad chooses, A picks). Sizes are in the canvas's reference units.
 /// </summary>
-internal sealed class PauseOverlay(CanvasRenderer canvas)
+internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
 {
     private static readonly Vector2 PanelSize = new(820, 700);
     private static readonly Vector2 ButtonSize = new(600, 150);
@@ -158,7 +158,7 @@ internal sealed class PauseOverlay(CanvasRenderer canvas)
 
     private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 
-    private static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+    private bool Pressed(KeyboardKey key) => keyboard.Pressed(key);
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 }

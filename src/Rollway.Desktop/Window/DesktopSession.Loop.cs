@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rollway.Desktop.Input;
 using Rollway.Desktop.Overlay;
 using Rollway.Platform.Ads;
 
@@ -59,6 +60,7 @@ internal sealed partial class DesktopSession
     /// <summary>One frame: input, the game's tick (which draws the scene), the overlays, and the screenshot if due.</summary>
     private bool RunFrame(float dt, bool screenshot)
     {
+        _keyboard.BeginFrame();
         var frozen = UpdatePause();
         HandleWindowKeys();
         var width = _window.Width;
@@ -112,7 +114,7 @@ internal sealed partial class DesktopSession
             InRace(),
             _window.IsFocused,
             _window.IsMinimised,
-            Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P) || PadPausePressed());
+            _keyboard.Pressed(KeyboardKey.Escape) || _keyboard.Pressed(KeyboardKey.P) || PadPausePressed());
         if (_overlay.IsOpen)
         {
             switch (_overlay.Update(_window.Width, _window.Height))
@@ -140,12 +142,12 @@ internal sealed partial class DesktopSession
 
     private void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_keyboard.Pressed(KeyboardKey.F11))
         {
             _window.ToggleFullscreen();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (_keyboard.Pressed(KeyboardKey.F12))
         {
             _notice.Request();
         }

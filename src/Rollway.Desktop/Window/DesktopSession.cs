@@ -31,7 +31,8 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly DrawBatch _batch;
     private readonly FontBook _fonts;
     private readonly SceneRenderer _renderer;
-    private readonly DesktopInput _input = new();
+    private readonly Keyboard _keyboard = new();
+    private readonly DesktopInput _input;
     private readonly InputState _state = new();
     private readonly AutoplayHands? _hands;
     private readonly Autoplayer? _autoplayer;
@@ -52,7 +53,8 @@ internal sealed partial class DesktopSession : IDisposable
         _audio = RaylibAudioBackend.Open(_log, options.Mute);
         _fonts = new FontBook(_log);
         _renderer = new SceneRenderer(_fonts);
-        _overlay = new PauseOverlay(_renderer.Canvas);
+        _input = new DesktopInput(_keyboard);
+        _overlay = new PauseOverlay(_renderer.Canvas, _keyboard);
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
 

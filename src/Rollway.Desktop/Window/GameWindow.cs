@@ -29,18 +29,21 @@ internal sealed class GameWindow : IDisposable
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>
-    /// Opens the window with 4× multisampling, which a graphics card gives for little; on a software rasteriser,
-    /// where it would cost about a third of every frame, the window is opened again without it.
+    /// Opens the window, hidden until it is settled: on a graphics card it is opened again with 4× multisampling,
+    /// which costs a card little; a software rasteriser, where that would cost about a third of every frame, keeps
+    /// the first one. (Raylib's window flags only ever add up, so the plain window has to come first.)
     /// </summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Init(width, height, ConfigFlags.Msaa4xHint);
-        if (GlRenderer.IsSoftware(GlRenderer.Name()))
+        Init(width, height, ConfigFlags.HiddenWindow);
+        if (!GlRenderer.IsSoftware(GlRenderer.Name()))
         {
             Raylib.CloseWindow();
-            Init(width, height, 0);
+            Init(width, height, ConfigFlags.Msaa4xHint);
         }
+
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
