@@ -34,7 +34,7 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly Keyboard _keyboard = new();
     private readonly DesktopInput _input;
     private readonly InputState _state = new();
-    private readonly AutoplayHands? _hands;
+    private readonly VirtualHands? _hands;
     private readonly Autoplayer? _autoplayer;
     private readonly RunRecorder _recorder;
     private readonly PauseOverlay _overlay;
@@ -85,7 +85,7 @@ internal sealed partial class DesktopSession : IDisposable
         _recorder = new RunRecorder(Engine, options.Seed);
         if (options.Autoplay)
         {
-            _hands = new AutoplayHands();
+            _hands = new VirtualHands();
             _autoplayer = new Autoplayer(Engine, _hands, options.Seed);
         }
     }
