@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Rollway.Desktop;
 using Rollway.Game;
@@ -7,15 +9,17 @@ namespace Rollway.Tests.Game.Autoplay;
 public class AutoplayTests
 {
     [Fact]
-    public void A_seeded_autoplayed_run_plays_races_and_training_names_every_racer_once_and_replays_exactly()
+    public async Task A_seeded_autoplayed_run_plays_races_and_training_names_every_racer_once_and_replays_exactly_in_other_processes()
     {
         var folder = Directory.CreateTempSubdirectory("rollway-autoplay-").FullName;
         try
         {
-            var first = Run(folder, "a.json");
-            var second = Run(folder, "b.json");
+            // Separate processes, because each one seeds the runtime's string and hash-code hashing afresh: a run that
+            // leaned on the order of a hashed set would replay in one process and drift in the next.
+            var runs = await Task.WhenAll(Enumerable.Range(0, 3).Select(i => Task.Run(() => Run(folder, $"{i}.json"))));
 
-            Assert.Equal(Replayable(first), Replayable(second));
+            var first = runs[0];
+            Assert.All(runs.Skip(1), other => Assert.Equal(Replayable(first), Replayable(other)));
             var report = JsonSerializer.Deserialize<RunReport>(first, RunReport.JsonOptions)!;
             Assert.Equal(Races, report.Races.Count);
             Assert.Equal(0, report.ErrorCount);
@@ -37,12 +41,27 @@ public class AutoplayTests
 
     private const int Races = 6;
 
-    /// <summary>Runs the program's headless autoplay and returns the report it wrote.</summary>
+    /// <summary>Runs the program's headless autoplay in a process of its own and returns the report it wrote.</summary>
     private static string Run(string folder, string name)
     {
         var path = Path.Combine(folder, name);
-        var code = HeadlessRun.Run(LaunchOptions.Parse(["--headless", "--autoplay", "--races", Races.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "7", "--report", path]));
-        Assert.Equal(0, code);
+        var program = Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
+        var info = new ProcessStartInfo("dotnet", [program, "--headless", "--autoplay", "--races", Races.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--report", path])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The headless autoplay did not finish.");
+        }
+
+        Assert.True(process.ExitCode == 0, $"the program exited with {process.ExitCode}:\n{output.Result}{errors.Result}");
         return File.ReadAllText(path);
     }
 
