@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
+using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 using PlatformColor = Rollway.Platform.Mathematics.Color;
@@ -9,7 +10,8 @@ namespace Rollway.Desktop.Ui;
 
 /// <summary>
 /// Draws the scene's canvases in drawing order (later on top), laid out by <see cref="UiLayout"/> so that what is
-/// seen is what a press hits: images (plain, rounded, textured, filled), raw images and texts. A button's face (the
+/// seen is what a press hits: images (plain, rounded, textured, filled), raw images, texts and spheres laid out as
+/// elements (<see cref="PreviewSphere"/>). A button's face (the
 /// first image in it) lightens while a press would go to the button and darkens while it is held; a rounded face
 /// casts a soft shadow.
 /// </summary>
@@ -19,11 +21,13 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly TextDrawer _text;
     private readonly ShapeTextures _shapes = new();
     private readonly List<UiNode> _nodes = [];
+    private readonly PreviewSphere _sphere;
 
     public CanvasRenderer(TextureCache textures, FontBook fonts)
     {
         _textures = textures;
         _text = new TextDrawer(fonts);
+        _sphere = new PreviewSphere(_shapes);
     }
 
     /// <summary>The pointer in window pixels, for hover feedback; set by the window before each frame.</summary>
@@ -78,6 +82,10 @@ internal sealed class CanvasRenderer : IDisposable
                         break;
                     case UiText text:
                         _text.Draw(text, node.Rect, node.PixelsPerUnit.Y, text.Color.ToRaylib());
+                        break;
+                    case MeshRenderer { Enabled: true, Mesh.Kind: MeshKind.Sphere } sphere:
+                        var skin = sphere.Material?.MainTexture is { } t ? _textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+                        _sphere.Draw(sphere, node.Rect, skin);
                         break;
                 }
             }

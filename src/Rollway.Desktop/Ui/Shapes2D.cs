@@ -70,8 +70,7 @@ internal static class Shapes2D
 
         var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
         var steps = Math.Max(1, (int)MathF.Ceiling(PieSteps * fill));
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin(texture, DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = Edge(r, centre, 0f);
         for (var i = 1; i <= steps; i++)
@@ -85,6 +84,17 @@ internal static class Shapes2D
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Starts a batch of <paramref name="mode"/> primitives with <paramref name="texture"/>. Raylib's begin gives a
+    /// new draw call the default texture when it changes the mode, so the texture is set on both sides of it.
+    /// </summary>
+    public static void Begin(uint texture, DrawMode mode)
+    {
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(texture);
     }
 
     /// <summary>Where the ray from the centre at <paramref name="angle"/> (clockwise from up) leaves the rectangle.</summary>

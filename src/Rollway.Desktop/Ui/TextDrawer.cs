@@ -16,8 +16,12 @@ internal sealed class TextDrawer(FontBook fonts)
 
     private readonly ConditionalWeakTable<object, Layout> _layouts = [];
 
-    public void Draw(UiText text, UiRect rect, float scale, Color color) =>
-        Draw(text, new TextStyle(text.FontSize, text.Bold, text.Alignment), text.Text, rect, scale, color);
+    public void Draw(UiText text, UiRect rect, float scale, Color color)
+    {
+        var margin = Math.Min(text.Margin * scale, rect.Width / 2f);
+        var inside = rect with { X = rect.X + margin, Width = rect.Width - 2 * margin };
+        Draw(text, new TextStyle(text.FontSize, text.Bold, text.Alignment), text.Text, inside, scale, color);
+    }
 
     /// <summary>Draws <paramref name="value"/>; <paramref name="owner"/> keys the cached line breaks.</summary>
     public void Draw(object owner, TextStyle style, string value, UiRect rect, float scale, Color color)

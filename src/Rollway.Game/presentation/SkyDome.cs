@@ -15,7 +15,7 @@ internal static class SkyDome
     private const int GradientHeight = 64;
 
     private static readonly Color Zenith = Color.FromHex("#3f7fd9");
-    private static readonly Color Horizon = Color.FromHex("#cfe6fa");
+    public static readonly Color Horizon = Color.FromHex("#cfe6fa");
     private static readonly Color Below = Color.FromHex("#e8f1fa");
 
     private static readonly Lazy<Mesh> DomeMesh = new(MakeMesh);

@@ -4,39 +4,15 @@ using Rollway.Platform.Rendering;
 
 namespace Rollway.Game;
 
-/// <summary>The racers' own pictures and shapes, made once per process and never changed.</summary>
+/// <summary>The racers' own shapes, made once per process and never changed.</summary>
 internal static class RacerArt
 {
     private const int CrownSpikes = 5;
 
-    private static readonly Lazy<Texture> ChevronTexture = new(MakeChevron);
     private static readonly Lazy<Mesh> CrownMesh = new(MakeCrown);
-
-    /// <summary>An arrow head pointing up the texture (along the holder's z when laid on the ground).</summary>
-    public static Texture Chevron => ChevronTexture.Value;
 
     /// <summary>A band of spikes about one unit across, its base at y 0.</summary>
     public static Mesh Crown => CrownMesh.Value;
-
-    private static Texture MakeChevron()
-    {
-        const int s = 32;
-        var pixels = new Color[s * s];
-        for (var y = 0; y < s; y++)
-        {
-            for (var x = 0; x < s; x++)
-            {
-                // Two strokes meeting at the top centre, 6 pixels thick.
-                var dx = Math.Abs(x + 0.5f - s / 2f);
-                var tip = s - 4 - (y + 0.5f);
-                var d = Math.Abs(tip - dx);
-                var inside = d < 6 && tip > 0 && dx < s / 2f - 2;
-                pixels[y * s + x] = inside ? Color.White : Color.Clear;
-            }
-        }
-
-        return new Texture("chevron", s, s, pixels);
-    }
 
     private static Mesh MakeCrown()
     {

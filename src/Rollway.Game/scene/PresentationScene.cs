@@ -94,6 +94,9 @@ internal static class PresentationScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = t.CameraFieldOfView;
 
+        // The background is also the distance haze: the sky's own horizon, so the far track fades into the sky.
+        camera.Background = SkyDome.Horizon;
+
         // Until the rig has a ball to ride behind it stands where it would for a ball at the origin facing +z.
         cameraObject.Transform.Position = new Vector3(0, t.CameraHeight, -t.CameraDistance);
         cameraObject.Transform.Rotation = Angles.LookRotation(-cameraObject.Transform.Position);

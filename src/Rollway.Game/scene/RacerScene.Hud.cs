@@ -8,8 +8,11 @@ namespace Rollway.Game;
 /// <summary>The racers' share of the HUD: the progress meter on the left and the push button at the bottom.</summary>
 internal static partial class RacerScene
 {
-    private const float MeterIconSize = 64f;
-    private const float MeterWidth = 84f;
+    private const float MeterIconSize = 56f;
+    private const float MeterWidth = 124f;
+
+    /// <summary>How far either column of meter icons stands from the rail.</summary>
+    private const float MeterColumnOffset = 30f;
 
     /// <summary>Hands the racers' HUD to the screen behaviour once it exists.</summary>
     public static void WireHud(SceneContext ctx, UiManager ui)
@@ -28,10 +31,10 @@ internal static partial class RacerScene
         var frame = parent.AddComponent<UiElement>();
         frame.Anchor = new Vector2(0, 0.5f);
         frame.Pivot = new Vector2(0, 0.5f);
-        frame.AnchoredPosition = new Vector2(36, 0);
+        frame.AnchoredPosition = new Vector2(24, -20);
         frame.Size = new Vector2(MeterWidth, ctx.Tuning.MeterTravel + MeterIconSize + 24);
         var back = parent.AddComponent<UiImage>();
-        back.Color = Palette.Dimmer with { A = 0.35f };
+        back.Color = Palette.Dimmer with { A = 0.4f };
         back.CornerRadius = MeterWidth / 2;
         back.RaycastTarget = false;
 
@@ -44,7 +47,19 @@ internal static partial class RacerScene
         railImage.CornerRadius = 5;
         railImage.RaycastTarget = false;
 
-        // Icons stand on the rail's foot: anchored y 0 is the start of the track, the travel its end.
+        // The finish flag over the top of the meter, where the icons arrive at the end of the track.
+        var flag = parent.CreateChild("FinishFlag");
+        var flagRect = flag.AddComponent<UiElement>();
+        flagRect.Anchor = new Vector2(0.5f, 1);
+        flagRect.Pivot = new Vector2(0.5f, 0);
+        flagRect.AnchoredPosition = new Vector2(0, 10);
+        flagRect.Size = new Vector2(MeterWidth - 16, (MeterWidth - 16) / 4);
+        var flagImage = flag.AddComponent<UiImage>();
+        flagImage.Texture = GameArt.FinishChecker;
+        flagImage.RaycastTarget = false;
+
+        // Icons stand on the rail's foot: anchored y 0 is the start of the track, the travel its end. Every other
+        // racer rides on the other side of the rail, so close racers stay apart.
         var icons = new UiElement[racers];
         for (var i = 0; i < racers; i++)
         {
@@ -53,10 +68,10 @@ internal static partial class RacerScene
             rect.Anchor = new Vector2(0.5f, 0);
             rect.Pivot = new Vector2(0.5f, 0);
             rect.Size = new Vector2(MeterIconSize, MeterIconSize);
-            rect.AnchoredPosition = new Vector2(0, 0);
+            rect.AnchoredPosition = new Vector2(i % 2 == 0 ? -MeterColumnOffset : MeterColumnOffset, 0);
             var image = icon.AddComponent<UiImage>();
             image.Color = Palette.Racers[i];
-            image.CornerRadius = MeterIconSize / 2;
+            image.Texture = GameArt.Badge;
             image.RaycastTarget = false;
 
             // The racer's initial, so the icons can be told apart without colour.
@@ -74,6 +89,25 @@ internal static partial class RacerScene
         meter.PlayersColor = [.. Palette.Racers.Take(racers)];
         meter.maxlimit = ctx.Tuning.MeterTravel;
         ctx.Meter = meter;
+        BuildLeaderCrown(ctx, parent, meter);
+    }
+
+    /// <summary>A small crown over the leader's meter icon, moving whenever the leader announcements find a new leader.</summary>
+    private static void BuildLeaderCrown(SceneContext ctx, GameObject meterParent, MeterSettings meter)
+    {
+        var crown = meterParent.CreateChild("LeaderCrown");
+        var rect = crown.AddComponent<UiElement>();
+        rect.Anchor = new Vector2(0.5f, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.Size = new Vector2(MeterIconSize * 0.8f, MeterIconSize * 0.8f);
+        var image = crown.AddComponent<UiImage>();
+        image.Texture = GameArt.Crown;
+        image.RaycastTarget = false;
+        var leader = meterParent.AddComponent<LeaderCrown>();
+        leader.root = ctx.Root;
+        leader.meter = meter;
+        leader.crown = rect;
+        crown.SetActive(false);
     }
 
     private static void BuildPushButton(SceneContext ctx)
@@ -86,31 +120,28 @@ internal static partial class RacerScene
         rect.Size = new Vector2(size, size);
         rect.AnchoredPosition = new Vector2(0, -400);
         var face = button.AddComponent<UiImage>();
-        face.Color = Palette.Ink with { A = 0.85f };
-        face.CornerRadius = size / 2;
+        face.Texture = GameArt.PushFace;
         var control = button.AddComponent<UiButton>();
         var root = ctx.Root;
         control.Pressed += () => root.ui.PushPressed();
         control.Released += () => root.ui.PushReleased();
 
+        // The gauge fills clockwise round the rim over a faint track that shows where it will run.
+        var track = button.CreateChild("PushTrack");
+        track.AddComponent<UiElement>().Stretch = true;
+        var trackImage = track.AddComponent<UiImage>();
+        trackImage.Texture = GameArt.GaugeRing;
+        trackImage.Color = Palette.Ink with { A = 0.3f };
+        trackImage.RaycastTarget = false;
+
         var gauge = button.CreateChild("PushFiller");
-        var gaugeRect = gauge.AddComponent<UiElement>();
-        gaugeRect.Stretch = true;
-        gaugeRect.Size = new Vector2(-36, -36);
+        gauge.AddComponent<UiElement>().Stretch = true;
         var filler = gauge.AddComponent<UiImage>();
-        filler.Color = Palette.Accent;
-        filler.CornerRadius = (size - 36) / 2;
-        filler.FillMethod = FillMethod.Vertical;
+        filler.Texture = GameArt.GaugeRing;
+        filler.Color = Palette.Gold;
+        filler.FillMethod = FillMethod.Radial;
         filler.FillAmount = 0;
         filler.RaycastTarget = false;
-
-        var label = button.CreateChild("PushLabel");
-        label.AddComponent<UiElement>().Stretch = true;
-        var text = label.AddComponent<UiText>();
-        text.Text = "PUSH";
-        text.FontSize = TypeScale.Button;
-        text.Bold = true;
-        text.Color = Palette.Paper;
 
         ctx.PushButton = rect;
         ctx.PushFiller = filler;

@@ -147,7 +147,7 @@ internal static partial class RacerScene
         sample.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
         sample.Transform.LocalScale = new Vector3(0.45f);
         var sprite = sample.AddComponent<SpriteRenderer>();
-        sprite.Texture = RacerArt.Chevron;
+        sprite.Texture = GameArt.Arrow;
         sprite.Size = Vector2.One;
         sprite.Color = Color.White with { A = 0.9f };
         return sprite;

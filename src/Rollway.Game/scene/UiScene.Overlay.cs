@@ -11,27 +11,37 @@ internal static partial class UiScene
     private static readonly Vector2 TopRight = new(1, 1);
     private const float BarHeight = 110;
     private const float BarMargin = 36;
+    private const float BankWidth = 300;
+    private const float BarOpacity = 0.72f;
+    private const float ToastOpacity = 0.82f;
+    private const float TutorialPanelWidth = 760;
+    private const float TutorialTextMargin = 40;
+    private static readonly Vector2 ToastSize = new(1000, 150);
 
     private static TutsMessage BuildTutorial(SceneContext ctx, UiManager ui)
     {
         var o = Screen(ctx, "Tutorial");
         var tutorial = o.AddComponent<TutsMessage>();
         tutorial.ui = ui;
-        var top = Paint(Box(o, "AimPanel", new Vector2(0, 560), new Vector2(760, 170)), Palette.Ink.WithAlpha(0), 85);
-        var bottom = Paint(Box(o, "ShootPanel", new Vector2(0, -440), new Vector2(900, 230)), Palette.Ink.WithAlpha(0), 70);
+
+        // Panels stay inside the band the progress meter leaves free on a portrait screen.
+        var top = Paint(Box(o, "AimPanel", new Vector2(0, 710), new Vector2(TutorialPanelWidth, 170)), Palette.Ink.WithAlpha(0), 85);
+        var bottom = Paint(Box(o, "ShootPanel", new Vector2(0, -440), new Vector2(TutorialPanelWidth, 240)), Palette.Ink.WithAlpha(0), 70);
         tutorial.img = [top, bottom];
         tutorial.Message =
         [
-            Write(Box(o, "Aim", new Vector2(0, 560), new Vector2(720, 150)), "Drag to aim", TypeScale.Heading, Palette.Paper.WithAlpha(0), bold: true),
-            Write(Box(o, "Charge", new Vector2(0, -400), new Vector2(860, 80)), "Hold the button to charge,", TypeScale.Body, Palette.Paper.WithAlpha(0)),
-            Write(Box(o, "Shoot", new Vector2(0, -480), new Vector2(860, 80)), "release it to shoot", TypeScale.Body, Palette.Gold.WithAlpha(0), bold: true),
+            Write(Box(o, "Aim", new Vector2(0, 710), new Vector2(TutorialPanelWidth, 150)), "Drag to aim", TypeScale.Heading, Palette.Paper.WithAlpha(0), bold: true),
+            Write(Box(o, "Charge", new Vector2(0, -400), new Vector2(TutorialPanelWidth, 80)), "Hold the button to charge,", TypeScale.Body, Palette.Paper.WithAlpha(0)),
+            Write(Box(o, "Shoot", new Vector2(0, -480), new Vector2(TutorialPanelWidth, 80)), "release it to shoot", TypeScale.Body, Palette.Gold.WithAlpha(0), bold: true),
         ];
+        foreach (var text in tutorial.Message)
+        {
+            text.Margin = TutorialTextMargin;
+        }
 
-        // A fingertip: a soft glow with a solid centre, sweeping left and right under the aim panel.
-        var hand = Box(o, "Hand", new Vector2(-350, 300), new Vector2(170, 170));
-        var glow = Paint(hand, Palette.Paper.WithAlpha(0.55f), 0);
-        glow.Texture = GameArt.Dot;
-        Paint(Box(hand, "Tip", Vector2.Zero, new Vector2(76, 76)), Palette.Paper, 38);
+        // The hand sweeps between the aim panel and the top of the meter, its fingertip leading.
+        var hand = Box(o, "Hand", new Vector2(-350, 530), new Vector2(150, 150));
+        Paint(hand, Color.White, 0).Texture = GameArt.Hand;
         tutorial.hand = hand.GetComponent<UiElement>()!;
         return tutorial;
     }
@@ -42,17 +52,17 @@ internal static partial class UiScene
         var noti = ctx.AddManager<SmallNotification>("SmallNotification");
         noti.ui = ui;
 
-        var bank = Corner(bar, "Bank", new Vector2(-BarMargin, -BarMargin), new Vector2(300, BarHeight));
-        Paint(bank, Palette.Ink.WithAlpha(0.6f), BarHeight / 2);
-        var gem = Box(bank, "DimondIcon", Vector2.Zero, new Vector2(56, 56));
-        Place(gem, new Vector2(0, 0.5f), new Vector2(52, 0));
-        Paint(gem, Palette.Diamond, 14);
-        var count = Box(bank, "DimondNum", Vector2.Zero, new Vector2(180, BarHeight));
-        Place(count, new Vector2(0, 0.5f), new Vector2(100, 0), pivot: new Vector2(0, 0.5f));
+        var bank = Corner(bar, "Bank", new Vector2(-BarMargin, -BarMargin), new Vector2(BankWidth, BarHeight));
+        Paint(bank, Palette.Ink.WithAlpha(BarOpacity), BarHeight / 2);
+        var gem = Box(bank, "DimondIcon", Vector2.Zero, new Vector2(84, 84));
+        Place(gem, new Vector2(0, 0.5f), new Vector2(62, 0));
+        Paint(gem, Color.White, 0).Texture = GameArt.Gem;
+        var count = Box(bank, "DimondNum", Vector2.Zero, new Vector2(BankWidth - 130, BarHeight));
+        Place(count, new Vector2(0, 0.5f), new Vector2(116, 0), pivot: new Vector2(0, 0.5f));
         noti.DimondNum = Write(count, "0", TypeScale.Body, Palette.Paper, bold: true, TextAlignment.Left);
 
-        var sound = Corner(bar, "SoundToggle", new Vector2(-BarMargin - 300 - 24, -BarMargin), new Vector2(330, BarHeight));
-        Paint(sound, Palette.Ink.WithAlpha(0.6f), BarHeight / 2, blocksPresses: true);
+        var sound = Corner(bar, "SoundToggle", new Vector2(-BarMargin - BankWidth - 24, -BarMargin), new Vector2(BarHeight, BarHeight));
+        Paint(sound, Palette.Ink.WithAlpha(BarOpacity), BarHeight / 2, blocksPresses: true);
         var control = sound.AddComponent<UiButton>();
         var root = ctx.Root;
         control.Clicked += () => root.audioA.toggleMute();
@@ -61,21 +71,32 @@ internal static partial class UiScene
         keys.soundButton = control;
         var toggle = sound.AddComponent<SoundToggle>();
         toggle.root = root;
-        toggle.label = Write(Fill(sound, "Label"), SoundToggle.OnLabel, TypeScale.Body, Palette.Paper, bold: true);
+        toggle.icon = Paint(Box(sound, "Icon", Vector2.Zero, new Vector2(72, 72)), Color.White, 0);
+        toggle.icon.Texture = GameArt.SoundOn;
 
-        var toasts = Box(bar, "Toasts", Vector2.Zero, new Vector2(1000, 120));
+        var toasts = Box(bar, "Toasts", Vector2.Zero, ToastSize);
         Place(toasts, new Vector2(0.5f, 1), new Vector2(0, -300));
         noti.Parent = toasts.Transform;
         noti.Sample = BuildToastSample(ctx);
         return noti;
     }
 
-    /// <summary>The toast every message copies: it starts on its container and glides 200 units down from there.</summary>
+    /// <summary>
+    /// The toast every message copies: light text on a dark pill, so it reads over any ground; it starts on its
+    /// container and glides 200 units down from there, the pill fading with the text.
+    /// </summary>
     private static UiText BuildToastSample(SceneContext ctx)
     {
         var sample = ctx.Scene.CreateTemplate("Toast");
-        sample.AddComponent<UiElement>().Size = new Vector2(1000, 120);
-        return Write(sample, "", TypeScale.Body, Palette.AccentDark, bold: true);
+        sample.AddComponent<UiElement>().Size = ToastSize;
+        var pill = Paint(sample, Palette.Ink.WithAlpha(ToastOpacity), ToastSize.Y / 2);
+        var text = Write(sample, "", TypeScale.Body, Palette.Paper, bold: true);
+        text.Margin = ToastSize.Y / 2;
+        var fade = sample.AddComponent<FadeAlong>();
+        fade.text = text;
+        fade.backdrop = pill;
+        fade.opacity = ToastOpacity;
+        return text;
     }
 
     /// <summary>A rectangle pinned by its top-right corner to the parent's top-right corner.</summary>

@@ -16,12 +16,30 @@ internal static partial class UiScene
     /// <summary>How far the selection highlight stands out around a tile.</summary>
     private const float HighlightRim = 14;
 
+    /// <summary>The shop's dimmer when the shop is up, and the sheet's opacity then.</summary>
+    private const float ShopDimmerOpacity = 0.6f;
+    private const float SheetOpacity = 0.9f;
+
+    /// <summary>The ball picture on a tile: its size and its centre's height above the tile's centre.</summary>
+    private const float PictureSize = 200;
+    private const float PictureY = 40;
+
+    /// <summary>The height of a tile's price row below the tile's centre.</summary>
+    private const float PriceY = -115;
+
     private static Shop BuildShop(SceneContext ctx, UiManager ui)
     {
         var o = Screen(ctx, "Shop");
         var shop = o.AddComponent<Shop>();
         shop.ui = ui;
         shop.BgScreen = Dimmer(o);
+
+        // A dark sheet behind the ball and the tiles, so they read the same over any part of the scene.
+        var sheet = Paint(Box(o, "Sheet", new Vector2(0, 85), new Vector2(1040, 1300)), Palette.Ink.WithAlpha(0), 60);
+        var fade = sheet.GameObject.AddComponent<FadeAlong>();
+        fade.image = shop.BgScreen;
+        fade.backdrop = sheet;
+        fade.opacity = SheetOpacity / ShopDimmerOpacity;
 
         // The preview wears the user's ball's own material, so the choice made here is what races.
         shop.SphereMat = ctx.Root.playerManager.UserPlayer.playerMaterial;
@@ -63,16 +81,21 @@ internal static partial class UiScene
         var highlight = Fill(tile, "Highlight", -HighlightRim);
         var background = Paint(highlight, Palette.Gold.WithAlpha(0), 48);
         var card = Paint(Fill(highlight, "Card", HighlightRim), Palette.Paper.WithAlpha(0), 34);
-        var skin = Box(highlight, "Skin", new Vector2(0, 45), new Vector2(190, 190)).AddComponent<UiRawImage>();
-        skin.Texture = GameArt.BallSkin(index);
+        var skin = Box(highlight, "Skin", new Vector2(0, PictureY), new Vector2(PictureSize, PictureSize)).AddComponent<UiRawImage>();
+        skin.Texture = GameArt.BallPicture(index);
         skin.Color = Color.White.WithAlpha(0);
         skin.RaycastTarget = false;
-        var gem = Paint(Box(highlight, "Gem", new Vector2(-52, -112), new Vector2(50, 50)), Palette.Diamond.WithAlpha(0), 12);
-        var priceBox = Box(highlight, "Price", new Vector2(-14, -112), new Vector2(150, 70));
+
+        // A locked ball is shaded over and padlocked; the price below it stays clear to read.
+        var veil = Paint(Box(highlight, "Veil", new Vector2(0, PictureY), new Vector2(PictureSize * 0.92f, PictureSize * 0.92f)), Palette.Ink.WithAlpha(0), PictureSize * 0.46f);
+        var lockIcon = Paint(Box(highlight, "Lock", new Vector2(0, PictureY), new Vector2(110, 110)), Color.White.WithAlpha(0), 0);
+        lockIcon.Texture = GameArt.Lock;
+
+        var gem = Paint(Box(highlight, "Gem", new Vector2(-48, PriceY), new Vector2(64, 64)), Color.White.WithAlpha(0), 0);
+        gem.Texture = GameArt.Gem;
+        var priceBox = Box(highlight, "Price", new Vector2(-6, PriceY), new Vector2(130, 70));
         priceBox.GetComponent<UiElement>()!.Pivot = new Vector2(0, 0.5f);
         var priceText = Write(priceBox, "", TypeScale.Body, Palette.Ink.WithAlpha(0), bold: true, TextAlignment.Left);
-        var veil = Paint(Fill(highlight, "Veil", HighlightRim), Palette.Ink.WithAlpha(0), 34);
-        var lockIcon = Paint(Box(highlight, "Lock", new Vector2(0, 45), new Vector2(96, 96)), Palette.Ink.WithAlpha(0), 48);
 
         return new Shop.ItemListTexture
         {

@@ -45,6 +45,9 @@ public sealed class MeterSettings : Behaviour
         MeterParent.SetActive(true);
     }
 
+    /// <summary>The icon racer <paramref name="p"/> has in the current race, or null when it has none.</summary>
+    internal UiElement? IconOf(Player p) => PlayerIcon.GetValueOrDefault(p);
+
     public void UpdatePlayer(Player p, float postion)
     {
         if (postion <= -1)

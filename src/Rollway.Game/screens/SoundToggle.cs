@@ -4,16 +4,13 @@ using Rollway.Platform.Ui;
 namespace Rollway.Game;
 
 /// <summary>
-/// The sound button's label, kept in step with the audio manager however the sound was switched (the button, a
+/// The sound button's picture, kept in step with the audio manager however the sound was switched (the button, a
 /// key), and the player's last choice of sound restored at start.
 /// </summary>
 public sealed class SoundToggle : Behaviour
 {
-    public const string OnLabel = "Sound on";
-    public const string OffLabel = "Sound off";
-
     public Root root = null!;
-    public UiText label = null!;
+    public UiImage icon = null!;
 
     /// <summary>Runs after the music has started, so muting here silences it too.</summary>
     protected override void Start()
@@ -28,5 +25,5 @@ public sealed class SoundToggle : Behaviour
 
     protected override void Update() => ShowState();
 
-    private void ShowState() => label.Text = root.audioA.mute ? OffLabel : OnLabel;
+    private void ShowState() => icon.Texture = root.audioA.mute ? GameArt.SoundOff : GameArt.SoundOn;
 }

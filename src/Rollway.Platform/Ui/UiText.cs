@@ -16,6 +16,9 @@ public sealed class UiText : Component
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
     public bool Bold { get; set; }
+
+    /// <summary>Room kept clear inside the rectangle's left and right edges, in reference units (text on a pill).</summary>
+    public float Margin { get; set; }
 }
 
 public enum TextAlignment

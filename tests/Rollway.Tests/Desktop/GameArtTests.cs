@@ -6,7 +6,7 @@ namespace Rollway.Tests.Desktop;
 
 public class GameArtTests
 {
-    public static TheoryData<string> Icons => ["Gem", "Crown", "Arrow", "Hand", "SoundOn", "SoundOff", "PushFace", "GaugeRing", "Badge", "Shadow", "Dot"];
+    public static TheoryData<string> Icons => ["Gem", "Crown", "Arrow", "Hand", "SoundOn", "SoundOff", "PushFace", "GaugeRing", "Badge", "Lock", "Shadow", "Dot"];
 
     [Fact]
     public void Ball_skins_wrap_round_the_ball_without_a_seam_and_look_unlike_each_other()

@@ -4,7 +4,7 @@ using Rollway.Platform.Rendering;
 
 namespace Rollway.Game;
 
-/// <summary>The pictures of the race display: the push button's face and its gauge ring, the meter's racer badge and the finish banner.</summary>
+/// <summary>The pictures of the race display: the push button's face and its gauge ring, the meter's racer badge and its finish flag.</summary>
 public static partial class GameArt
 {
     private static readonly Lazy<Texture> PushFaceIcon = new(MakePushFace);
@@ -27,7 +27,7 @@ public static partial class GameArt
     /// </summary>
     public static Texture Badge => BadgeIcon.Value;
 
-    /// <summary>Black and white squares, two rows high, for the finish banner (repeat it along the beam).</summary>
+    /// <summary>Black and white squares, eight across and two rows high: the finish flag over the top of the progress meter.</summary>
     public static Texture FinishChecker => FinishCheckerIcon.Value;
 
     private static Texture MakePushFace()

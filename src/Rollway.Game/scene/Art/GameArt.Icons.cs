@@ -4,7 +4,7 @@ using Rollway.Platform.Rendering;
 
 namespace Rollway.Game;
 
-/// <summary>The game's icons, drawn as smooth shapes once per process: the diamond, the crown, the aim arrow, the tutorial hand and the sound toggle.</summary>
+/// <summary>The game's icons, drawn as smooth shapes once per process: the diamond, the crown, the aim arrow, the tutorial hand, the sound toggle and the shop's lock.</summary>
 public static partial class GameArt
 {
     private static readonly Lazy<Texture> GemIcon = new(MakeGem);
@@ -13,6 +13,7 @@ public static partial class GameArt
     private static readonly Lazy<Texture> HandIcon = new(MakeHand);
     private static readonly Lazy<Texture> SoundOnIcon = new(() => MakeSpeaker(on: true));
     private static readonly Lazy<Texture> SoundOffIcon = new(() => MakeSpeaker(on: false));
+    private static readonly Lazy<Texture> LockIcon = new(MakeLock);
 
     /// <summary>A cut diamond seen from the front, in the diamond colours (the diamond counter, the shop's prices).</summary>
     public static Texture Gem => GemIcon.Value;
@@ -31,6 +32,9 @@ public static partial class GameArt
 
     /// <summary>A speaker struck through, in paper (the sound toggle when muted).</summary>
     public static Texture SoundOff => SoundOffIcon.Value;
+
+    /// <summary>A closed padlock in paper with an ink outline (a locked shop item).</summary>
+    public static Texture Lock => LockIcon.Value;
 
     private static Texture MakeGem()
     {
@@ -145,5 +149,20 @@ public static partial class GameArt
 
         sketch.Fill(Speaker, Palette.Paper);
         return sketch.ToTexture(on ? "sound-on" : "sound-off");
+    }
+
+    private static Texture MakeLock()
+    {
+        const int s = 128;
+        var sketch = new Sketch(s, s, Palette.Paper.WithAlpha(0));
+        Vector2 P(float x, float y) => new(x * s, y * s);
+        float Shackle(Vector2 p) => Sdf.Intersect(Sdf.Ring(p, P(0.5f, 0.4f), 0.2f * s, 0.055f * s), p.Y - P(0, 0.56f).Y);
+        float Legs(Vector2 p) => Sdf.Union(Sdf.Capsule(p, P(0.3f, 0.4f), P(0.3f, 0.56f), 0.055f * s), Sdf.Capsule(p, P(0.7f, 0.4f), P(0.7f, 0.56f), 0.055f * s));
+        float Body(Vector2 p) => Sdf.RoundedBox(p, P(0.5f, 0.7f), new Vector2(0.3f * s, 0.2f * s), 0.07f * s);
+        float Whole(Vector2 p) => Sdf.Union(Sdf.Union(Shackle(p), Legs(p)), Body(p));
+        sketch.Fill(p => Sdf.Grow(Whole(p), 6f), Palette.Ink.WithAlpha(0.85f), 2f);
+        sketch.Fill(Whole, Palette.Paper);
+        sketch.Fill(p => Sdf.Union(Sdf.Circle(p, P(0.5f, 0.66f), 0.06f * s), Sdf.Capsule(p, P(0.5f, 0.68f), P(0.5f, 0.78f), 0.028f * s)), Palette.Ink);
+        return sketch.ToTexture("lock");
     }
 }

@@ -13,6 +13,40 @@ public static partial class GameArt
     private const int SkinWidth = 256;
     private const int SkinHeight = 128;
 
+    private const int PictureSize = 192;
+
+    /// <summary>A lit ball wearing skin <paramref name="index"/>, seen a little from above (the shop's item tiles).</summary>
+    public static Texture BallPicture(int index) => Pictures.Value[index];
+
+    private static Texture MakeBallPicture(int index)
+    {
+        var skin = BallSkin(index);
+        var light = Vector3.Normalize(new Vector3(-0.5f, 0.75f, 0.65f));
+        var c = new Vector2(PictureSize / 2f);
+        var radius = PictureSize * 0.46f;
+        var sketch = new Sketch(PictureSize, PictureSize, Palette.Ink.WithAlpha(0));
+        sketch.Fill(p => Sdf.Circle(p, c + new Vector2(0, radius * 0.08f), radius), Palette.Ink.WithAlpha(0.3f), 6f);
+        sketch.Fill(p => Sdf.Circle(p, c, radius), p =>
+        {
+            // The point of the sphere under the pixel, tipped toward the viewer, and where it lands on the skin.
+            var x = (p.X - c.X) / radius;
+            var y = (c.Y - p.Y) / radius;
+            var z = MathF.Sqrt(MathF.Max(0, 1 - x * x - y * y));
+            var n = new Vector3(x, y, z);
+            var tipped = new Vector3(x, y * 0.95f - z * 0.3f, y * 0.3f + z * 0.95f);
+            var u = (MathF.Atan2(tipped.X, -tipped.Z) / MathF.Tau + 1.25f) % 1f;
+            var v = MathF.Acos(Math.Clamp(tipped.Y, -1f, 1f)) / MathF.PI;
+            var texel = skin.GetPixel(Math.Min((int)(u * skin.Width), skin.Width - 1), Math.Min((int)(v * skin.Height), skin.Height - 1));
+            var shade = 0.55f + 0.55f * MathF.Max(0, Vector3.Dot(n, light));
+            var shine = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Reflect(-light, n), Vector3.UnitZ)), 20) * 0.4f;
+            return new Color(
+                Math.Clamp(texel.R * shade + shine, 0, 1),
+                Math.Clamp(texel.G * shade + shine, 0, 1),
+                Math.Clamp(texel.B * shade + shine, 0, 1));
+        });
+        return sketch.ToTexture($"ball{index}");
+    }
+
     private static Texture MakeBallSkin(int index)
     {
         Func<float, float, Color> paint = index switch

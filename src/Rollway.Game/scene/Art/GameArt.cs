@@ -12,6 +12,7 @@ public static partial class GameArt
     public const int ThemeCount = 4;
 
     private static readonly Lazy<Texture[]> Skins = new(() => [.. Enumerable.Range(0, BallSkinCount).Select(MakeBallSkin)]);
+    private static readonly Lazy<Texture[]> Pictures = new(() => [.. Enumerable.Range(0, BallSkinCount).Select(MakeBallPicture)]);
     private static readonly Lazy<Texture[]> Themes = new(() => [.. Enumerable.Range(0, ThemeCount).Select(MakeTheme)]);
     private static readonly Lazy<Texture> ShadowTexture = new(() => Radial("shadow", 64, Color.Black, 0.5f));
     private static readonly Lazy<Texture> DotTexture = new(() => Radial("dot", 64, Color.White, 0.95f));

@@ -24,7 +24,7 @@ public class SoundToggleTests
 
             Assert.Equal(muted, s.Root.audioA.mute);
             Assert.Equal(muted, s.Root.audioA.self.Mute);
-            Assert.Equal(muted ? SoundToggle.OffLabel : SoundToggle.OnLabel, Label(s).Text);
+            Assert.Same(muted ? GameArt.SoundOff : GameArt.SoundOn, Icon(s).Texture);
         }
         finally
         {
@@ -33,20 +33,20 @@ public class SoundToggleTests
     }
 
     [Fact]
-    public void The_sound_button_toggles_mute_and_its_label_follows()
+    public void The_sound_button_toggles_mute_and_its_picture_follows()
     {
         using var s = ScreensGame.Start();
         var button = s.Game.Find("SoundToggle")!.GetComponent<Rollway.Platform.Ui.UiButton>()!;
 
         s.Game.Click(button);
         Assert.True(s.Root.audioA.mute);
-        Assert.Equal(SoundToggle.OffLabel, Label(s).Text);
+        Assert.Same(GameArt.SoundOff, Icon(s).Texture);
 
         s.Root.audioA.toggleMute();
         s.Game.Frames(1);
-        Assert.Equal(SoundToggle.OnLabel, Label(s).Text);
+        Assert.Same(GameArt.SoundOn, Icon(s).Texture);
     }
 
-    private static Rollway.Platform.Ui.UiText Label(ScreensGame s) =>
-        s.Game.Find("SoundToggle")!.GetComponent<SoundToggle>()!.label;
+    private static Rollway.Platform.Ui.UiImage Icon(ScreensGame s) =>
+        s.Game.Find("SoundToggle")!.GetComponent<SoundToggle>()!.icon;
 }
