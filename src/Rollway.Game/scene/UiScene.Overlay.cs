@@ -5,7 +5,7 @@ using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
-/// <summary>The training tutorial and the top bar: the diamond bank, the sound toggle and the toasts.</summary>
+/// <summary>The training tutorial, the toasts and the top bar: the diamond bank and the sound toggle.</summary>
 internal static partial class UiScene
 {
     private static readonly Vector2 TopRight = new(1, 1);
@@ -25,12 +25,12 @@ internal static partial class UiScene
         tutorial.ui = ui;
 
         // Panels stay inside the band the progress meter leaves free on a portrait screen.
-        var top = Paint(Box(o, "AimPanel", new Vector2(0, 710), new Vector2(TutorialPanelWidth, 170)), Palette.Ink.WithAlpha(0), 85);
+        var top = Paint(Box(o, "AimPanel", new Vector2(0, 690), new Vector2(TutorialPanelWidth, 170)), Palette.Ink.WithAlpha(0), 85);
         var bottom = Paint(Box(o, "ShootPanel", new Vector2(0, -440), new Vector2(TutorialPanelWidth, 240)), Palette.Ink.WithAlpha(0), 70);
         tutorial.img = [top, bottom];
         tutorial.Message =
         [
-            Write(Box(o, "Aim", new Vector2(0, 710), new Vector2(TutorialPanelWidth, 150)), "Drag to aim", TypeScale.Heading, Palette.Paper.WithAlpha(0), bold: true),
+            Write(Box(o, "Aim", new Vector2(0, 690), new Vector2(TutorialPanelWidth, 150)), "Drag to aim", TypeScale.Heading, Palette.Paper.WithAlpha(0), bold: true),
             Write(Box(o, "Charge", new Vector2(0, -400), new Vector2(TutorialPanelWidth, 80)), "Hold the button to charge,", TypeScale.Body, Palette.Paper.WithAlpha(0)),
             Write(Box(o, "Shoot", new Vector2(0, -480), new Vector2(TutorialPanelWidth, 80)), "release it to shoot", TypeScale.Body, Palette.Gold.WithAlpha(0), bold: true),
         ];
@@ -40,13 +40,13 @@ internal static partial class UiScene
         }
 
         // The hand sweeps between the aim panel and the top of the meter, its fingertip leading.
-        var hand = Box(o, "Hand", new Vector2(-350, 530), new Vector2(150, 150));
+        var hand = Box(o, "Hand", new Vector2(-350, 515), new Vector2(150, 150));
         Paint(hand, Color.White, 0).Texture = GameArt.Hand;
         tutorial.hand = hand.GetComponent<UiElement>()!;
         return tutorial;
     }
 
-    private static SmallNotification BuildTopBar(SceneContext ctx, UiManager ui)
+    private static SmallNotification BuildTopBar(SceneContext ctx, UiManager ui, Transform toasts)
     {
         var bar = Fill(ctx.Canvas, "TopBar");
         var noti = ctx.AddManager<SmallNotification>("SmallNotification");
@@ -74,11 +74,17 @@ internal static partial class UiScene
         toggle.icon = Paint(Box(sound, "Icon", Vector2.Zero, new Vector2(72, 72)), Color.White, 0);
         toggle.icon.Texture = GameArt.SoundOn;
 
-        var toasts = Box(bar, "Toasts", Vector2.Zero, ToastSize);
-        Place(toasts, new Vector2(0.5f, 1), new Vector2(0, -300));
-        noti.Parent = toasts.Transform;
+        noti.Parent = toasts;
         noti.Sample = BuildToastSample(ctx);
         return noti;
+    }
+
+    /// <summary>The container toasts are placed in, near the top of the screen, on a layer of its own.</summary>
+    private static Transform BuildToastLayer(SceneContext ctx)
+    {
+        var toasts = Box(Fill(ctx.Canvas, "ToastLayer"), "Toasts", Vector2.Zero, ToastSize);
+        Place(toasts, new Vector2(0.5f, 1), new Vector2(0, -300));
+        return toasts.Transform;
     }
 
     /// <summary>

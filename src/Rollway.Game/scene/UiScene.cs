@@ -1,9 +1,12 @@
 namespace Rollway.Game;
 
 /// <summary>
-/// Builds the screens, the always-visible top bar and the screen navigation. Screens draw over the HUD in this
-/// order: start screen, racer list, results, shop, tutorial; the top bar (diamond bank, sound toggle, toasts)
-/// draws over all of them, so the bank stays readable in the shop and a refusal toast shows over it.
+/// Builds the screens, the toasts, the always-visible top bar and the screen navigation. Over the HUD draw, in this
+/// order: the start screen, the shop, the toasts, the racer list, the results and the tutorial, then the top bar
+/// (diamond bank, sound toggle) over all of them. The shop covers the start screen while it hands over to it, so
+/// the start screen's buttons take no press before the shop has gone; a refusal toast shows over the shop, while
+/// a toast still gliding when the racer list or the results come up sinks under their dimmer instead of crossing
+/// their texts.
 /// </summary>
 internal static partial class UiScene
 {
@@ -15,11 +18,12 @@ internal static partial class UiScene
         RacerScene.WireHud(ctx, ui);
 
         ui.start = BuildStartScreen(ctx, ui);
+        ui.shp = BuildShop(ctx, ui);
+        var toasts = BuildToastLayer(ctx);
         ui.playerlist = BuildPlayerList(ctx, ui);
         ui.over = BuildGameOver(ctx, ui);
-        ui.shp = BuildShop(ctx, ui);
         ui.tuts = BuildTutorial(ctx, ui);
-        ui.noti = BuildTopBar(ctx, ui);
+        ui.noti = BuildTopBar(ctx, ui, toasts);
         ctx.Root.animA = ctx.AddManager<AnimAlpha>("AnimAlpha");
     }
 }

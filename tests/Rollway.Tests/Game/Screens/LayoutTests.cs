@@ -74,6 +74,67 @@ public class LayoutTests
         }
     }
 
+    public static TheoryData<string, int, int> CentredScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var screen in new[] { "StartScreen", "Shop", "GameOver" })
+        {
+            data.Add(screen, 1280, 720);
+            data.Add(screen, 720, 1280);
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// A screen reached the way a player reaches it is centred once its entrance is over: every element placed on the
+    /// centre line (buttons, titles, rows, the shop's ball and sheet) lands on the middle column of pixels. Caught
+    /// during its one-second entrance instead, the same element stands left of the middle by the part of the
+    /// 100-unit slide still to run, scaled with the screen's height.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CentredScreens))]
+    public void A_screen_is_centred_once_its_entrance_is_over(string name, int width, int height)
+    {
+        using var s = ScreensGame.Start();
+        s.Game.SetScreenSize(width, height);
+        var ui = s.Ui;
+        switch (name)
+        {
+            case "Shop":
+                s.SettleEntrance();
+                s.Game.Click(ui.start.Shop.b);
+                break;
+            case "GameOver":
+                ui.start.GameObject.SetActive(false);
+                s.Root.manager.GameComplete([], []);
+                break;
+        }
+
+        var screen = name switch
+        {
+            "Shop" => ui.shp.GameObject,
+            "GameOver" => ui.over.GameObject,
+            _ => ui.start.GameObject,
+        };
+        var slider = name == "Shop" ? ui.shp.backbutton.rect : screen.GetComponentsInChildren<UiButton>()[0].GameObject.GetComponent<UiElement>()!;
+        s.Game.Frames(1);
+        var early = UiLayout.ScreenRectOf(slider).Center.X;
+        var leftBy = (width / 2f - early) / Canvas.ScaleFor(height);
+        Assert.InRange(leftBy, 1f, 100.01f);
+
+        s.Game.Step(name == "Shop" ? 2.1 : 1.1);
+        var centred = screen.GetComponentsInChildren<UiElement>()
+            .Where(e => !e.Stretch && e.Anchor.X == 0.5f && e.Pivot.X == 0.5f && e.AnchoredPosition.X == 0 && e.Transform.Parent == screen.Transform)
+            .ToList();
+        Assert.True(centred.Count >= 3, $"only {centred.Count} centred elements on {name}");
+        foreach (var e in centred)
+        {
+            var x = UiLayout.ScreenRectOf(e).Center.X;
+            Assert.True(MathF.Abs(x - width / 2f) < 0.5f, $"'{e.GameObject.Name}' of {name} is centred at x {x:F1} on a {width}x{height} screen");
+        }
+    }
+
     /// <summary>Rows and labels filled with the longest texts the game writes into them.</summary>
     private static void FillWithLongestTexts(GameObject screen)
     {
