@@ -7,12 +7,17 @@ namespace Rollway.Desktop.Ui;
 
 /// <summary>
 /// Draws a UI text inside its rectangle: broken into lines at spaces to fit the width, centred vertically, aligned
-/// left, centre or right, and shrunk (down to half size) when it would otherwise overflow, so no label is clipped.
+/// left, centre or right, and shrunk (down to half size) when it would otherwise overflow, so no label is clipped;
+/// with a shadow, each line is first drawn a little lower in translucent ink.
 /// </summary>
 internal sealed class TextDrawer(FontBook fonts)
 {
     private const float LineHeight = 1.18f;
     private const float MinShrink = 0.5f;
+
+    /// <summary>A text shadow's drop below the letters, in letter heights, and its opacity.</summary>
+    private const float ShadowDrop = 0.05f;
+    private const float ShadowAlpha = 0.5f;
 
     private readonly ConditionalWeakTable<object, Layout> _layouts = [];
 
@@ -20,7 +25,7 @@ internal sealed class TextDrawer(FontBook fonts)
     {
         var margin = Math.Min(text.Margin * scale, rect.Width / 2f);
         var inside = rect with { X = rect.X + margin, Width = rect.Width - 2 * margin };
-        Draw(text, new TextStyle(text.FontSize, text.Bold, text.Alignment), text.Text, inside, scale, color);
+        Draw(text, new TextStyle(text.FontSize, text.Bold, text.Alignment, text.Shadow), text.Text, inside, scale, color);
     }
 
     /// <summary>Draws <paramref name="value"/>; <paramref name="owner"/> keys the cached line breaks.</summary>
@@ -51,7 +56,14 @@ internal sealed class TextDrawer(FontBook fonts)
                 TextAlignment.Right => rect.Right - width,
                 _ => rect.X + (rect.Width - width) / 2f,
             };
-            Raylib.DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(y)), layout.Size, spacing, color);
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (style.Shadow)
+            {
+                var drop = MathF.Max(1f, MathF.Round(layout.Size * ShadowDrop));
+                Raylib.DrawTextEx(font, layout.Lines[i], at + new Vector2(0, drop), layout.Size, spacing, new Color(20, 24, 40, (int)(color.A * ShadowAlpha)));
+            }
+
+            Raylib.DrawTextEx(font, layout.Lines[i], at, layout.Size, spacing, color);
             y += lineStep;
         }
     }
@@ -117,7 +129,7 @@ internal sealed class TextDrawer(FontBook fonts)
     }
 
     /// <summary>How a text is set: letter height in reference units, weight and alignment.</summary>
-    public readonly record struct TextStyle(float FontSize, bool Bold, TextAlignment Alignment);
+    public readonly record struct TextStyle(float FontSize, bool Bold, TextAlignment Alignment, bool Shadow = false);
 
     private sealed class Layout
     {

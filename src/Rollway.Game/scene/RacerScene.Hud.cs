@@ -59,9 +59,10 @@ internal static partial class RacerScene
         flagImage.RaycastTarget = false;
 
         // Icons stand on the rail's foot: anchored y 0 is the start of the track, the travel its end. Every other
-        // racer rides on the other side of the rail, so close racers stay apart.
+        // racer rides on the other side of the rail, so close racers stay apart, and the user's icon (racer 0) is
+        // made last so that it draws over the others.
         var icons = new UiElement[racers];
-        for (var i = 0; i < racers; i++)
+        for (var i = racers - 1; i >= 0; i--)
         {
             var icon = parent.CreateChild("MeterIcon" + i);
             var rect = icon.AddComponent<UiElement>();

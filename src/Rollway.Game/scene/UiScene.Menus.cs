@@ -15,7 +15,7 @@ internal static partial class UiScene
         var screen = o.AddComponent<StartScreen>();
         screen.ui = ui;
         screen.BgScreen = Dimmer(o);
-        (screen.GameName, screen.GameNameRect) = Title(o, "Rollway", 300);
+        (screen.GameName, screen.GameNameRect) = Title(o, "Rollway", 320, TypeScale.Display);
         screen.Play = Button(o, "Play", "Play", 0, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
         screen.Traning = Button(o, "Training", "Training", -215, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
         screen.Shop = Button(o, "Shop", "Shop", -405, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);

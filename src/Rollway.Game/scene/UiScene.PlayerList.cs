@@ -18,6 +18,7 @@ internal static partial class UiScene
         list.ui = ui;
         list.BgScreen = Dimmer(o);
         list.Counter = Write(Box(o, "Counter", new Vector2(0, 560), new Vector2(400, 260)), "5", TypeScale.Title, Palette.Gold.WithAlpha(0), bold: true);
+        list.Counter.Shadow = true;
         for (var i = 0; i < ctx.Tuning.ScreenRows; i++)
         {
             var row = Box(o, "Racer" + i, new Vector2(0, 300 - i * 170), new Vector2(ListRowWidth, ListRowHeight));

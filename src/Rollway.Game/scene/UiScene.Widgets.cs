@@ -54,10 +54,12 @@ internal static partial class UiScene
     private static UiImage Dimmer(GameObject screen) => Paint(Fill(screen, "BgScreen"), Palette.Dimmer.WithAlpha(0), 0, blocksPresses: true);
 
     /// <summary>A screen's title: large, bold, in gold, its colour at full alpha (its entrance fades it in).</summary>
-    private static (UiText Text, UiElement Rect) Title(GameObject screen, string text, float y)
+    private static (UiText Text, UiElement Rect) Title(GameObject screen, string text, float y, float size = TypeScale.Title)
     {
-        var o = Box(screen, "GameName", new Vector2(0, y), new Vector2(960, 200));
-        return (Write(o, text, TypeScale.Title, Palette.Gold, bold: true), o.GetComponent<UiElement>()!);
+        var o = Box(screen, "GameName", new Vector2(0, y), new Vector2(1000, size * 1.4f));
+        var title = Write(o, text, size, Palette.Gold, bold: true);
+        title.Shadow = true;
+        return (title, o.GetComponent<UiElement>()!);
     }
 
     /// <summary>

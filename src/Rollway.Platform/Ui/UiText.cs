@@ -19,6 +19,9 @@ public sealed class UiText : Component
 
     /// <summary>Room kept clear inside the rectangle's left and right edges, in reference units (text on a pill).</summary>
     public float Margin { get; set; }
+
+    /// <summary>Whether the letters cast a soft shadow just below them (titles over the game).</summary>
+    public bool Shadow { get; set; }
 }
 
 public enum TextAlignment
