@@ -93,6 +93,7 @@ internal static class PresentationScene
         var cameraObject = ctx.Scene.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = t.CameraFieldOfView;
+        camera.MinimumHorizontalFieldOfView = t.CameraMinimumHorizontalFieldOfView;
 
         // Until the rig has a ball to ride behind it stands where it would for a ball at the origin facing +z.
         cameraObject.Transform.Position = new Vector3(0, t.CameraHeight, -t.CameraDistance);
