@@ -9,9 +9,9 @@ namespace Rollway.Game;
 public static class TutorialWording
 {
     private static readonly string[] Mouse = ["Drag to aim", "Hold the button to charge,", "release it to shoot"];
-    private static readonly string[] Keyboard = ["Left/Right or A/D to aim", "Hold Space to charge,", "release it to shoot"];
-    private static readonly string[] Gamepad = ["Stick or D-pad to aim", "Hold A to charge,", "release it to shoot"];
-    private static readonly string[] Touch = ["Drag your finger to aim", "Hold the button to charge,", "lift your finger to shoot"];
+    private static readonly string[] Keyboard = ["Arrows or A/D to aim", "Hold Space to charge,", "release it to shoot"];
+    private static readonly string[] Gamepad = ["Left stick to aim", "Hold A to charge,", "release it to shoot"];
+    private static readonly string[] Touch = ["Drag a finger to aim", "Hold the button to charge,", "lift your finger to shoot"];
 
     public static IReadOnlyList<string> For(InputDevice device) => device switch
     {

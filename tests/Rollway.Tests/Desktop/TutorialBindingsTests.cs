@@ -8,13 +8,11 @@ public class TutorialBindingsTests
 {
     /// <summary>A word of the tutorial and the key it stands for: rebinding one without the other makes the tutorial lie.</summary>
     [Theory]
-    [InlineData(InputDevice.Keyboard, "Left/Right", "Left", GameKey.AimLeft)]
+    [InlineData(InputDevice.Keyboard, "Arrows", "Left", GameKey.AimLeft)]
     [InlineData(InputDevice.Keyboard, "A/D", "A", GameKey.AimLeft)]
-    [InlineData(InputDevice.Keyboard, "Left/Right", "Right", GameKey.AimRight)]
+    [InlineData(InputDevice.Keyboard, "Arrows", "Right", GameKey.AimRight)]
     [InlineData(InputDevice.Keyboard, "A/D", "D", GameKey.AimRight)]
     [InlineData(InputDevice.Keyboard, "Hold Space", "Space", GameKey.Push)]
-    [InlineData(InputDevice.Gamepad, "D-pad", "LeftFaceLeft", GameKey.AimLeft)]
-    [InlineData(InputDevice.Gamepad, "D-pad", "LeftFaceRight", GameKey.AimRight)]
     [InlineData(InputDevice.Gamepad, "Hold A ", "RightFaceDown", GameKey.Push)]
     public void The_tutorial_names_keys_and_buttons_bound_to_aiming_and_the_push_button(InputDevice device, string word, string binding, GameKey action)
     {

@@ -74,9 +74,9 @@ public class ToastAndTutorialTests
 
     [Theory]
     [InlineData(InputDevice.Mouse, "Drag to aim", "Hold the button to charge,", "release it to shoot")]
-    [InlineData(InputDevice.Keyboard, "Left/Right or A/D to aim", "Hold Space to charge,", "release it to shoot")]
-    [InlineData(InputDevice.Gamepad, "Stick or D-pad to aim", "Hold A to charge,", "release it to shoot")]
-    [InlineData(InputDevice.Touch, "Drag your finger to aim", "Hold the button to charge,", "lift your finger to shoot")]
+    [InlineData(InputDevice.Keyboard, "Arrows or A/D to aim", "Hold Space to charge,", "release it to shoot")]
+    [InlineData(InputDevice.Gamepad, "Left stick to aim", "Hold A to charge,", "release it to shoot")]
+    [InlineData(InputDevice.Touch, "Drag a finger to aim", "Hold the button to charge,", "lift your finger to shoot")]
     public void The_tutorial_names_the_controls_of_the_device_in_use(InputDevice device, string aim, string charge, string shoot)
     {
         using var s = ScreensGame.Start();
@@ -102,7 +102,7 @@ public class ToastAndTutorialTests
         var alpha = tuts.Message[1].Color.A;
         s.Game.UseDevice(InputDevice.Keyboard);
         s.Game.Frames(1);
-        Assert.Equal("Left/Right or A/D to aim", tuts.Message[0].Text);
+        Assert.Equal("Arrows or A/D to aim", tuts.Message[0].Text);
         Assert.Equal("Hold Space to charge,", tuts.Message[1].Text);
         Assert.InRange(tuts.Message[1].Color.A, alpha, 0.99f);
         s.StepTo(started + 1.4);
