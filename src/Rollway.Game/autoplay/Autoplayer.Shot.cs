@@ -151,17 +151,31 @@ public sealed partial class Autoplayer
         }
     }
 
-    /// <summary>The tiles still standing within a full shot of the ball, with their numbers along the track.</summary>
-    private static List<(GameObject Tile, int Number)> GroundNear(Root root, Vector3 ball)
+    /// <summary>
+    /// A tile still standing near the ball, its number along the track, and the inverse of its placement, worked
+    /// out once: the planning below asks thousands of times whether a point lies over a tile.
+    /// </summary>
+    private readonly record struct GroundTile(GameObject Tile, int Number, Matrix4x4 ToLocal)
     {
-        var near = new List<(GameObject, int)>();
+        /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
+        public bool Covers(Vector3 point)
+        {
+            var local = Vector3.Transform(point, ToLocal);
+            return MathF.Abs(local.X) <= TileHalfPitch && MathF.Abs(local.Z) <= TileHalfPitch;
+        }
+    }
+
+    /// <summary>The tiles still standing within a full shot of the ball, with their numbers along the track.</summary>
+    private static List<GroundTile> GroundNear(Root root, Vector3 ball)
+    {
+        var near = new List<GroundTile>();
         foreach (var (tile, number) in root.pathMaker.UnitList)
         {
             var at = tile.Transform.Position;
             // A sinking tile is no floor to aim for.
             if (tile.ActiveInHierarchy && at.Y > ball.Y - 1.5f && Flat(at - ball).Length() < FullGaugeDistance + 2)
             {
-                near.Add((tile, number));
+                near.Add(new GroundTile(tile, number, tile.Transform.WorldToLocal));
             }
         }
 
@@ -172,19 +186,19 @@ public sealed partial class Autoplayer
     /// Where to aim: of the tiles ahead that a straight roll reaches over solid ground, one of the farthest along
     /// the track, a tile with a diamond on it preferred. Null when nothing ahead is in reach.
     /// </summary>
-    private Vector3? Target(List<(GameObject Tile, int Number)> ground, Vector3 ball)
+    private Vector3? Target(List<GroundTile> ground, Vector3 ball)
     {
         var here = -1;
-        foreach (var (tile, number) in ground)
+        foreach (var g in ground)
         {
-            if (Covers(tile, ball))
+            if (g.Covers(ball))
             {
-                here = Math.Max(here, number);
+                here = Math.Max(here, g.Number);
             }
         }
 
         var best = new List<(Vector3 At, float Score)>();
-        foreach (var (tile, number) in ground)
+        foreach (var (tile, number, _) in ground)
         {
             var at = tile.Transform.Position;
             var way = Flat(at - ball);
@@ -211,7 +225,7 @@ public sealed partial class Autoplayer
     /// How far a ball rolls from <paramref name="from"/> along <paramref name="direction"/> over tiles, up to a full
     /// shot. Ground that is not a tile right under the ball (the start platform) does not count as a gap.
     /// </summary>
-    private static float ClearRun(List<(GameObject Tile, int Number)> ground, Vector3 from, Vector3 direction)
+    private static float ClearRun(List<GroundTile> ground, Vector3 from, Vector3 direction)
     {
         const float Step = 0.5f;
         const float StartAllowance = 2f;
@@ -220,7 +234,7 @@ public sealed partial class Autoplayer
         for (var d = Step; d <= FullGaugeDistance; d += Step)
         {
             var p = from + along * d;
-            if (ground.Exists(g => Covers(g.Tile, p)))
+            if (OverGround(ground, p))
             {
                 onTiles = true;
             }
@@ -233,11 +247,17 @@ public sealed partial class Autoplayer
         return FullGaugeDistance;
     }
 
-    /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
-    private static bool Covers(GameObject tile, Vector3 point)
+    private static bool OverGround(List<GroundTile> ground, Vector3 point)
     {
-        var local = tile.Transform.InverseTransformPoint(point);
-        return MathF.Abs(local.X) <= TileHalfPitch && MathF.Abs(local.Z) <= TileHalfPitch;
+        foreach (var g in ground)
+        {
+            if (g.Covers(point))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

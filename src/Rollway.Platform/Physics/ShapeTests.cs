@@ -70,10 +70,6 @@ internal static class ShapeTests
         return NarrowPhase.Overlap(in shape, in ball, in box.Orientation, in sphere.Orientation, in box.Center, in sphere.Center);
     }
 
-    private static bool Boxes(ColliderEntry a, ColliderEntry b)
-    {
-        var first = SupportPrimitives.CreateBox(a.HalfExtents);
-        var second = SupportPrimitives.CreateBox(b.HalfExtents);
-        return NarrowPhase.Overlap(in first, in second, in a.Orientation, in b.Orientation, in a.Center, in b.Center);
-    }
+    private static bool Boxes(ColliderEntry a, ColliderEntry b) =>
+        BoxSeparation.Overlap(in a.Center, a.HalfExtents, in a.Orientation, in b.Center, b.HalfExtents, in b.Orientation);
 }

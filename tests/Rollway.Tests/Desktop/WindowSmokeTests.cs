@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Rollway.Tests.Desktop;
 
 /// <summary>The desktop program itself, run under xvfb-run for a few hundred frames of an autoplayed game.</summary>
@@ -51,26 +49,8 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
-    private static (int Code, string Output) RunOnce(string[] args)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
-        var info = new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1400x1400x24", "dotnet", program, .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The program did not finish under the virtual screen.");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int Code, string Output) RunOnce(string[] args) =>
+        ProgramProcess.Run("xvfb-run", ["-a", "-s", "-screen 0 1400x1400x24", "dotnet", ProgramProcess.DesktopProgram, .. args]);
 }
 
 /// <summary>A test that runs the desktop program under xvfb-run; skipped, with a message, where it is not installed.</summary>

@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Rollway.Desktop;
 using Rollway.Game;
+using Rollway.Tests.Desktop;
 
 namespace Rollway.Tests.Game.Autoplay;
 
@@ -45,23 +44,9 @@ public class AutoplayTests
     private static string Run(string folder, string name)
     {
         var path = Path.Combine(folder, name);
-        var program = Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet", [program, "--headless", "--autoplay", "--races", Races.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--report", path])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The headless autoplay did not finish.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"the program exited with {process.ExitCode}:\n{output.Result}{errors.Result}");
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races", Races.ToString(CultureInfo.InvariantCulture),
+            "--seed", "7", "--report", path]);
+        Assert.True(code == 0, $"the program exited with {code}:\n{output}");
         return File.ReadAllText(path);
     }
 
