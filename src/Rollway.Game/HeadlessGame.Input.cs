@@ -8,7 +8,7 @@ namespace Rollway.Game;
 /// The harness's hands: fingers on the screen and keys, fed into the engine's input at the start of every frame and
 /// handed to controls by the same UI system a person's mouse goes through. Fingers and keys set with
 /// <see cref="Touch"/>, <see cref="MoveTouch"/>, <see cref="LiftTouch"/>, <see cref="Key"/> and
-/// <see cref="SetAimAxis"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
+/// <see cref="SetAimAxis"/> and <see cref="UseDevice"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
 /// <see cref="Click"/>, <see cref="Drag"/> and <see cref="TapKey"/> run their frames themselves.
 /// </summary>
 public sealed partial class HeadlessGame
@@ -19,6 +19,7 @@ public sealed partial class HeadlessGame
     private readonly List<Touch> _frameTouches = [];
     private Vector2 _pointer;
     private float _aimAxis;
+    private InputDevice _device = InputDevice.Mouse;
 
     /// <summary>The engine's input as the game sees it in the current frame.</summary>
     public InputState Input => InputState.For(Engine);
@@ -145,6 +146,12 @@ public sealed partial class HeadlessGame
     /// <summary>Sets the gamepad stick's sideways deflection (−1..1) from the next frame on.</summary>
     public void SetAimAxis(float value) => _aimAxis = value;
 
+    /// <summary>
+    /// Says which kind of control the player is using from the next frame on, as a window works it out from what was
+    /// last moved or pressed; the harness's own fingers and keys leave it as it is.
+    /// </summary>
+    public void UseDevice(InputDevice device) => _device = device;
+
     partial void BeforeFrame()
     {
         _frameTouches.Clear();
@@ -178,6 +185,7 @@ public sealed partial class HeadlessGame
         }
 
         Input.SetFrame(_frameTouches, _pointer, _keys, _aimAxis);
+        Input.LastDevice = _device;
     }
 
     private Finger Down(int finger)

@@ -44,6 +44,7 @@ internal sealed class DesktopInput(Keyboard keyboard)
         _ignoredKeys.RemoveWhere(k => !_held.Contains(k));
         _held.RemoveAll(_ignoredKeys.Contains);
         state.SetFrame(_touches, pointer, _held, axis);
+        state.LastDevice = LastDevice;
     }
 
     private void ReadMouse(Vector2 pointer)

@@ -4,6 +4,7 @@ using Rollway.Desktop.Input;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
+using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 using static Rollway.Desktop.Ui.TextDrawer;
 

@@ -12,7 +12,7 @@ namespace Rollway.Desktop.Rendering;
 internal readonly record struct ViewMatrices(Matrix4x4 View, Matrix4x4 Projection, Vector3 Position, Quaternion Rotation, float FieldOfView, float Aspect)
 {
     public static ViewMatrices For(Camera camera, int width, int height) =>
-        Create(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, width, height);
+        Create(camera.Transform.Position, camera.Transform.Rotation, camera.VerticalFieldOfViewFor(width / (float)Math.Max(1, height)), camera.NearClip, camera.FarClip, width, height);
 
     public static ViewMatrices Create(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far, int width, int height)
     {

@@ -16,6 +16,12 @@ public sealed partial record GameTuning
     /// <summary>Vertical field of view of the main camera, in degrees; wide enough to show the rows ahead of a shot.</summary>
     public float CameraFieldOfView { get; init; } = 55f;
 
+    /// <summary>
+    /// Narrowest horizontal field of view of the main camera, in degrees: a portrait window widens the vertical angle
+    /// until it shows this much of the track's width. Under the 85.6° that 55° gives at 16:9, so 16:9 and wider stay as they are.
+    /// </summary>
+    public float CameraMinimumHorizontalFieldOfView { get; init; } = 70f;
+
     /// <summary>Radius of the sky dome around the camera; inside the camera's far clip.</summary>
     public float SkyRadius { get; init; } = 250f;
 

@@ -93,6 +93,7 @@ internal static class PresentationScene
         var cameraObject = ctx.Scene.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = t.CameraFieldOfView;
+        camera.MinimumHorizontalFieldOfView = t.CameraMinimumHorizontalFieldOfView;
 
         // The background is also the distance haze: the sky's own horizon, so the far track fades into the sky.
         camera.Background = SkyDome.Horizon;

@@ -1,11 +1,15 @@
 using System.Collections;
+using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
-/// <summary>The training tutorial: texts and pictures fade in, the hand sweeps twice each way, then it all fades and hides.</summary>
+/// <summary>
+/// The training tutorial: texts and pictures fade in, the hand sweeps twice each way, then it all fades and hides.
+/// The texts name the controls of whatever the player last used, and change with it while they show.
+/// </summary>
 public sealed class TutsMessage : Behaviour
 {
     /// <summary>How far the hand sweeps to each side of the centre.</summary>
@@ -19,8 +23,11 @@ public sealed class TutsMessage : Behaviour
     public UiImage[] img = [];
     public UiElement hand = null!;
 
+    private InputDevice? _wordedFor;
+
     public void StartMessages()
     {
+        Word(InputState.For(Scene.Engine).LastDevice);
         var tweens = ui.root.Tanim;
         foreach (var text in Message)
         {
@@ -58,5 +65,26 @@ public sealed class TutsMessage : Behaviour
 
         yield return Wait.Seconds(0.5f);
         GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        var device = InputState.For(Scene.Engine).LastDevice;
+        if (device != _wordedFor)
+        {
+            Word(device);
+        }
+    }
+
+    /// <summary>Rewrites the texts only; their colours, and so the fades under way, are left alone.</summary>
+    private void Word(InputDevice device)
+    {
+        var lines = TutorialWording.For(device);
+        for (var i = 0; i < Message.Length && i < lines.Count; i++)
+        {
+            Message[i].Text = lines[i];
+        }
+
+        _wordedFor = device;
     }
 }

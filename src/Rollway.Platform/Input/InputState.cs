@@ -33,6 +33,12 @@ public sealed class InputState
     /// <summary>The gamepad stick's sideways deflection, −1 (left) to 1 (right).</summary>
     public float AimAxis { get; private set; }
 
+    /// <summary>
+    /// The kind of control the player touched last, kept across frames until another is used; the backend sets it
+    /// (a window from whatever moved or was pressed), <see cref="InputDevice.Mouse"/> until then.
+    /// </summary>
+    public InputDevice LastDevice { get; set; } = InputDevice.Mouse;
+
     /// <summary>The engine's input, registered as an empty state on first use so readers never see none.</summary>
     public static InputState For(Engine engine)
     {

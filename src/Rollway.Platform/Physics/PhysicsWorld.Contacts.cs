@@ -83,29 +83,8 @@ public sealed partial class PhysicsWorld
         _contactEvents.Clear();
     }
 
-    private void DeliverCollision(Collider receiver, Collision collision)
-    {
-        var start = GatherReceivers(receiver);
-        for (var i = start; i < _receivers.Count; i++)
-        {
-            var b = _receivers[i];
-            if (!CanReceive(b))
-            {
-                continue;
-            }
-
-            try
-            {
-                b.CallCollisionEnter(collision);
-            }
-            catch (Exception e)
-            {
-                Scene.Engine.Log.Error(e, $"{b.GetType().Name}.OnCollisionEnter on {b.GameObject.Name}");
-            }
-        }
-
-        _receivers.RemoveRange(start, _receivers.Count - start);
-    }
+    private void DeliverCollision(Collider receiver, Collision collision) =>
+        Deliver(receiver, collision, static (b, c) => b.CallCollisionEnter(c), "OnCollisionEnter");
 
     private static ContactPoint[] Reversed(ContactPoint[] points)
     {

@@ -187,7 +187,14 @@ public sealed partial class PhysicsWorld
 
     private static bool CanReceive(Behaviour b) => !b.IsDestroyed && b.Awoken && b.GameObject.ActiveInHierarchy;
 
-    private void DeliverTrigger(Collider receiver, Collider other)
+    private void DeliverTrigger(Collider receiver, Collider other) =>
+        Deliver(receiver, other, static (b, o) => b.CallTriggerEnter(o), "OnTriggerEnter");
+
+    /// <summary>
+    /// Calls <paramref name="call"/> on every live behaviour of the receiver's object. One that throws is logged and
+    /// the rest still hear of it.
+    /// </summary>
+    private void Deliver<T>(Collider receiver, T argument, Action<Behaviour, T> call, string callback)
     {
         var start = GatherReceivers(receiver);
         for (var i = start; i < _receivers.Count; i++)
@@ -200,11 +207,11 @@ public sealed partial class PhysicsWorld
 
             try
             {
-                b.CallTriggerEnter(other);
+                call(b, argument);
             }
             catch (Exception e)
             {
-                Scene.Engine.Log.Error(e, $"{b.GetType().Name}.OnTriggerEnter on {b.GameObject.Name}");
+                Scene.Engine.Log.Error(e, $"{b.GetType().Name}.{callback} on {b.GameObject.Name}");
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Screens;
@@ -69,5 +70,59 @@ public class ToastAndTutorialTests
         s.StepTo(started + 8.5);
         Assert.False(tuts.GameObject.ActiveSelf);
         Assert.Equal(-350, tuts.hand.AnchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Mouse, "Drag to aim", "Hold the button to charge,", "release it to shoot")]
+    [InlineData(InputDevice.Keyboard, "Arrows or A/D to aim", "Hold Space to charge,", "release it to shoot")]
+    [InlineData(InputDevice.Gamepad, "Left stick to aim", "Hold A to charge,", "release it to shoot")]
+    [InlineData(InputDevice.Touch, "Drag a finger to aim", "Hold the button to charge,", "lift your finger to shoot")]
+    public void The_tutorial_names_the_controls_of_the_device_in_use(InputDevice device, string aim, string charge, string shoot)
+    {
+        using var s = ScreensGame.Start();
+        s.Game.UseDevice(device);
+        s.Game.Frames(1);
+
+        s.Game.Click(s.Ui.start.Traning.b);
+
+        Assert.Equal([aim, charge, shoot], s.Ui.tuts.Message.Select(m => m.Text));
+    }
+
+    [Fact]
+    public void Switching_devices_while_the_tutorial_shows_rewords_it_at_once_and_keeps_its_timeline()
+    {
+        using var s = ScreensGame.Start();
+        var tuts = s.Ui.tuts;
+        s.Game.Click(s.Ui.start.Traning.b);
+        var started = s.Time;
+        Assert.Equal("Drag to aim", tuts.Message[0].Text);
+
+        // Halfway through the fade-in: the new words take over the fade where it is.
+        s.StepTo(started + 1.15);
+        var alpha = tuts.Message[1].Color.A;
+        s.Game.UseDevice(InputDevice.Keyboard);
+        s.Game.Frames(1);
+        Assert.Equal("Arrows or A/D to aim", tuts.Message[0].Text);
+        Assert.Equal("Hold Space to charge,", tuts.Message[1].Text);
+        Assert.InRange(tuts.Message[1].Color.A, alpha, 0.99f);
+        s.StepTo(started + 1.4);
+        Assert.All(tuts.Message, m => Assert.Equal(1, m.Color.A));
+
+        s.StepTo(started + 5);
+        s.Game.UseDevice(InputDevice.Gamepad);
+        s.Game.Frames(1);
+        Assert.Equal("Hold A to charge,", tuts.Message[1].Text);
+
+        s.StepTo(started + 8.5 - ScreensGame.Step);
+        Assert.True(tuts.GameObject.ActiveSelf);
+        s.StepTo(started + 8.5);
+        Assert.False(tuts.GameObject.ActiveSelf);
+
+        // The next run starts in the words of the device used since, not of the last one shown.
+        s.Game.UseDevice(InputDevice.Touch);
+        s.Game.Frames(1);
+        tuts.GameObject.SetActive(true);
+        tuts.StartMessages();
+        Assert.Equal("lift your finger to shoot", tuts.Message[2].Text);
     }
 }
