@@ -76,6 +76,9 @@ internal static partial class UiScene
 
         noti.Parent = toasts;
         noti.Sample = BuildToastSample(ctx);
+        var cover = bar.AddComponent<ToastCover>();
+        cover.layer = toasts.Parent!.GameObject;
+        cover.covers = [ui.playerlist.GameObject, ui.over.GameObject];
         return noti;
     }
 

@@ -4,9 +4,8 @@ namespace Rollway.Game;
 /// Builds the screens, the toasts, the always-visible top bar and the screen navigation. Over the HUD draw, in this
 /// order: the start screen, the shop, the toasts, the racer list, the results and the tutorial, then the top bar
 /// (diamond bank, sound toggle) over all of them. The shop covers the start screen while it hands over to it, so
-/// the start screen's buttons take no press before the shop has gone; a refusal toast shows over the shop, while
-/// a toast still gliding when the racer list or the results come up sinks under their dimmer instead of crossing
-/// their texts.
+/// the start screen's buttons take no press before the shop has gone; a refusal toast shows over the shop, and the
+/// toasts are hidden while the racer list or the results are up, so none crosses their texts.
 /// </summary>
 internal static partial class UiScene
 {

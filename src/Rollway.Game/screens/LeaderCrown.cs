@@ -20,7 +20,7 @@ public sealed class LeaderCrown : Behaviour
         crown.GameObject.SetActive(icon != null);
         if (icon != null)
         {
-            crown.AnchoredPosition = icon.AnchoredPosition + new Vector2(0, icon.Size.Y * 0.72f);
+            crown.AnchoredPosition = icon.AnchoredPosition + new Vector2(0, icon.Size.Y * 0.86f);
         }
     }
 }

@@ -35,6 +35,35 @@ public class ToastAndTutorialTests
     }
 
     [Fact]
+    public void A_toast_shows_over_play_and_the_shop_but_not_over_the_results_and_its_pill_fades_with_its_text()
+    {
+        using var s = ScreensGame.Start();
+        var ui = s.Ui;
+        ui.noti.ShowMessage("Calculating final results ... ");
+        var pill = Assert.Single(ui.noti.Parent.Children).GameObject.GetComponent<UiImage>()!;
+        s.Game.Frames(2);
+        Assert.True(pill.GameObject.ActiveInHierarchy);
+        Assert.True(pill.Color.A > 0.5f);
+        s.Game.Step(2.6);
+        Assert.Equal(0, pill.Color.A, 3);
+
+        ui.noti.ShowMessage("Comet completed Lap!");
+        var late = ui.noti.Parent.Children[^1].GameObject;
+        ui.start.GameObject.SetActive(false);
+        s.Root.manager.GameComplete([], []);
+        s.Game.Frames(1);
+        Assert.False(late.ActiveInHierarchy);
+        s.Game.Step(5);
+        Assert.True(late.IsDestroyed);
+
+        ui.over.GameObject.SetActive(false);
+        ui.ShopButtonPrerssed();
+        ui.noti.ShowMessage("Not enough dimonds!");
+        s.Game.Frames(1);
+        Assert.True(Assert.Single(ui.noti.Parent.Children).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Two_toasts_in_one_frame_make_two_copies_and_two_sounds()
     {
         using var s = ScreensGame.Start();
