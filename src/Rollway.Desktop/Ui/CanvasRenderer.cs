@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
+using Rollway.Game;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 using PlatformColor = Rollway.Platform.Mathematics.Color;
@@ -83,6 +84,7 @@ internal sealed class CanvasRenderer : IDisposable
             }
         }
 
+        DrawFocusRing(scene);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -131,6 +133,44 @@ internal sealed class CanvasRenderer : IDisposable
         else
         {
             DrawFilled(Rlgl.GetTextureIdDefault(), image, rect, tint);
+        }
+    }
+
+    /// <summary>
+    /// Rings the control the keyboard focus is on, in the accent colour, round the largest image in it (its face, or
+    /// a tile's highlight) and as faded as the most opaque of them, so the ring comes and goes with its screen.
+    /// </summary>
+    private void DrawFocusRing(Scene scene)
+    {
+        var focused = scene.FindSystem<UiSystem>()?.Focus.Shown;
+        var at = focused == null ? -1 : _nodes.FindIndex(node => ReferenceEquals(node.GameObject, focused.GameObject));
+        if (at < 0)
+        {
+            return;
+        }
+
+        var shape = -1;
+        var radius = 0f;
+        var alpha = 0f;
+        for (var i = at; i < _nodes[at].SubtreeEnd; i++)
+        {
+            if (_nodes[i].GameObject.GetComponent<UiImage>() is { } image)
+            {
+                alpha = MathF.Max(alpha, image.Color.A);
+                var size = _nodes[i].Rect.Size;
+                if (shape < 0 || size.X * size.Y > _nodes[shape].Rect.Width * _nodes[shape].Rect.Height)
+                {
+                    shape = i;
+                    radius = image.CornerRadius;
+                }
+            }
+        }
+
+        if (shape >= 0 && alpha > 0)
+        {
+            var face = _nodes[shape];
+            var unit = MathF.Min(face.PixelsPerUnit.X, face.PixelsPerUnit.Y);
+            FocusRing.Draw(face.Rect, radius * unit, 12 * unit, 10 * unit, Palette.Accent.ToRaylib(alpha));
         }
     }
 
