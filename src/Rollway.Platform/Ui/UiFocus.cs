@@ -12,10 +12,10 @@ namespace Rollway.Platform.Ui;
 /// </summary>
 public sealed class UiFocus
 {
-    /// <summary>How far off the line of a move a control may lie and still be reached by it: as far as it lies along it.</summary>
+    /// <summary>How far off the line of a move a control may stand and still be reached by it, for each unit it lies along it.</summary>
     private const float MaxSlope = 1f;
 
-    /// <summary>How much a control's distance off the line of a move counts against it, against its distance along it.</summary>
+    /// <summary>How much a control's gap off the line of a move counts against it, against its gap along it.</summary>
     private const float OffLineWeight = 2f;
 
     private readonly UiSystem _ui;
@@ -165,8 +165,10 @@ public sealed class UiFocus
     }
 
     /// <summary>
-    /// The control nearest the focused one in <paramref name="direction"/> (screen pixels, y down), counting distance
-    /// off the line more than along it; none when nothing lies that way.
+    /// The control nearest the focused one in <paramref name="direction"/> (a unit step on the screen, y down), or none
+    /// when nothing lies that way. Distances are gaps between the rectangles: a control counts when its centre lies
+    /// beyond the focused one's and it stands off the line of the move no further than it lies along it; off the line
+    /// counts double, and between equals the one whose centre is nearer the line wins.
     /// </summary>
     private UiButton? Nearest(Vector2 direction)
     {
@@ -176,20 +178,26 @@ public sealed class UiFocus
             return null;
         }
 
-        var from = _targets[at].Center;
+        var from = _targets[at].Rect;
+        var across = new Vector2(-direction.Y, direction.X);
         UiButton? best = null;
         var bestScore = float.MaxValue;
         foreach (var target in _targets)
         {
-            var d = target.Center - from;
-            var along = Vector2.Dot(d, direction);
-            var off = MathF.Abs(Vector2.Dot(d, new Vector2(-direction.Y, direction.X)));
-            if (along < 1f || off > along * MaxSlope)
+            var to = target.Rect;
+            if (Vector2.Dot(to.Center - from.Center, direction) < 1f)
             {
                 continue;
             }
 
-            var score = along + OffLineWeight * off;
+            var along = MathF.Max(0f, Gap(from, to, direction));
+            var off = MathF.Max(0f, MathF.Max(Gap(from, to, across), Gap(from, to, -across)));
+            if (off > along * MaxSlope)
+            {
+                continue;
+            }
+
+            var score = along + OffLineWeight * off + MathF.Abs(Vector2.Dot(to.Center - from.Center, across)) / 2f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -199,6 +207,13 @@ public sealed class UiFocus
 
         return best;
     }
+
+    /// <summary>How far <paramref name="to"/>'s near side lies beyond <paramref name="from"/>'s far side in an axis direction; negative where they overlap.</summary>
+    private static float Gap(UiRect from, UiRect to, Vector2 direction) =>
+        direction.X > 0.5f ? to.Left - from.Right
+        : direction.X < -0.5f ? from.Left - to.Right
+        : direction.Y > 0.5f ? to.Top - from.Bottom
+        : from.Top - to.Bottom;
 
     /// <summary>Rows from the top, a control joining a row when its centre lies within the height of the row's first; left to right within a row.</summary>
     private void SortInReadingOrder()
