@@ -76,7 +76,7 @@ public sealed class UiFocus
     /// <summary>
     /// Acts on this frame's focus keys, after <see cref="Follow"/>: the arrows move to the nearest control that way,
     /// next and previous go round in reading order, submit presses the focused control. While the focus is hidden
-    /// any of them only shows it.
+    /// any of them only shows it, if a screen is shown.
     /// </summary>
     public void Navigate(InputState input)
     {
@@ -90,7 +90,8 @@ public sealed class UiFocus
 
         if (!Visible)
         {
-            Visible = true;
+            // Outside the screens the same keys aim and push; they say nothing of steering a screen.
+            Visible = _scope.Count > 0;
             return;
         }
 

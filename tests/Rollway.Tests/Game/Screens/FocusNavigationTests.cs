@@ -172,6 +172,22 @@ public class FocusNavigationTests
         Walk(s, (GameKey.FocusDown, ui.start.Play.b));
     }
 
+    [Fact]
+    public void Aiming_and_pushing_with_keys_in_a_race_leave_the_focus_hidden_for_the_results()
+    {
+        using var s = ScreensGame.Start(26);
+        s.SettleEntrance();
+        s.Game.Click(s.Ui.start.Play.b);
+        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10));
+
+        foreach (var key in new[] { GameKey.FocusLeft, GameKey.Submit, GameKey.FocusRight, GameKey.Submit })
+        {
+            s.Game.TapKey(key);
+        }
+
+        Assert.False(Focus(s).Visible);
+    }
+
     private static UiFocus Focus(ScreensGame s) => s.Game.Engine.Scene!.GetSystem<UiSystem>().Focus;
 
     /// <summary>Taps each key and checks where the focus is after it.</summary>
