@@ -138,13 +138,19 @@ internal sealed class CanvasRenderer : IDisposable
 
     /// <summary>
     /// Rings the control the keyboard focus is on, in the accent colour, round the largest image in it (its face, or
-    /// a tile's highlight) and as faded as the most opaque of them, so the ring comes and goes with its screen.
+    /// a tile's highlight) and as faded as the most opaque of its images and texts, so the ring comes and goes with
+    /// its screen.
     /// </summary>
     private void DrawFocusRing(Scene scene)
     {
-        var focused = scene.FindSystem<UiSystem>()?.Focus.Shown;
-        var at = focused == null ? -1 : _nodes.FindIndex(node => ReferenceEquals(node.GameObject, focused.GameObject));
-        if (at < 0)
+        var focused = scene.FindSystem<UiSystem>()?.Focus.Shown?.GameObject;
+        var at = 0;
+        while (at < _nodes.Count && !ReferenceEquals(_nodes[at].GameObject, focused))
+        {
+            at++;
+        }
+
+        if (focused == null || at == _nodes.Count)
         {
             return;
         }
@@ -154,6 +160,11 @@ internal sealed class CanvasRenderer : IDisposable
         var alpha = 0f;
         for (var i = at; i < _nodes[at].SubtreeEnd; i++)
         {
+            if (_nodes[i].GameObject.GetComponent<UiText>() is { } text)
+            {
+                alpha = MathF.Max(alpha, text.Color.A);
+            }
+
             if (_nodes[i].GameObject.GetComponent<UiImage>() is { } image)
             {
                 alpha = MathF.Max(alpha, image.Color.A);

@@ -18,12 +18,13 @@ public sealed class UiFocus
     /// <summary>How much a control's gap off the line of a move counts against it, against its gap along it.</summary>
     private const float OffLineWeight = 2f;
 
+    private static readonly Comparison<FocusTarget> ByTop = static (a, b) => a.Rect.Top.CompareTo(b.Rect.Top);
+    private static readonly IComparer<FocusTarget> ByLeft = Comparer<FocusTarget>.Create(static (a, b) => a.Rect.Left.CompareTo(b.Rect.Left));
+
     private readonly UiSystem _ui;
     private readonly List<UiButton> _scope = [];
     private readonly List<UiButton> _landing = [];
     private readonly List<FocusTarget> _targets = [];
-    private static readonly Comparison<FocusTarget> ByTop = static (a, b) => a.Rect.Top.CompareTo(b.Rect.Top);
-    private static readonly IComparer<FocusTarget> ByLeft = Comparer<FocusTarget>.Create(static (a, b) => a.Rect.Left.CompareTo(b.Rect.Left));
 
     internal UiFocus(UiSystem ui) => _ui = ui;
 
