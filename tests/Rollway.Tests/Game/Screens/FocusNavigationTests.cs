@@ -46,6 +46,34 @@ public class FocusNavigationTests
         Assert.Equal(expected == "Training", ui.tuts.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Play")]
+    [InlineData("Shop")]
+    public void The_results_lead_to_the_next_race_or_the_shop_with_keys_alone(string button)
+    {
+        using var s = ScreensGame.Start(27);
+        var ui = s.Ui;
+        s.SettleEntrance();
+        s.Game.TapKey(GameKey.Confirm);
+        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10));
+        s.Root.manager.GameComplete([new Player { nam = "You" }], []);
+        s.SettleEntrance();
+
+        // Esc has nothing to go back to here, and the first focus key only shows the focus.
+        s.Game.TapKey(GameKey.Back);
+        Walk(s, (GameKey.FocusDown, ui.over.Play.b));
+        if (button == "Shop")
+        {
+            Walk(s, (GameKey.FocusDown, ui.over.Shop.b));
+        }
+
+        s.Game.TapKey(GameKey.Submit);
+        Assert.True(s.Game.StepUntil(() => ui.playerlist.GameObject.ActiveSelf || ui.shp.GameObject.ActiveSelf, 1), "the results' button did nothing");
+        Assert.Equal(button == "Shop", ui.shp.GameObject.ActiveSelf);
+        s.Game.Step(1.1);
+        Assert.False(ui.over.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void An_affordable_item_is_bought_with_keys_the_arrows_move_in_the_grid_and_back_returns_to_the_start_screen()
     {
