@@ -16,6 +16,7 @@ internal sealed class DesktopInput(Keyboard keyboard)
     private readonly HashSet<int> _seen = [];
     private readonly HashSet<GameKey> _ignoredKeys = [];
     private readonly PointerTracker _mouse = new();
+    private readonly StickFlick _flick = new();
 
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
 
@@ -99,16 +100,44 @@ internal sealed class DesktopInput(Keyboard keyboard)
 
     private void ReadKeys()
     {
+        var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
         foreach (var (key, action) in KeyBindings.Keys)
         {
-            if (keyboard.Held(key))
+            if (keyboard.Held(key) && !(shift && IsShifted(key)))
             {
                 LastDevice = InputDevice.Keyboard;
-                if (!_held.Contains(action))
-                {
-                    _held.Add(action);
-                }
+                Hold(action);
             }
+        }
+
+        foreach (var (key, action) in KeyBindings.ShiftedKeys)
+        {
+            if (shift && keyboard.Held(key))
+            {
+                LastDevice = InputDevice.Keyboard;
+                Hold(action);
+            }
+        }
+    }
+
+    private static bool IsShifted(KeyboardKey key)
+    {
+        foreach (var (shifted, _) in KeyBindings.ShiftedKeys)
+        {
+            if (shifted == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Hold(GameKey action)
+    {
+        if (!_held.Contains(action))
+        {
+            _held.Add(action);
         }
     }
 
@@ -117,6 +146,7 @@ internal sealed class DesktopInput(Keyboard keyboard)
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad))
         {
+            _flick.Reset();
             return 0f;
         }
 
@@ -125,14 +155,17 @@ internal sealed class DesktopInput(Keyboard keyboard)
             if (Raylib.IsGamepadButtonDown(pad, button))
             {
                 LastDevice = InputDevice.Gamepad;
-                if (!_held.Contains(action))
-                {
-                    _held.Add(action);
-                }
+                Hold(action);
             }
         }
 
         var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        if (_flick.Next(new Vector2(x, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) is { } flick)
+        {
+            LastDevice = InputDevice.Gamepad;
+            Hold(flick);
+        }
+
         if (MathF.Abs(x) < KeyBindings.StickDeadZone)
         {
             return 0f;

@@ -3,7 +3,10 @@ using Rollway.Platform.Input;
 
 namespace Rollway.Desktop.Input;
 
-/// <summary>Which keys and gamepad buttons stand for which of the game's actions.</summary>
+/// <summary>
+/// Which keys and gamepad buttons stand for which of the game's actions. A key may stand for several: the arrows
+/// aim in a race and move the focus on a screen, Space pushes and presses the focused button.
+/// </summary>
 internal static class KeyBindings
 {
     public static readonly (KeyboardKey Key, GameKey Action)[] Keys =
@@ -19,6 +22,18 @@ internal static class KeyBindings
         (KeyboardKey.Backspace, GameKey.Back),
         (KeyboardKey.M, GameKey.ToggleSound),
         (KeyboardKey.P, GameKey.Pause),
+        (KeyboardKey.Up, GameKey.FocusUp),
+        (KeyboardKey.Down, GameKey.FocusDown),
+        (KeyboardKey.Left, GameKey.FocusLeft),
+        (KeyboardKey.Right, GameKey.FocusRight),
+        (KeyboardKey.Tab, GameKey.FocusNext),
+        (KeyboardKey.Space, GameKey.Submit),
+    ];
+
+    /// <summary>Keys that stand for another action while Shift is held, in place of their own.</summary>
+    public static readonly (KeyboardKey Key, GameKey Action)[] ShiftedKeys =
+    [
+        (KeyboardKey.Tab, GameKey.FocusPrevious),
     ];
 
     public static readonly (GamepadButton Button, GameKey Action)[] Buttons =
@@ -30,8 +45,19 @@ internal static class KeyBindings
         (GamepadButton.RightFaceRight, GameKey.Back),
         (GamepadButton.RightFaceUp, GameKey.ToggleSound),
         (GamepadButton.MiddleLeft, GameKey.Pause),
+        (GamepadButton.LeftFaceUp, GameKey.FocusUp),
+        (GamepadButton.LeftFaceDown, GameKey.FocusDown),
+        (GamepadButton.LeftFaceLeft, GameKey.FocusLeft),
+        (GamepadButton.LeftFaceRight, GameKey.FocusRight),
+        (GamepadButton.RightFaceDown, GameKey.Submit),
     ];
 
     /// <summary>Stick deflection below this is treated as the stick at rest.</summary>
     public const float StickDeadZone = 0.2f;
+
+    /// <summary>A stick pushed this far is a flick, which moves the focus once that way.</summary>
+    public const float FlickDeflection = 0.6f;
+
+    /// <summary>A flick is over once the stick is back within this of rest; only then can the next one begin.</summary>
+    public const float FlickRelease = 0.3f;
 }

@@ -13,7 +13,7 @@ namespace Rollway.Desktop.Overlay;
 /// <summary>
 /// The pause card drawn over a stopped game: a title, a hint naming the keys of the input in use, and Continue and
 /// Restart. It answers the mouse (click), the keyboard (Esc, P or Enter continue, R restarts, arrows choose) and
-/// the gamepad (Start or B continue, the d-pad chooses, A picks). Sizes are in the canvas's reference units.
+/// the gamepad (Start or B continue, the d-pad or a flick of the left stick chooses, A picks). Sizes are in the canvas's reference units.
 /// </summary>
 internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
 {
@@ -24,6 +24,8 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
     private readonly object _hintKey = new();
     private readonly object[] _buttonKeys = [new(), new()];
     private readonly string[] _labels = ["Continue", "Restart"];
+    private readonly StickFlick _flick = new();
+    private GameKey? _lastFlick;
     private int _selected;
     private int _pressedOn = -1;
 
@@ -34,6 +36,8 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
         IsOpen = true;
         _selected = 0;
         _pressedOn = -1;
+        _flick.Reset();
+        _lastFlick = null;
     }
 
     public void Close() => IsOpen = false;
@@ -56,7 +60,7 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
             return PauseChoice.Restart;
         }
 
-        if (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Tab) || PadPressed(GamepadButton.LeftFaceUp) || PadPressed(GamepadButton.LeftFaceDown))
+        if (Pressed(KeyboardKey.Up) || Pressed(KeyboardKey.Down) || Pressed(KeyboardKey.Tab) || PadPressed(GamepadButton.LeftFaceUp) || PadPressed(GamepadButton.LeftFaceDown) || StickFlicked())
         {
             _selected = 1 - _selected;
         }
@@ -160,6 +164,24 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
     private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.Width + by * 2, r.Height + by * 2);
 
     private bool Pressed(KeyboardKey key) => keyboard.Pressed(key);
+
+    /// <summary>True in the frame a flick of the left stick up or down begins.</summary>
+    private bool StickFlicked()
+    {
+        GameKey? flick = null;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            flick = _flick.Next(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        }
+        else
+        {
+            _flick.Reset();
+        }
+
+        var began = flick != _lastFlick && flick is GameKey.FocusUp or GameKey.FocusDown;
+        _lastFlick = flick;
+        return began;
+    }
 
     private static bool PadPressed(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, button);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
+using Rollway.Game;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
@@ -91,6 +92,7 @@ internal sealed class CanvasRenderer : IDisposable
             }
         }
 
+        DrawFocusRing(scene);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -139,6 +141,55 @@ internal sealed class CanvasRenderer : IDisposable
         else
         {
             DrawFilled(Rlgl.GetTextureIdDefault(), image, rect, tint);
+        }
+    }
+
+    /// <summary>
+    /// Rings the control the keyboard focus is on, in the accent colour, round the largest image in it (its face, or
+    /// a tile's highlight) and as faded as the most opaque of its images and texts, so the ring comes and goes with
+    /// its screen.
+    /// </summary>
+    private void DrawFocusRing(Scene scene)
+    {
+        var focused = scene.FindSystem<UiSystem>()?.Focus.Shown?.GameObject;
+        var at = 0;
+        while (at < _nodes.Count && !ReferenceEquals(_nodes[at].GameObject, focused))
+        {
+            at++;
+        }
+
+        if (focused == null || at == _nodes.Count)
+        {
+            return;
+        }
+
+        var shape = -1;
+        var radius = 0f;
+        var alpha = 0f;
+        for (var i = at; i < _nodes[at].SubtreeEnd; i++)
+        {
+            if (_nodes[i].GameObject.GetComponent<UiText>() is { } text)
+            {
+                alpha = MathF.Max(alpha, text.Color.A);
+            }
+
+            if (_nodes[i].GameObject.GetComponent<UiImage>() is { } image)
+            {
+                alpha = MathF.Max(alpha, image.Color.A);
+                var size = _nodes[i].Rect.Size;
+                if (shape < 0 || size.X * size.Y > _nodes[shape].Rect.Width * _nodes[shape].Rect.Height)
+                {
+                    shape = i;
+                    radius = image.CornerRadius;
+                }
+            }
+        }
+
+        if (shape >= 0 && alpha > 0)
+        {
+            var face = _nodes[shape];
+            var unit = MathF.Min(face.PixelsPerUnit.X, face.PixelsPerUnit.Y);
+            FocusRing.Draw(face.Rect, radius * unit, 12 * unit, 10 * unit, Palette.Accent.ToRaylib(alpha));
         }
     }
 

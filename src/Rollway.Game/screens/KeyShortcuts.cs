@@ -5,29 +5,38 @@ using Rollway.Platform.Ui;
 namespace Rollway.Game;
 
 /// <summary>
-/// Keys for the screens, so the game can be played without a pointer: Confirm (Enter, a gamepad's Start) presses the
-/// shown screen's main button, Back (Esc) leaves the shop, ToggleSound (M) flips the sound. A key goes through the
-/// same button a click would, so a button that is sliding away or switched off ignores it just the same.
+/// Keys for the screens, so every screen can be used without a pointer. The focus keys move a focus among the
+/// buttons of the screens shown and the sound toggle, and Submit presses the focused button; Confirm (Enter, a
+/// gamepad's Start) presses the focused button too, or the shown screen's main button while no focus is shown;
+/// Back (Esc, a gamepad's B) leaves the shop; ToggleSound (M) flips the sound. A key goes through the same button a
+/// click would, so a button that is sliding away or switched off ignores it just the same.
 /// </summary>
 public sealed class KeyShortcuts : Behaviour
 {
     public Root root = null!;
     public UiButton soundButton = null!;
 
+    private readonly List<UiButton> _controls = [];
+    private readonly List<UiButton> _landing = [];
+
     protected override void Update()
     {
         var input = InputState.For(Scene.Engine);
-        if (input.WasPressed(GameKey.Confirm))
-        {
-            var ui = root.ui;
+        var ui = root.ui;
+        var focus = Scene.GetSystem<UiSystem>().Focus;
+        GatherControls(ui);
+        focus.Follow(_controls, _landing);
+        focus.Navigate(input);
 
+        if (input.WasPressed(GameKey.Confirm) && !focus.PressFocused())
+        {
             // The shop sits over the screen it was opened from; a screen on its way out has its buttons switched off.
             _ = Press(ui.shp.backbutton.b) || Press(ui.over.Play.b) || Press(ui.start.Play.b);
         }
 
         if (input.WasPressed(GameKey.Back))
         {
-            Press(root.ui.shp.backbutton.b);
+            Press(ui.shp.backbutton.b);
         }
 
         if (input.WasPressed(GameKey.ToggleSound))
@@ -45,5 +54,54 @@ public sealed class KeyShortcuts : Behaviour
 
         button.RaiseClick();
         return true;
+    }
+
+    /// <summary>
+    /// The buttons of the screens shown, and where the focus lands when it has nowhere to be: on the topmost
+    /// screen's first choice (the shop's selected item, then the main buttons). The sound toggle joins any screen.
+    /// </summary>
+    private void GatherControls(UiManager ui)
+    {
+        _controls.Clear();
+        _landing.Clear();
+        if (ui.shp.GameObject.ActiveInHierarchy)
+        {
+            foreach (var item in ui.shp.list)
+            {
+                _controls.Add(item.bt);
+                if (item.Status == Shop.Selected)
+                {
+                    _landing.Add(item.bt);
+                }
+            }
+
+            _controls.Add(ui.shp.backbutton.b);
+            _landing.Add(ui.shp.backbutton.b);
+        }
+
+        if (ui.over.GameObject.ActiveInHierarchy)
+        {
+            Add(ui.over.FullList);
+            _landing.Add(ui.over.Play.b);
+        }
+
+        if (ui.start.GameObject.ActiveInHierarchy)
+        {
+            Add(ui.start.FullList);
+            _landing.Add(ui.start.Play.b);
+        }
+
+        if (_controls.Count > 0)
+        {
+            _controls.Add(soundButton);
+        }
+    }
+
+    private void Add(List<StartScreen.ButtonSystem> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            _controls.Add(button.b);
+        }
     }
 }

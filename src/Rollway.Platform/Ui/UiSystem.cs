@@ -8,10 +8,10 @@ namespace Rollway.Platform.Ui;
 /// Hands pointer presses to buttons, once a frame before the behaviours' every-frame steps. A new press goes to the
 /// top button under it (latest in drawing order) that is active and interactable, unless a raycast-target image or
 /// raw image drawn later than that button, and not inside it, covers the point. A press a button takes is marked
-/// in <see cref="InputState"/> so that aiming ignores that finger. Created by the first canvas or button that
-/// becomes active.
+/// in <see cref="InputState"/> so that aiming ignores that finger. Any new press hides the keyboard focus
+/// (<see cref="Focus"/>). Created by the first canvas or button that becomes active.
 /// </summary>
-public sealed class UiSystem : SceneSystem
+public sealed partial class UiSystem : SceneSystem
 {
     private readonly List<UiNode> _nodes = [];
     private readonly Dictionary<int, UiButton> _held = [];
@@ -21,8 +21,19 @@ public sealed class UiSystem : SceneSystem
     /// <summary>The button a press at <paramref name="screenPoint"/> (pixels, y down) would go to now, or null.</summary>
     public UiButton? ButtonAt(Vector2 screenPoint)
     {
+        CollectNodes();
+        return TopButtonAt(screenPoint);
+    }
+
+    private void CollectNodes()
+    {
         var screen = Scene.Engine.Screen;
         UiLayout.Collect(Scene, screen.Width, screen.Height, _nodes);
+    }
+
+    /// <summary>The button a press at the point goes to, among the nodes last collected.</summary>
+    private UiButton? TopButtonAt(Vector2 screenPoint)
+    {
         for (var i = _nodes.Count - 1; i >= 0; i--)
         {
             var node = _nodes[i];
@@ -57,7 +68,9 @@ public sealed class UiSystem : SceneSystem
                         Release(stale, null);
                     }
 
-                    if (ButtonAt(touch.Position) is { } button)
+                    var button = ButtonAt(touch.Position);
+                    Focus.PointerPressed(button);
+                    if (button != null)
                     {
                         input.MarkTakenByUi(touch.FingerId);
                         _held[touch.FingerId] = button;
