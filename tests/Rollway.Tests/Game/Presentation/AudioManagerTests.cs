@@ -8,12 +8,7 @@ public sealed class AudioManagerTests : IDisposable
     private readonly HeadlessGame _game;
     private readonly RecordingAudioBackend _sound;
 
-    public AudioManagerTests()
-    {
-        RecordingAudioBackend? sound = null;
-        _game = HeadlessGame.Start(3, null, beforeLoad: e => sound = RecordingAudioBackend.InstallOn(e));
-        _sound = sound!;
-    }
+    public AudioManagerTests() => _game = RecordedGame.Start(3, out _sound);
 
     private AudioManager Audio => _game.Root.audioA;
 

@@ -10,12 +10,7 @@ public sealed class ColorThemeTests : IDisposable
     private readonly HeadlessGame _game;
     private readonly RecordingAudioBackend _sound;
 
-    public ColorThemeTests()
-    {
-        RecordingAudioBackend? sound = null;
-        _game = HeadlessGame.Start(11, null, beforeLoad: e => sound = RecordingAudioBackend.InstallOn(e));
-        _sound = sound!;
-    }
+    public ColorThemeTests() => _game = RecordedGame.Start(11, out _sound);
 
     private ColorChanger Themes => _game.Root.color;
 
