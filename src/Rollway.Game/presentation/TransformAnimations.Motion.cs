@@ -32,20 +32,11 @@ public sealed partial class TransformAnimations
             delay);
 
     public void makeObjMove(Transform trans, Vector3 targetPos, string world, float effectTime, string curve, float delay) =>
-        Run(
+        RunPlaced(
+            world,
+            (() => trans.Position, p => trans.Position = p),
+            (() => trans.LocalPosition, p => trans.LocalPosition = p),
             trans,
-            () => IsWorld(world) ? trans.Position : trans.LocalPosition,
-            p =>
-            {
-                if (IsWorld(world))
-                {
-                    trans.Position = p;
-                }
-                else
-                {
-                    trans.LocalPosition = p;
-                }
-            },
             Blend,
             targetPos,
             effectTime,
@@ -54,20 +45,11 @@ public sealed partial class TransformAnimations
 
     /// <summary>Turns through Euler angles blended as plain numbers: 350° to 10° goes back through 180°.</summary>
     public void makeObjRotate(Transform trans, Vector3 targetPos, string world, float effectTime, string curve, float delay) =>
-        Run(
+        RunPlaced(
+            world,
+            (() => trans.EulerAngles, e => trans.EulerAngles = e),
+            (() => trans.LocalEulerAngles, e => trans.LocalEulerAngles = e),
             trans,
-            () => IsWorld(world) ? trans.EulerAngles : trans.LocalEulerAngles,
-            e =>
-            {
-                if (IsWorld(world))
-                {
-                    trans.EulerAngles = e;
-                }
-                else
-                {
-                    trans.LocalEulerAngles = e;
-                }
-            },
             Blend,
             targetPos,
             effectTime,
@@ -75,25 +57,23 @@ public sealed partial class TransformAnimations
             delay);
 
     public void makeObjRotate(Transform trans, Quaternion targetPos, string world, float effectTime, string curve, float delay) =>
-        Run(
+        RunPlaced(
+            world,
+            (() => trans.Rotation, q => trans.Rotation = q),
+            (() => trans.LocalRotation, q => trans.LocalRotation = q),
             trans,
-            () => IsWorld(world) ? trans.Rotation : trans.LocalRotation,
-            q =>
-            {
-                if (IsWorld(world))
-                {
-                    trans.Rotation = q;
-                }
-                else
-                {
-                    trans.LocalRotation = q;
-                }
-            },
             BlendRotation,
             targetPos,
             effectTime,
             curve,
             delay);
+
+    // "w" tweens the world property, anything else the local one; the choice holds for the whole tween.
+    private void RunPlaced<T>(string world, (Func<T> Read, Action<T> Write) worldSide, (Func<T> Read, Action<T> Write) localSide, Transform trans, Func<T, T, float, T> blend, T target, float effectTime, string curve, float delay)
+    {
+        var (read, write) = IsWorld(world) ? worldSide : localSide;
+        Run(trans, read, write, blend, target, effectTime, curve, delay);
+    }
 
     private static Quaternion BlendRotation(Quaternion a, Quaternion b, float f) => Quaternion.Normalize(a + (b - a) * f);
 

@@ -50,10 +50,7 @@ public sealed class GameOverScreen : Behaviour
 
         foreach (var button in FullList)
         {
-            button.b.Interactable = true;
-            tweens.SlideTo(button.rect, 0, 1, "ei");
-            tweens.FadeTo(button.Name, 1, 1, "ei");
-            tweens.FadeTo(button.Bg, 1, 1, "ei");
+            StartScreen.EnterButton(tweens, button);
         }
 
         foreach (var row in RankList)
@@ -111,11 +108,7 @@ public sealed class GameOverScreen : Behaviour
         var tweens = ui.root.Tanim;
         foreach (var button in FullList)
         {
-            // A second press while the screen slides out would set up a second race or open the shop twice.
-            button.b.Interactable = false;
-            tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, 1, "eo");
-            tweens.FadeTo(button.Name, 0, 1, "eo");
-            tweens.FadeTo(button.Bg, 0, 1, "eo");
+            StartScreen.ExitButton(tweens, button);
         }
 
         foreach (var row in RankList)

@@ -43,10 +43,7 @@ public sealed class StartScreen : Behaviour
 
         foreach (var button in FullList)
         {
-            button.b.Interactable = true;
-            tweens.SlideTo(button.rect, 0, 1, "ei");
-            tweens.FadeTo(button.Name, 1, 1, "ei");
-            tweens.FadeTo(button.Bg, 1, 1, "ei");
+            EnterButton(tweens, button);
         }
 
         ScreenMotion.PlaceAt(GameNameRect, ScreenMotion.SlideOffset);
@@ -60,11 +57,7 @@ public sealed class StartScreen : Behaviour
         var tweens = ui.root.Tanim;
         foreach (var button in FullList)
         {
-            // A second press while the screen slides out would run its flow step (a whole race set-up) again.
-            button.b.Interactable = false;
-            tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, 1, "eo");
-            tweens.FadeTo(button.Name, 0, 1, "eo");
-            tweens.FadeTo(button.Bg, 0, 1, "eo");
+            ExitButton(tweens, button);
         }
 
         tweens.SlideTo(GameNameRect, ScreenMotion.SlideOffset, 1, "eo");
@@ -97,5 +90,24 @@ public sealed class StartScreen : Behaviour
         ScreenMotion.PlaceAt(button.rect, ScreenMotion.SlideOffset);
         ScreenMotion.SetAlpha(button.Name, 0);
         ScreenMotion.SetAlpha(button.Bg, 0);
+    }
+
+    /// <summary>Slides and fades a button from where <see cref="HideButton"/> put it to its place, and lets it be pressed.</summary>
+    internal static void EnterButton(TransformAnimations tweens, ButtonSystem button)
+    {
+        button.b.Interactable = true;
+        tweens.SlideTo(button.rect, 0, 1, "ei");
+        tweens.FadeTo(button.Name, 1, 1, "ei");
+        tweens.FadeTo(button.Bg, 1, 1, "ei");
+    }
+
+    /// <summary>Slides and fades a button out to the left.</summary>
+    internal static void ExitButton(TransformAnimations tweens, ButtonSystem button)
+    {
+        // A second press while its screen slides out would run the screen's flow step (a race set-up, the shop) again.
+        button.b.Interactable = false;
+        tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, 1, "eo");
+        tweens.FadeTo(button.Name, 0, 1, "eo");
+        tweens.FadeTo(button.Bg, 0, 1, "eo");
     }
 }

@@ -115,11 +115,8 @@ public sealed partial class Shop : Behaviour
     public void UnloadThings()
     {
         var tweens = ui.root.Tanim;
-        backbutton.b.Interactable = false;
+        StartScreen.ExitButton(tweens, backbutton);
         StopRoutine(nameof(RotateSphIE));
-        tweens.SlideTo(backbutton.rect, ScreenMotion.SlideOffset, 1, "eo");
-        tweens.FadeTo(backbutton.Name, 0, 1, "eo");
-        tweens.FadeTo(backbutton.Bg, 0, 1, "eo");
         tweens.scaleDownObj(ball, Vector3.Zero, 1, "l", 0);
         ui.root.prefs.shopItem = WriteStatuses(list);
         foreach (var item in list)
@@ -160,10 +157,7 @@ public sealed partial class Shop : Behaviour
     {
         yield return Wait.Seconds(1);
         var tweens = ui.root.Tanim;
-        backbutton.b.Interactable = true;
-        tweens.SlideTo(backbutton.rect, 0, 1, "ei");
-        tweens.FadeTo(backbutton.Name, 1, 1, "ei");
-        tweens.FadeTo(backbutton.Bg, 1, 1, "ei");
+        StartScreen.EnterButton(tweens, backbutton);
         tweens.scaleDownObj(ball, Vector3.One, 1, "l", 0);
         foreach (var item in list)
         {

@@ -71,13 +71,7 @@ public class HouseAdTests
     [Fact]
     public void A_shown_ad_pauses_the_game_and_closes_by_itself_after_five_seconds()
     {
-        using var s = StartWith(Quick);
-        var provider = s.Game.Engine.GetService<HouseAdProvider>()!;
-        s.Game.Step(1.6);
-        s.Root.manager.GameComplete([], []);
-        s.Game.Step(1.1);
-
-        s.Game.Click(s.Ui.over.Play.b);
+        using var s = AdShownOverTheResults(out var provider);
         var shownAt = s.Game.Engine.Clock.UnscaledTime;
         var gameTime = s.Time;
 
@@ -103,12 +97,7 @@ public class HouseAdTests
     [Fact]
     public void A_click_closes_the_card_and_reaches_nothing_under_it()
     {
-        using var s = StartWith(Quick);
-        var provider = s.Game.Engine.GetService<HouseAdProvider>()!;
-        s.Game.Step(1.6);
-        s.Root.manager.GameComplete([], []);
-        s.Game.Step(1.1);
-        s.Game.Click(s.Ui.over.Play.b);
+        using var s = AdShownOverTheResults(out var provider);
         s.Game.Frames(30);
 
         var shop = s.Game.ScreenCenterOf(s.Ui.over.Shop.b);
@@ -154,6 +143,18 @@ public class HouseAdTests
 
     private static ScreensGame StartWith(HouseAdOptions options) =>
         ScreensGame.Start(beforeLoad: e => _ = new HouseAdProvider(e, options));
+
+    /// <summary>An ad loaded, the results slid in and their Play pressed: the card has just come up.</summary>
+    private static ScreensGame AdShownOverTheResults(out HouseAdProvider provider)
+    {
+        var s = StartWith(Quick);
+        provider = s.Game.Engine.GetService<HouseAdProvider>()!;
+        s.Game.Step(1.6);
+        s.Root.manager.GameComplete([], []);
+        s.Game.Step(1.1);
+        s.Game.Click(s.Ui.over.Play.b);
+        return s;
+    }
 
     /// <summary>Looks at the ad in the middle of every frame.</summary>
     private sealed class ReadyProbe : Rollway.Platform.Scenes.Behaviour

@@ -3,34 +3,22 @@ using Rollway.Platform.Audio;
 
 namespace Rollway.Tests.Game.Presentation;
 
-public sealed class AudioManagerTests : IDisposable
+public sealed class AudioManagerTests() : RecordedGameTests(3)
 {
-    private readonly HeadlessGame _game;
-    private readonly RecordingAudioBackend _sound;
-
-    public AudioManagerTests()
-    {
-        RecordingAudioBackend? sound = null;
-        _game = HeadlessGame.Start(3, null, beforeLoad: e => sound = RecordingAudioBackend.InstallOn(e));
-        _sound = sound!;
-    }
-
-    private AudioManager Audio => _game.Root.audioA;
-
-    public void Dispose() => _game.Dispose();
+    private AudioManager Audio => Game.Root.audioA;
 
     [Fact]
     public void The_music_loops_from_before_the_first_frame_at_three_quarters_volume()
     {
-        Assert.Equal(0, _game.Engine.Clock.FrameCount);
-        var music = Assert.Single(_sound.Plays, p => p.Source == Audio.self);
+        Assert.Equal(0, Game.Engine.Clock.FrameCount);
+        var music = Assert.Single(Sound.Plays, p => p.Source == Audio.self);
         Assert.Equal("bgGame", music.ClipName);
         Assert.Equal(0.75f, music.Volume);
         Assert.True(music.Loop);
         Assert.False(music.Mute);
         Assert.Contains(Audio.self, Audio.playingList);
 
-        _game.Step(Audio.BgGame.Length + 1);
+        Game.Step(Audio.BgGame.Length + 1);
         Assert.True(Audio.self.IsPlaying);
         Assert.Contains(Audio.self, Audio.playingList);
     }
@@ -43,16 +31,16 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.Equal(children + 1, Audio.Transform.ChildCount);
         var source = Audio.Transform.GetChild(children).GameObject.GetComponent<AudioSource>()!;
-        var play = _sound.Plays[^1];
+        var play = Sound.Plays[^1];
         Assert.Same(source, play.Source);
         Assert.Equal(("button", 1f, false), (play.ClipName, play.Volume, play.Loop));
         Assert.Contains(source, Audio.playingList);
 
         var length = Audio.button.Length;
-        _game.Step(length - 2 * _game.FrameStep);
+        Game.Step(length - 2 * Game.FrameStep);
         Assert.False(source.IsDestroyed);
 
-        _game.Step(3 * _game.FrameStep);
+        Game.Step(3 * Game.FrameStep);
         Assert.True(source.IsDestroyed);
         Assert.Equal(children, Audio.Transform.ChildCount);
         Assert.DoesNotContain(source, Audio.playingList);
@@ -65,7 +53,7 @@ public sealed class AudioManagerTests : IDisposable
     {
         Audio.playAudio(name, 0.75f, false);
 
-        var play = _sound.Plays[^1];
+        var play = Sound.Plays[^1];
         Assert.Equal(GameSounds.TemplateClipName, play.ClipName);
         Assert.Equal(0.75f, play.Volume);
     }
@@ -73,7 +61,7 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void Muting_reaches_every_listed_source_and_new_sounds_start_muted()
     {
-        var ball = _game.Scene.Create("ball").AddComponent<AudioSource>();
+        var ball = Game.Scene.Create("ball").AddComponent<AudioSource>();
         Audio.playAudio("Tick", 1f, false);
         Audio.playAudio("Shoot", ball, 1f, false, false);
         var listed = Audio.playingList.ToList();
@@ -84,7 +72,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.All(listed, s => Assert.True(s.Mute, s.GameObject.Name));
 
         Audio.playAudio("Energy", 1f, false);
-        Assert.True(_sound.Plays[^1].Mute);
+        Assert.True(Sound.Plays[^1].Mute);
 
         Audio.toggleMute();
         Assert.False(Audio.mute);
@@ -95,30 +83,30 @@ public sealed class AudioManagerTests : IDisposable
     [Fact]
     public void A_ball_that_played_while_muted_sounds_again_after_unmuting()
     {
-        var ball = _game.Scene.Create("ball").AddComponent<AudioSource>();
+        var ball = Game.Scene.Create("ball").AddComponent<AudioSource>();
         Audio.toggleMute();
         Audio.playAudio("diamond", ball, 1f, false, false);
         Assert.True(ball.Mute);
 
-        _game.Step(Audio.daimondCollect.Length + 0.1);
+        Game.Step(Audio.daimondCollect.Length + 0.1);
         Assert.DoesNotContain(ball, Audio.playingList);
         Audio.toggleMute();
 
         Audio.playAudio("star", ball, 1f, false, false);
-        Assert.False(_sound.Plays[^1].Mute);
+        Assert.False(Sound.Plays[^1].Mute);
         Assert.False(ball.Mute);
     }
 
     [Fact]
     public void A_caller_source_is_listed_once_and_leaves_with_its_first_clip()
     {
-        var ball = _game.Scene.Create("ball").AddComponent<AudioSource>();
+        var ball = Game.Scene.Create("ball").AddComponent<AudioSource>();
         Audio.playAudio("gameOver", ball, 1f, false, false);
-        _game.Step(0.5);
+        Game.Step(0.5);
         Audio.playAudio("gameOver", ball, 1f, false, false);
         Assert.Single(Audio.playingList, s => s == ball);
 
-        _game.Step(Audio.gameOver.Length - 0.5 + 0.05);
+        Game.Step(Audio.gameOver.Length - 0.5 + 0.05);
 
         Assert.DoesNotContain(ball, Audio.playingList);
         Assert.True(ball.IsPlaying);

@@ -5,21 +5,9 @@ using Rollway.Platform.Rendering;
 
 namespace Rollway.Tests.Game.Presentation;
 
-public sealed class ColorThemeTests : IDisposable
+public sealed class ColorThemeTests() : RecordedGameTests(11)
 {
-    private readonly HeadlessGame _game;
-    private readonly RecordingAudioBackend _sound;
-
-    public ColorThemeTests()
-    {
-        RecordingAudioBackend? sound = null;
-        _game = HeadlessGame.Start(11, null, beforeLoad: e => sound = RecordingAudioBackend.InstallOn(e));
-        _sound = sound!;
-    }
-
-    private ColorChanger Themes => _game.Root.color;
-
-    public void Dispose() => _game.Dispose();
+    private ColorChanger Themes => Game.Root.color;
 
     [Fact]
     public void The_scene_opens_in_the_default_look_with_at_least_four_themes()
@@ -37,11 +25,11 @@ public sealed class ColorThemeTests : IDisposable
     [Fact]
     public void A_theme_change_swaps_the_texture_at_once_plays_the_template_clip_and_glides_the_diamonds()
     {
-        var registered = _game.Scene.Create("spark").AddComponent<ParticleEffect>();
+        var registered = Game.Scene.Create("spark").AddComponent<ParticleEffect>();
         Themes.addTextandEffect(registered);
-        var gone = _game.Scene.Create("old spark").AddComponent<ParticleEffect>();
+        var gone = Game.Scene.Create("old spark").AddComponent<ParticleEffect>();
         Themes.addTextandEffect(gone);
-        _game.Scene.DestroyImmediate(gone.GameObject);
+        Game.Scene.DestroyImmediate(gone.GameObject);
 
         // Keep drawing until a theme other than the default comes up, so the glide has somewhere to go.
         var from = Themes.diamonds.Color;
@@ -56,23 +44,23 @@ public sealed class ColorThemeTests : IDisposable
         var target = Themes.colorListDiamond[theme];
         Assert.Equal(target, registered.StartColor);
         Assert.Equal(target, Themes.diaomndEffect.StartColor);
-        Assert.Equal((GameSounds.TemplateClipName, 0.75f), (_sound.Plays[^1].ClipName, _sound.Plays[^1].Volume));
+        Assert.Equal((GameSounds.TemplateClipName, 0.75f), (Sound.Plays[^1].ClipName, Sound.Plays[^1].Volume));
         Assert.Equal(from, Themes.diamonds.Color);
 
-        _game.Step(0.5);
+        Game.Step(0.5);
         var midway = Themes.diamonds.Color;
         Assert.NotEqual(from, midway);
         Assert.NotEqual(target, midway);
 
-        _game.Step(10);
+        Game.Step(10);
         Assert.Equal(target, Themes.diamonds.Color, (a, b) => Distance(a, b) < 1e-4f);
-        Assert.Equal(0, _game.Engine.Log.ErrorCount);
+        Assert.Equal(0, Game.Engine.Log.ErrorCount);
     }
 
     [Fact]
     public void Set_default_restores_the_look_and_forgets_the_registered_effects()
     {
-        Themes.addTextandEffect(_game.Scene.Create("spark").AddComponent<ParticleEffect>());
+        Themes.addTextandEffect(Game.Scene.Create("spark").AddComponent<ParticleEffect>());
         Themes.env.MainTexture = Themes.colorTexture[2];
         Themes.diamonds.Color = Color.Black;
 
@@ -88,12 +76,12 @@ public sealed class ColorThemeTests : IDisposable
     public void With_no_themes_a_change_does_nothing()
     {
         Themes.colorList.Clear();
-        var plays = _sound.Plays.Count;
+        var plays = Sound.Plays.Count;
 
         Themes.changeColor();
-        _game.Step(0.2);
+        Game.Step(0.2);
 
-        Assert.Equal(plays, _sound.Plays.Count);
+        Assert.Equal(plays, Sound.Plays.Count);
         Assert.Same(Themes.colorTexture[0], Themes.env.MainTexture);
     }
 

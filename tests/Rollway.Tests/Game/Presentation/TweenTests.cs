@@ -209,6 +209,36 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(10f, target.LocalEulerAngles.Y, 1e-3f);
     }
 
+    [Theory]
+    [InlineData("w")]
+    [InlineData("l")]
+    public void Placement_tweens_under_a_moved_and_turned_parent_end_on_the_world_or_the_local_value(string world)
+    {
+        var parent = NewObject("rig").Transform;
+        parent.Position = new Vector3(5, 0, -2);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var mover = NewObject("mover").Transform;
+        var turner = NewObject("turner").Transform;
+        var spinner = NewObject("spinner").Transform;
+        foreach (var child in new[] { mover, turner, spinner })
+        {
+            child.SetParent(parent, false);
+        }
+
+        var place = new Vector3(1, 2, 3);
+        var turn = new Vector3(0, 30, 0);
+        var spin = Quaternion.CreateFromYawPitchRoll(0.4f, 0, 0);
+        Tanim.makeObjMove(mover, place, world, 0.5f, "l", 0f);
+        Tanim.makeObjRotate(turner, turn, world, 0.5f, "l", 0f);
+        Tanim.makeObjRotate(spinner, spin, world, 0.5f, "l", 0f);
+        RunFor(0.7, null);
+
+        var isWorld = world == "w";
+        Assert.True(Vector3.Distance(place, isWorld ? mover.Position : mover.LocalPosition) < 1e-4f);
+        Assert.Equal(turn.Y, isWorld ? turner.EulerAngles.Y : turner.LocalEulerAngles.Y, 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(spin, isWorld ? spinner.Rotation : spinner.LocalRotation)) > 1 - 1e-5f);
+    }
+
     [Fact]
     public void The_named_colour_variant_ends_where_its_last_step_left_it()
     {

@@ -50,10 +50,7 @@ public class AiSweepTests
 
     private static HeadlessGame Prepared(int seed, out Player ball)
     {
-        var game = HeadlessGame.Start(seed, null);
-        game.Root.manager.PlayPressed();
-        game.Root.ui.playerlist.GameObject.SetActive(false);
-        game.Frames(1);
+        var game = RaceStart.Prepared(seed);
         ball = game.Root.playerManager.AiList[0];
         ball.Transform.Position = Clear;
         return game;

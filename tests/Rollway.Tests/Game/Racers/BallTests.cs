@@ -15,7 +15,7 @@ public class BallTests
     [InlineData(2f, 150f)]
     public void A_shot_pushes_along_the_aim_with_75_per_unit_of_power_and_weak_shots_get_half_power(float power, float impulse)
     {
-        using var game = Prepared(1);
+        using var game = RaceStart.Prepared(1);
         var user = game.Root.playerManager.UserPlayer;
         user.Parent.LocalEulerAngles = new Vector3(0, 30, 0);
         var aim = user.ArrowParent.Forward;
@@ -33,7 +33,7 @@ public class BallTests
     [Fact]
     public void A_diamond_boosts_every_ball_along_its_own_forward_but_banks_only_for_the_user()
     {
-        using var game = Prepared(2);
+        using var game = RaceStart.Prepared(2);
         var pm = game.Root.playerManager;
         var diamond = game.Scene.Create("TestDiamond");
         diamond.Transform.EulerAngles = new Vector3(0, 90, 0);
@@ -51,7 +51,7 @@ public class BallTests
     [Fact]
     public void A_stopper_turns_the_ball_once_until_another_stopper_is_met()
     {
-        using var game = Prepared(3);
+        using var game = RaceStart.Prepared(3);
         var ball = game.Root.playerManager.UserPlayer;
         var a = Wall(game, "WallA");
         var b = Wall(game, "WallB");
@@ -79,7 +79,7 @@ public class BallTests
     [InlineData("Gameover", GameManager.gameStatus.play, true)]
     public void Finish_and_drop_volumes_count_only_in_play(string tag, GameManager.gameStatus status, bool counts)
     {
-        using var game = Prepared(4);
+        using var game = RaceStart.Prepared(4);
         game.Root.manager.status = status;
         var pm = game.Root.playerManager;
         var ball = pm.AiList[1];
@@ -99,7 +99,7 @@ public class BallTests
     [Fact]
     public void A_ball_that_is_out_neither_finishes_nor_shoots_and_set_game_puts_it_back()
     {
-        using var game = Prepared(5);
+        using var game = RaceStart.Prepared(5);
         game.Root.manager.status = GameManager.gameStatus.play;
         var pm = game.Root.playerManager;
         var ball = pm.AiList[2];
@@ -128,7 +128,7 @@ public class BallTests
     [Fact]
     public void A_ball_rolling_over_a_hole_falls_into_the_drop_volume_and_is_dropped()
     {
-        using var game = Prepared(6);
+        using var game = RaceStart.Prepared(6);
         game.Root.manager.status = GameManager.gameStatus.play;
         var pm = game.Root.playerManager;
         var ball = pm.AiList[0];
@@ -148,7 +148,7 @@ public class BallTests
     [Fact]
     public void A_full_power_shot_glides_8_to_12_rows_and_comes_to_rest_in_3_to_4_s()
     {
-        using var game = Prepared(7);
+        using var game = RaceStart.Prepared(7);
         var ball = game.Root.playerManager.UserPlayer;
         var start = ball.Transform.Position;
         var shotAt = game.Time;
@@ -164,7 +164,7 @@ public class BallTests
     [Fact]
     public void The_arrow_launches_a_sprite_every_0_225_s_each_lives_2_2_s_and_a_second_start_does_not_double_them()
     {
-        using var game = Prepared(8);
+        using var game = RaceStart.Prepared(8);
         var ball = game.Root.playerManager.AiList[0];
         game.Step(3);
         var alive = ball.Arrow.ArrowParent.ChildCount;
@@ -178,16 +178,6 @@ public class BallTests
         Assert.False(ball.Arrow.ArrowParent.GameObject.ActiveSelf);
         game.Step(2.3);
         Assert.Equal(0, ball.Arrow.ArrowParent.ChildCount);
-    }
-
-    private static HeadlessGame Prepared(int seed)
-    {
-        var game = HeadlessGame.Start(seed, null);
-        game.Root.manager.PlayPressed();
-        // Without the racer list's countdown nobody is started: the test moves the racers itself.
-        game.Root.ui.playerlist.GameObject.SetActive(false);
-        game.Frames(1);
-        return game;
     }
 
     private static Collider Wall(HeadlessGame game, string name)

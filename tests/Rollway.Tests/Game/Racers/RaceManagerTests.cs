@@ -164,11 +164,7 @@ public class RaceManagerTests
     /// <summary>A race prepared through the flow and put in play without the first shots, so nobody moves on its own.</summary>
     private static HeadlessGame Prepared(int seed, out PlayerManager pm)
     {
-        var game = HeadlessGame.Start(seed, null);
-        game.Root.manager.PlayPressed();
-        // Without the racer list's countdown nobody is started: the test moves the racers itself.
-        game.Root.ui.playerlist.GameObject.SetActive(false);
-        game.Frames(1);
+        var game = RaceStart.Prepared(seed);
         game.Root.manager.status = GameManager.gameStatus.play;
         pm = game.Root.playerManager;
         return game;

@@ -5,6 +5,16 @@ namespace Rollway.Tests.Game.Racers;
 /// <summary>Games brought to the point a test needs through the flow's own entries.</summary>
 internal static class RaceStart
 {
+    /// <summary>Play pressed without the racer list, so its countdown starts nobody: the test moves the racers itself.</summary>
+    public static HeadlessGame Prepared(int seed)
+    {
+        var game = HeadlessGame.Start(seed, null);
+        game.Root.manager.PlayPressed();
+        game.Root.ui.playerlist.GameObject.SetActive(false);
+        game.Frames(1);
+        return game;
+    }
+
     /// <summary>Play pressed and the countdown run out: aiming on, the push button in, the computer balls about to shoot.</summary>
     public static HeadlessGame Racing(int seed)
     {

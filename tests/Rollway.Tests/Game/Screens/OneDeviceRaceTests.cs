@@ -25,31 +25,22 @@ public class OneDeviceRaceTests
         s.SettleEntrance();
 
         s.Game.TapKey(GameKey.Confirm);
-        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10), "the countdown never ended");
-
-        var turned = false;
-        var deadline = s.Time + RaceLimit;
-        while (s.Root.manager.status == GameManager.gameStatus.play)
-        {
-            Assert.True(s.Time < deadline, "the race did not end");
-            if (!ReadyToShoot(s))
+        var turned = PlayOut(
+            s,
+            turn: () =>
             {
+                var key = random.Range(0, 2) == 0 ? GameKey.AimLeft : GameKey.AimRight;
+                s.Game.Key(key, true);
+                s.Game.Frames(random.Range(1, 20));
+                s.Game.Key(key, false);
+            },
+            shoot: () =>
+            {
+                s.Game.Key(GameKey.Push, true);
+                s.Game.Frames(random.Range(3, 40));
+                s.Game.Key(GameKey.Push, false);
                 s.Game.Frames(1);
-                continue;
-            }
-
-            var aim = Aim(s);
-            var key = random.Range(0, 2) == 0 ? GameKey.AimLeft : GameKey.AimRight;
-            s.Game.Key(key, true);
-            s.Game.Frames(random.Range(1, 20));
-            s.Game.Key(key, false);
-            turned |= Aim(s) != aim;
-
-            s.Game.Key(GameKey.Push, true);
-            s.Game.Frames(random.Range(3, 40));
-            s.Game.Key(GameKey.Push, false);
-            s.Game.Frames(1);
-        }
+            });
 
         Assert.True(turned, "the aim keys never turned the aim");
         AssertResultsShown(s);
@@ -82,31 +73,23 @@ public class OneDeviceRaceTests
         s.SettleEntrance();
 
         s.Game.Click(ui.start.Play.b);
-        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10), "the countdown never ended");
-
-        var turned = false;
-        var deadline = s.Time + RaceLimit;
-        while (s.Root.manager.status == GameManager.gameStatus.play)
-        {
-            Assert.True(s.Time < deadline, "the race did not end");
-            if (!ReadyToShoot(s))
+        var turned = PlayOut(
+            s,
+            turn: () =>
             {
-                s.Game.Frames(1);
-                continue;
-            }
-
-            var aim = Aim(s);
-            var sideways = random.Range(-1f, 1f) * screen.Width * 0.3f;
-            s.Game.Drag(overTrack, overTrack + new Vector2(sideways, 0), random.Range(4, 20));
-            turned |= Aim(s) != aim;
-
-            if (ReadyToShoot(s))
+                var sideways = random.Range(-1f, 1f) * screen.Width * 0.3f;
+                s.Game.Drag(overTrack, overTrack + new Vector2(sideways, 0), random.Range(4, 20));
+            },
+            shoot: () =>
             {
-                s.Game.Press(push);
-                s.Game.Frames(random.Range(3, 40));
-                s.Game.Release(push);
-            }
-        }
+                // The drag takes frames of its own, in which the shot may have become impossible.
+                if (ReadyToShoot(s))
+                {
+                    s.Game.Press(push);
+                    s.Game.Frames(random.Range(3, 40));
+                    s.Game.Release(push);
+                }
+            });
 
         Assert.True(turned, "dragging over the track never turned the aim");
         AssertResultsShown(s);
@@ -124,6 +107,34 @@ public class OneDeviceRaceTests
         s.Game.Click(ui.start.Play.b);
         Assert.True(ui.playerlist.GameObject.ActiveSelf, "Play on the start screen did not set up the next race");
         Assert.Equal(0, s.Game.Engine.Log.ErrorCount);
+    }
+
+    /// <summary>
+    /// Waits out the countdown, then turns and shoots whenever a shot is possible until the race ends; whether any
+    /// turn moved the aim.
+    /// </summary>
+    private static bool PlayOut(ScreensGame s, Action turn, Action shoot)
+    {
+        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10), "the countdown never ended");
+
+        var turned = false;
+        var deadline = s.Time + RaceLimit;
+        while (s.Root.manager.status == GameManager.gameStatus.play)
+        {
+            Assert.True(s.Time < deadline, "the race did not end");
+            if (!ReadyToShoot(s))
+            {
+                s.Game.Frames(1);
+                continue;
+            }
+
+            var aim = Aim(s);
+            turn();
+            turned |= Aim(s) != aim;
+            shoot();
+        }
+
+        return turned;
     }
 
     private static bool ReadyToShoot(ScreensGame s) =>
