@@ -110,17 +110,19 @@ internal sealed class MeshPass(SurfaceShaders shaders, MeshCache meshes, Texture
 
             var mesh = meshes.Get(key.Mesh);
 
-            // The built-in box and sphere are closed and wound as the scene's frame says, so their back faces are
-            // culled (front ones, under a mirror). Custom meshes are drawn from both sides: a one-sided shape
-            // (a sky seen from within, a flat tile) then shows whichever way its author wound it, lit by its normals.
-            var custom = key.Mesh.Kind == Platform.Rendering.MeshKind.Custom;
-            if (custom)
+            // The built-in box and sphere, and custom meshes that are closed shells, are culled on the side their
+            // winding turns away from the viewer (the other side under a mirror). Other custom meshes are drawn from
+            // both sides: a one-sided shape (a sky seen from within, a flat tile) then shows whichever way its author
+            // wound it, lit by its normals.
+            var winding = meshes.Winding(key.Mesh);
+            var cull = winding > 0 != key.Reflected ? CullBack : CullFront;
+            if (winding == 0)
             {
                 Rlgl.DisableBackfaceCulling();
             }
-            else if (key.Reflected)
+            else if (cull != CullBack)
             {
-                Rlgl.SetCullFace(CullFront);
+                Rlgl.SetCullFace(cull);
             }
 
             fixed (Matrix4x4* p = _buffer)
@@ -128,11 +130,11 @@ internal sealed class MeshPass(SurfaceShaders shaders, MeshCache meshes, Texture
                 Raylib.DrawMeshInstanced(mesh, _material, p, count);
             }
 
-            if (custom)
+            if (winding == 0)
             {
                 Rlgl.EnableBackfaceCulling();
             }
-            else if (key.Reflected)
+            else if (cull != CullBack)
             {
                 Rlgl.SetCullFace(CullBack);
             }
