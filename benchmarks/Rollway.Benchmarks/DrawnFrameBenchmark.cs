@@ -5,7 +5,9 @@ namespace Rollway.Benchmarks;
 
 /// <summary>
 /// Drawn frames: the window program autoplays a race under a virtual X screen at 1280 × 720 and reports its frame
-/// times; the figure is the median over several such runs of their 50th and 99th percentiles.
+/// times; the figures are the medians over several such runs of their 50th and 99th percentiles and of their
+/// race-build frame (the frame in which Play is pressed). The 99th percentile and the race-build frame are held to
+/// the display's frame time, the median to a tighter goal.
 /// </summary>
 internal static class DrawnFrameBenchmark
 {
@@ -28,13 +30,13 @@ internal static class DrawnFrameBenchmark
             try
             {
                 var report = Path.Combine(folder, "report.json");
-                var start = new ProcessStartInfo("xvfb-run",
-                    ["-a", "-s", "-screen 0 1280x720x24", "dotnet", program, "--autoplay", "--frames", "1500", "--seed", (7 + run).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                     "--size", "1280x720", "--mute", "--settings", Path.Combine(folder, "settings.json"), "--report", report])
-                { RedirectStandardOutput = true, RedirectStandardError = true };
-                using var process = Process.Start(start)!;
-                process.StandardOutput.ReadToEnd();
-                process.WaitForExit();
+                var code = RunProgram(program, 7 + run, folder, report);
+                if (code != 0 || !File.Exists(report))
+                {
+                    Console.WriteLine($"drawn frame: the window program exited with {code}");
+                    return false;
+                }
+
                 using var doc = JsonDocument.Parse(File.ReadAllBytes(report));
                 var perf = doc.RootElement.GetProperty("performance");
                 p50.Add(perf.GetProperty("frameMilliseconds").GetProperty("p50").GetDouble());
@@ -47,10 +49,34 @@ internal static class DrawnFrameBenchmark
             }
         }
 
-        Console.WriteLine($"{"  drawn frame p50, median",-34} {Measure.Median(p50),10:F3} ms");
-        Console.WriteLine($"{"  race-build frame drawn, median",-34} {Measure.Median(builds),10:F3} ms");
         var ok = Measure.Report("drawn frame 1280x720 p99, median", Measure.Median(p99), "ms", 16.7);
-        return Measure.Report("drawn frame 1280x720 p50, median", Measure.Median(p50), "ms", 8) && ok;
+        ok &= Measure.Report("drawn frame 1280x720 p50, median", Measure.Median(p50), "ms", 8);
+        return Measure.Report("race-build frame drawn, median", Measure.Median(builds), "ms", 16.7) && ok;
+    }
+
+    /// <summary>
+    /// One autoplayed run on a fresh virtual screen; its exit code. xvfb-run picks its server number by looking for
+    /// a free one, which another run starting at the same moment may take first: the program then finds no display
+    /// and exits with 3, and the run is tried again.
+    /// </summary>
+    private static int RunProgram(string program, int seed, string folder, string report)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var start = new ProcessStartInfo("xvfb-run",
+                ["-a", "-s", "-screen 0 1280x720x24", "dotnet", program, "--autoplay", "--frames", "1500", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                 "--size", "1280x720", "--mute", "--settings", Path.Combine(folder, "settings.json"), "--report", report])
+            { RedirectStandardOutput = true, RedirectStandardError = true };
+            using var process = Process.Start(start)!;
+            var errors = process.StandardError.ReadToEndAsync();
+            process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            errors.Wait();
+            if (process.ExitCode != 3 || attempt == 3)
+            {
+                return process.ExitCode;
+            }
+        }
     }
 
     /// <summary>The built window program beside this one's build, Release first.</summary>

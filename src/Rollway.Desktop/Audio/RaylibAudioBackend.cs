@@ -18,20 +18,26 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private RaylibAudioBackend(bool ready) => IsReady = ready;
 
-    /// <summary>False when no audio device could be opened: every call is then a no-op.</summary>
+    /// <summary>False when no audio device was opened (none could be, or the run is muted): every call is then a no-op.</summary>
     public bool IsReady { get; }
 
+    /// <summary>
+    /// Opens the sound device. A muted run has nothing to hear for its whole length (the in-game switch only mutes
+    /// sources), so it opens none: a device's mixing thread would take a core for silence, all of it where the
+    /// device never blocks (a null sink).
+    /// </summary>
     public static RaylibAudioBackend Open(GameLog log, bool muted)
     {
+        if (muted)
+        {
+            return new RaylibAudioBackend(false);
+        }
+
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             log.WarningOnce("audio", "no audio device could be opened; the game runs silent");
-        }
-        else
-        {
-            Raylib.SetMasterVolume(muted ? 0f : 1f);
         }
 
         return new RaylibAudioBackend(ready);

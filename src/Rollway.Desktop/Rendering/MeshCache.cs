@@ -19,6 +19,12 @@ internal sealed class MeshCache : IDisposable
     /// <summary>The GPU mesh for <paramref name="mesh"/>; uploads it when it is new.</summary>
     public Mesh Get(PlatformMesh mesh) => Find(mesh).Gpu;
 
+    /// <summary>
+    /// Which way the mesh's outside faces are wound: +1 as the built-in shapes, −1 the other way round (custom
+    /// shells), 0 for a custom mesh that is no closed shell and so must be drawn from both sides.
+    /// </summary>
+    public int Winding(PlatformMesh mesh) => Find(mesh).Winding;
+
     /// <summary>A sphere in the mesh's own frame that holds all of it.</summary>
     public (Vector3 Centre, float Radius) Bounds(PlatformMesh mesh)
     {
@@ -37,7 +43,8 @@ internal sealed class MeshCache : IDisposable
                 _ => MeshGeometry.FromArrays(mesh.Vertices, mesh.Normals, mesh.TexCoords, mesh.Indices),
             };
             var (centre, radius) = Enclose(geometry.Positions);
-            entry = new Entry { Gpu = Upload(geometry), Keep = mesh.Kind != Platform.Rendering.MeshKind.Custom, Centre = centre, Radius = radius };
+            var custom = mesh.Kind == Platform.Rendering.MeshKind.Custom;
+            entry = new Entry { Gpu = Upload(geometry), Keep = !custom, Winding = custom ? geometry.ShellWinding() : 1, Centre = centre, Radius = radius };
             _entries[mesh] = entry;
         }
 
@@ -151,6 +158,7 @@ internal sealed class MeshCache : IDisposable
     {
         public Mesh Gpu;
         public bool Keep;
+        public int Winding;
         public Vector3 Centre;
         public float Radius;
         public long LastUsed;

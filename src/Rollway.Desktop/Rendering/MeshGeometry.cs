@@ -79,14 +79,73 @@ internal sealed class MeshGeometry
         return g;
     }
 
+    /// <summary>
+    /// A custom mesh's triangles, with corners that repeat one another exactly (position, normal and texture point)
+    /// merged into one vertex: flat-shaded shapes list every corner once per triangle, and each vertex costs a
+    /// software rasteriser a run of the vertex shader per copy drawn.
+    /// </summary>
     public static MeshGeometry FromArrays(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
     {
         var g = new MeshGeometry();
-        g._positions.AddRange(positions);
-        g._normals.AddRange(normals);
-        g._uvs.AddRange(uvs);
-        g._indices.AddRange(indices);
+        var seen = new Dictionary<(Vector3, Vector3, Vector2), int>();
+        var remap = new int[positions.Length];
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var corner = (positions[i], normals[i], uvs[i]);
+            if (!seen.TryGetValue(corner, out var index))
+            {
+                index = g.Add(positions[i], normals[i], uvs[i]);
+                seen[corner] = index;
+            }
+
+            remap[i] = index;
+        }
+
+        foreach (var i in indices)
+        {
+            g._indices.Add(remap[i]);
+        }
+
         return g;
+    }
+
+    /// <summary>
+    /// Which way the triangles face when they close up into a shell (every edge met once each way) and all face
+    /// where their normals point: +1 wound as the built-in shapes, −1 the other way round, 0 when not such a shell.
+    /// From outside a shell no back face can show, so culling them loses nothing.
+    /// </summary>
+    public int ShellWinding()
+    {
+        var winding = 0;
+        var edges = new Dictionary<(Vector3, Vector3), int>();
+        for (var t = 0; t + 2 < _indices.Count; t += 3)
+        {
+            var (a, b, c) = (_positions[_indices[t]], _positions[_indices[t + 1]], _positions[_indices[t + 2]]);
+            var normal = _normals[_indices[t]] + _normals[_indices[t + 1]] + _normals[_indices[t + 2]];
+
+            // The built-in shapes' plain cross product points inward (see Triangle).
+            var side = -MathF.Sign(Vector3.Dot(Vector3.Cross(b - a, c - a), normal));
+            if (side == 0 || (winding != 0 && side != winding))
+            {
+                return 0;
+            }
+
+            winding = side;
+            foreach (var edge in new[] { (a, b), (b, c), (c, a) })
+            {
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        foreach (var ((from, to), count) in edges)
+        {
+            if (count != 1 || edges.GetValueOrDefault((to, from)) != 1)
+            {
+                return 0;
+            }
+        }
+
+        return winding;
     }
 
     private int Add(Vector3 position, Vector3 normal, Vector2 uv)

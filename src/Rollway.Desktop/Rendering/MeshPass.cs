@@ -4,13 +4,17 @@ using Raylib_cs;
 
 namespace Rollway.Desktop.Rendering;
 
-/// <summary>Draws the frame's mesh batches, one instanced draw per batch: opaque ones first, see-through ones after.</summary>
-internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache textures) : IDisposable
+/// <summary>
+/// Draws the frame's mesh batches, one instanced draw per batch: opaque ones first, see-through ones after. Opaque
+/// surfaces are drawn without blending, which changes none of their pixels and spares a software rasteriser reading
+/// back every one of them.
+/// </summary>
+internal sealed class MeshPass(SurfaceShaders shaders, MeshCache meshes, TextureCache textures) : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly Material _material = CreateMaterial(shader);
+    private Material _material = CreateMaterial();
     private Matrix4x4[] _buffer = new Matrix4x4[256];
 
     /// <summary>
@@ -34,19 +38,15 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
 
     public void Dispose()
     {
-        // The material's shader belongs to the LitShader; only the material's own map array is freed here.
+        // The material's shader belongs to the surface shaders; only the material's own map array is freed here.
         unsafe
         {
             Raylib.MemFree(_material.Maps);
         }
     }
 
-    private static unsafe Material CreateMaterial(LitShader shader)
-    {
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = shader.Shader;
-        return m;
-    }
+    /// <summary>A material whose shader is set per batch; its shader is one of the surface shaders, never its own.</summary>
+    private static Material CreateMaterial() => Raylib.LoadMaterialDefault();
 
     private unsafe void Draw(DrawList list, in Frustum frustum, bool transparent, bool unlit)
     {
@@ -54,7 +54,7 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
         foreach (var key in list.Batches)
         {
             var material = key.Material;
-            if (material.Color.A < 0.999f != transparent || material.Emission >= 1f != unlit)
+            if (material.Color.A < 0.999f != transparent || SurfaceShaders.IsUnlit(material) != unlit)
             {
                 continue;
             }
@@ -88,9 +88,11 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
             }
 
             var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+            var blend = transparent;
             if (material.MainTexture != null)
             {
                 map->Texture = textures.Get(material.MainTexture);
+                blend |= !textures.IsOpaque(material.MainTexture);
             }
             else
             {
@@ -98,20 +100,29 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
             }
 
             map->Color = material.Color.ToRaylib();
+            var shader = shaders.For(material);
             shader.SetEmission(material.Emission);
+            _material.Shader = shader.Shader;
+            if (!blend)
+            {
+                Rlgl.DisableColorBlend();
+            }
+
             var mesh = meshes.Get(key.Mesh);
 
-            // The built-in box and sphere are closed and wound as the scene's frame says, so their back faces are
-            // culled (front ones, under a mirror). Custom meshes are drawn from both sides: a one-sided shape
-            // (a sky seen from within, a flat tile) then shows whichever way its author wound it, lit by its normals.
-            var custom = key.Mesh.Kind == Platform.Rendering.MeshKind.Custom;
-            if (custom)
+            // The built-in box and sphere, and custom meshes that are closed shells, are culled on the side their
+            // winding turns away from the viewer (the other side under a mirror). Other custom meshes are drawn from
+            // both sides: a one-sided shape (a sky seen from within, a flat tile) then shows whichever way its author
+            // wound it, lit by its normals.
+            var winding = meshes.Winding(key.Mesh);
+            var cull = winding > 0 != key.Reflected ? CullBack : CullFront;
+            if (winding == 0)
             {
                 Rlgl.DisableBackfaceCulling();
             }
-            else if (key.Reflected)
+            else if (cull != CullBack)
             {
-                Rlgl.SetCullFace(CullFront);
+                Rlgl.SetCullFace(cull);
             }
 
             fixed (Matrix4x4* p = _buffer)
@@ -119,13 +130,18 @@ internal sealed class MeshPass(LitShader shader, MeshCache meshes, TextureCache 
                 Raylib.DrawMeshInstanced(mesh, _material, p, count);
             }
 
-            if (custom)
+            if (winding == 0)
             {
                 Rlgl.EnableBackfaceCulling();
             }
-            else if (key.Reflected)
+            else if (cull != CullBack)
             {
                 Rlgl.SetCullFace(CullBack);
+            }
+
+            if (!blend)
+            {
+                Rlgl.EnableColorBlend();
             }
         }
     }

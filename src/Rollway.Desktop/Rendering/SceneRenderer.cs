@@ -6,14 +6,14 @@ using Rollway.Platform.Scenes;
 namespace Rollway.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene into the window: the sky, the 3D pass (meshes, ground sprites, see-through meshes, facing sprites,
-/// particles) seen from the scene's first active camera, then every canvas in hierarchy order.
+/// Draws a scene into the window: the 3D pass (opaque meshes, the sky behind them, ground sprites, see-through
+/// meshes, facing sprites, particles) seen from the scene's first active camera, then every canvas in hierarchy order.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly LitShader _shader = new();
+    private readonly SurfaceShaders _shaders = new();
     private readonly DrawList _list = new();
     private readonly SceneWalker _walker = new();
     private readonly MeshPass _meshPass;
@@ -22,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(FontBook fonts)
     {
-        _meshPass = new MeshPass(_shader, _meshes, _textures);
+        _meshPass = new MeshPass(_shaders, _meshes, _textures);
         _spritePass = new SpritePass(_textures);
         _particlePass = new ParticlePass(_textures);
         Canvas = new CanvasRenderer(_textures, fonts);
@@ -42,12 +42,12 @@ internal sealed class SceneRenderer : IDisposable
         if (_list.Camera is { } camera)
         {
             var view = ViewMatrices.For(camera, width, height);
-            SkyPass.Draw(camera.Background, view, width, height);
             var light = FrameLighting.From(_list.Sun, camera.Background, camera.FarClip);
             Begin3D(view);
-            _shader.SetFrame(light, view.Position);
+            _shaders.SetFrame(light, view.Position);
             var frustum = new Frustum(view);
             _meshPass.DrawOpaque(_list, frustum);
+            SkyPass.Draw(camera.Background, view, width, height);
             _spritePass.DrawGround(_list, view);
             _meshPass.DrawTransparent(_list, frustum);
             _spritePass.DrawFacing(_list, view);
@@ -64,7 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshPass.Dispose();
-        _shader.Dispose();
+        _shaders.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }

@@ -25,17 +25,21 @@ internal sealed class TextureCache : IDisposable
                 Raylib.UnloadTexture(entry.Gpu);
                 entry.Gpu = Upload(texture);
                 entry.Version = texture.Version;
+                entry.Opaque = AllOpaque(texture);
             }
         }
         else
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = AllOpaque(texture) };
             _entries[texture] = entry;
         }
 
         entry.LastUsed = _frame;
         return entry.Gpu;
     }
+
+    /// <summary>Whether every pixel of the picture is fully opaque (as last uploaded), so drawing it needs no blending.</summary>
+    public bool IsOpaque(PlatformTexture texture) => _entries.TryGetValue(texture, out var entry) && entry.Opaque;
 
     public void EndFrame()
     {
@@ -113,10 +117,24 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     });
 
+    private static bool AllOpaque(PlatformTexture texture)
+    {
+        foreach (var pixel in texture.Pixels)
+        {
+            if (pixel.ToRaylib().A < 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private sealed class Entry
     {
         public Texture2D Gpu;
         public int Version;
+        public bool Opaque;
         public long LastUsed;
     }
 }

@@ -33,14 +33,16 @@ internal sealed partial class DesktopSession
             var start = Stopwatch.GetTimestamp();
             var dt = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
             previous = start;
+            // Everything a frame does is inside the measured frame; only the wait for the display's rate is not.
             _recorder.RunFrame(() =>
             {
                 if (RunFrame(dt, last && _options.ScreenshotPath != null))
                 {
                     screenshotTaken = true;
                 }
+
+                _audio.Pump();
             });
-            _audio.Pump();
             _pacer.Wait(start, _window.IsMinimised);
             if (last)
             {

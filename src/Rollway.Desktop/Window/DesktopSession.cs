@@ -41,6 +41,7 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
+    private readonly Rehearsal? _rehearsal;
     private Scene? _rootScene;
     private Root? _root;
     private string? _ownedFolder;
@@ -83,6 +84,11 @@ internal sealed partial class DesktopSession : IDisposable
             : GameHost.Create(options.Seed, Settings(), _log, beforeLoad: Services);
         Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         _recorder = new RunRecorder(Engine, options.Seed);
+        if (createEngine == null)
+        {
+            _rehearsal = Rehearsal.Start(options.Seed);
+        }
+
         if (options.Autoplay)
         {
             _hands = new VirtualHands();
@@ -113,6 +119,7 @@ internal sealed partial class DesktopSession : IDisposable
     public void Dispose()
     {
         // Closing saves nothing: progress reaches the store only where the game itself saves it.
+        _rehearsal?.Dispose();
         Engine.Shutdown();
         _renderer.Dispose();
         _renderer.Canvas.Dispose();

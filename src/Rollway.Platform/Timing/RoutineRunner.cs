@@ -8,12 +8,23 @@ internal sealed class RoutineRunner(FrameClock clock, Action<Exception, string> 
 {
     private readonly List<Routine> _routines = [];
 
+    // The routines of each object, so that destroying or deactivating one of hundreds of objects (a track rebuild)
+    // does not walk every routine of the scene.
+    private readonly Dictionary<GameObject, List<Routine>> _byObject = new(ReferenceEqualityComparer.Instance);
+
     public int Count => _routines.Count;
 
     public Routine Start(Behaviour owner, string? name, IEnumerator body)
     {
         var routine = new Routine(owner, name, body);
         _routines.Add(routine);
+        if (!_byObject.TryGetValue(owner.GameObject, out var own))
+        {
+            own = [];
+            _byObject[owner.GameObject] = own;
+        }
+
+        own.Add(routine);
         Run(routine);
         return routine;
     }
@@ -42,9 +53,9 @@ internal sealed class RoutineRunner(FrameClock clock, Action<Exception, string> 
 
     public void StopAllOf(GameObject owner)
     {
-        foreach (var r in _routines)
+        if (_byObject.TryGetValue(owner, out var own))
         {
-            if (r.Owner.GameObject == owner)
+            foreach (var r in own)
             {
                 r.Stop();
             }
@@ -69,6 +80,18 @@ internal sealed class RoutineRunner(FrameClock clock, Action<Exception, string> 
             if (r.IsDue(clock, endOfFrame))
             {
                 Run(r);
+            }
+        }
+
+        foreach (var r in _routines)
+        {
+            if (r.IsFinished && _byObject.TryGetValue(r.Owner.GameObject, out var own))
+            {
+                own.Remove(r);
+                if (own.Count == 0)
+                {
+                    _byObject.Remove(r.Owner.GameObject);
+                }
             }
         }
 

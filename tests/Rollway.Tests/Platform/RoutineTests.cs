@@ -73,6 +73,31 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Destroying_an_object_ends_its_routines_and_those_below_it_only()
+    {
+        Recorder parent = null!, child = null!, other = null!;
+        using var t = new TestEngine(s =>
+        {
+            parent = s.Create("parent").AddComponent<Recorder>();
+            child = parent.GameObject.CreateChild("child").AddComponent<Recorder>();
+            other = s.Create("other").AddComponent<Recorder>();
+        });
+
+        // A finished routine on the parent first, so its later ones are kept apart from it.
+        parent.StartRoutine(nameof(Recorder.WaitOne), 0f);
+        t.Frames(2);
+        foreach (var r in new[] { parent, child, other })
+        {
+            r.StartRoutine(nameof(Recorder.Forever));
+        }
+
+        t.Scene.DestroyImmediate(parent.GameObject);
+        var (parentSeen, childSeen, otherSeen) = (parent.Seen.Count, child.Seen.Count, other.Seen.Count);
+        t.Frames(3);
+        Assert.Equal((parentSeen, childSeen, otherSeen + 3), (parent.Seen.Count, child.Seen.Count, other.Seen.Count));
+    }
+
+    [Fact]
     public void A_failing_routine_is_reported_and_the_frame_goes_on()
     {
         var (t, r) = Make();

@@ -1,0 +1,55 @@
+using Rollway.Game;
+using Rollway.Platform.Ads;
+
+namespace Rollway.Desktop.Window;
+
+/// <summary>
+/// Plays one race through on a spare core while the start screen shows, in a game of its own that nobody sees or
+/// hears and that keeps no progress. The program's code is compiled fully optimised on first use, and the Play frame
+/// alone would otherwise compile well over a hundred methods (tens of milliseconds); after the rehearsal the player's
+/// own Play frame, and the race after it, find that code ready.
+/// </summary>
+internal sealed class Rehearsal : IDisposable
+{
+    /// <summary>Game time after which a rehearsal stops, whether or not its race has ended.</summary>
+    private const double GameSecondsAtMost = 300;
+
+    private readonly Thread _thread;
+    private volatile bool _stop;
+
+    private Rehearsal(int seed)
+    {
+        _thread = new Thread(() => Run(seed)) { IsBackground = true, Name = "Rehearsal", Priority = ThreadPriority.BelowNormal };
+        _thread.Start();
+    }
+
+    public static Rehearsal Start(int seed) => new(seed);
+
+    /// <summary>Stops the rehearsal where it is and waits for its game to be put away.</summary>
+    public void Dispose()
+    {
+        _stop = true;
+        _thread.Join();
+    }
+
+    private void Run(int seed)
+    {
+        try
+        {
+            using var game = HeadlessGame.Start(seed, null, beforeLoad: engine =>
+                _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
+            var player = new Autoplayer(game.Engine, new HarnessHands(game), seed);
+            var done = false;
+            game.Root.ui.ResultsShown += (_, _) => done = true;
+            while (!done && !_stop && game.Time < GameSecondsAtMost)
+            {
+                player.BeforeFrame();
+                game.Frames(1);
+            }
+        }
+        catch (Exception)
+        {
+            // Only an earlier compile was at stake: the player's own game is untouched, and compiles as it goes.
+        }
+    }
+}
