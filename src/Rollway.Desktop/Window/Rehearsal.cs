@@ -47,9 +47,11 @@ internal sealed class Rehearsal : IDisposable
                 game.Frames(1);
             }
         }
-        catch (Exception)
+        catch (Exception e)
         {
-            // Only an earlier compile was at stake: the player's own game is untouched, and compiles as it goes.
+            // Only an earlier compile was at stake: the player's own game is untouched and compiles as it goes. The
+            // fault itself is the game's, though, so it is reported where a developer will see it.
+            Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e.GetType().Name}: {e.Message}");
         }
     }
 }
