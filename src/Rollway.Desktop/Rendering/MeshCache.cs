@@ -8,14 +8,8 @@ namespace Rollway.Desktop.Rendering;
 /// The GPU copies of the game's meshes, uploaded on first use. Custom meshes that no renderer has drawn for a while
 /// are freed, since a track rebuild may bring new ones every race.
 /// </summary>
-internal sealed class MeshCache : IDisposable
+internal sealed class MeshCache() : GpuCache<PlatformMesh, MeshCache.Entry>(sweepEveryFrames: 120, evictAfterFrames: 600)
 {
-    private const int EvictAfterFrames = 600;
-
-    private readonly Dictionary<PlatformMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PlatformMesh> _stale = [];
-    private long _frame;
-
     /// <summary>The GPU mesh for <paramref name="mesh"/>; uploads it when it is new.</summary>
     public Mesh Get(PlatformMesh mesh) => Find(mesh).Gpu;
 
@@ -34,7 +28,7 @@ internal sealed class MeshCache : IDisposable
 
     private Entry Find(PlatformMesh mesh)
     {
-        if (!_entries.TryGetValue(mesh, out var entry))
+        if (!Entries.TryGetValue(mesh, out var entry))
         {
             var geometry = mesh.Kind switch
             {
@@ -45,48 +39,16 @@ internal sealed class MeshCache : IDisposable
             var (centre, radius) = Enclose(geometry.Positions);
             var custom = mesh.Kind == Platform.Rendering.MeshKind.Custom;
             entry = new Entry { Gpu = Upload(geometry), Keep = !custom, Winding = custom ? geometry.ShellWinding() : 1, Centre = centre, Radius = radius };
-            _entries[mesh] = entry;
+            Entries[mesh] = entry;
         }
 
-        entry.LastUsed = _frame;
-        return entry;
+        return Touch(entry);
     }
 
-    /// <summary>Ends a frame: frees custom meshes unused for a while.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0)
-        {
-            return;
-        }
+    /// <summary>The built-in shapes stay for the whole run; only custom meshes come and go with the tracks.</summary>
+    protected override bool MayEvict(Entry entry) => !entry.Keep;
 
-        foreach (var (mesh, entry) in _entries)
-        {
-            if (!entry.Keep && _frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _stale.Add(mesh);
-            }
-        }
-
-        foreach (var mesh in _stale)
-        {
-            Raylib.UnloadMesh(_entries[mesh].Gpu);
-            _entries.Remove(mesh);
-        }
-
-        _stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Raylib.UnloadMesh(entry.Gpu);
-        }
-
-        _entries.Clear();
-    }
+    protected override void Unload(Entry entry) => Raylib.UnloadMesh(entry.Gpu);
 
     /// <summary>The sphere about the middle of the points' box that holds them all.</summary>
     private static (Vector3 Centre, float Radius) Enclose(IReadOnlyList<Vector3> points)
@@ -154,13 +116,12 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
-    private sealed class Entry
+    internal sealed class Entry : Stamped
     {
         public Mesh Gpu;
         public bool Keep;
         public int Winding;
         public Vector3 Centre;
         public float Radius;
-        public long LastUsed;
     }
 }

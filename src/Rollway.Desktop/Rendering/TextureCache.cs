@@ -8,17 +8,11 @@ namespace Rollway.Desktop.Rendering;
 /// The GPU copies of the game's pictures, uploaded on first use and again when a picture's version grows; pictures
 /// nobody drew for a while are freed.
 /// </summary>
-internal sealed class TextureCache : IDisposable
+internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.Entry>(sweepEveryFrames: 150, evictAfterFrames: 900)
 {
-    private const int EvictAfterFrames = 900;
-
-    private readonly Dictionary<PlatformTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<PlatformTexture> _stale = [];
-    private long _frame;
-
     public Texture2D Get(PlatformTexture texture)
     {
-        if (_entries.TryGetValue(texture, out var entry))
+        if (Entries.TryGetValue(texture, out var entry))
         {
             if (entry.Version != texture.Version)
             {
@@ -31,50 +25,16 @@ internal sealed class TextureCache : IDisposable
         else
         {
             entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = AllOpaque(texture) };
-            _entries[texture] = entry;
+            Entries[texture] = entry;
         }
 
-        entry.LastUsed = _frame;
-        return entry.Gpu;
+        return Touch(entry).Gpu;
     }
 
     /// <summary>Whether every pixel of the picture is fully opaque (as last uploaded), so drawing it needs no blending.</summary>
-    public bool IsOpaque(PlatformTexture texture) => _entries.TryGetValue(texture, out var entry) && entry.Opaque;
+    public bool IsOpaque(PlatformTexture texture) => Entries.TryGetValue(texture, out var entry) && entry.Opaque;
 
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 150 != 0)
-        {
-            return;
-        }
-
-        foreach (var (texture, entry) in _entries)
-        {
-            if (_frame - entry.LastUsed > EvictAfterFrames)
-            {
-                _stale.Add(texture);
-            }
-        }
-
-        foreach (var texture in _stale)
-        {
-            Raylib.UnloadTexture(_entries[texture].Gpu);
-            _entries.Remove(texture);
-        }
-
-        _stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var entry in _entries.Values)
-        {
-            Raylib.UnloadTexture(entry.Gpu);
-        }
-
-        _entries.Clear();
-    }
+    protected override void Unload(Entry entry) => Raylib.UnloadTexture(entry.Gpu);
 
     /// <summary>Hands the picture to <paramref name="use"/> as a Raylib image whose pixels live only for that call.</summary>
     public static unsafe T WithImage<T>(PlatformTexture texture, Func<Image, T> use)
@@ -130,11 +90,10 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
-    private sealed class Entry
+    internal sealed class Entry : Stamped
     {
         public Texture2D Gpu;
         public int Version;
         public bool Opaque;
-        public long LastUsed;
     }
 }
