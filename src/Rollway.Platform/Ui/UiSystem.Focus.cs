@@ -17,6 +17,12 @@ public sealed partial class UiSystem
     internal void CollectReachable(IReadOnlyList<UiButton> buttons, List<FocusTarget> into)
     {
         into.Clear();
+        if (buttons.Count == 0)
+        {
+            // During a race no screen is shown: spare the frame a walk of the whole canvas.
+            return;
+        }
+
         CollectNodes();
         var screen = Scene.Engine.Screen;
         var whole = new UiRect(0, 0, screen.Width, screen.Height);
