@@ -12,6 +12,10 @@ internal sealed class RoutineRunner(FrameClock clock, Action<Exception, string> 
     // does not walk every routine of the scene.
     private readonly Dictionary<GameObject, List<Routine>> _byObject = new(ReferenceEqualityComparer.Instance);
 
+    // Lists of objects whose routines have all ended, kept for the next object: many objects run one short
+    // routine after another, and a fresh list each time would be garbage every frame.
+    private readonly Stack<List<Routine>> _spareLists = new();
+
     public int Count => _routines.Count;
 
     public Routine Start(Behaviour owner, string? name, IEnumerator body)
@@ -20,7 +24,7 @@ internal sealed class RoutineRunner(FrameClock clock, Action<Exception, string> 
         _routines.Add(routine);
         if (!_byObject.TryGetValue(owner.GameObject, out var own))
         {
-            own = [];
+            own = _spareLists.TryPop(out var spare) ? spare : [];
             _byObject[owner.GameObject] = own;
         }
 
@@ -91,6 +95,7 @@ internal sealed class RoutineRunner(FrameClock clock, Action<Exception, string> 
                 if (own.Count == 0)
                 {
                     _byObject.Remove(r.Owner.GameObject);
+                    _spareLists.Push(own);
                 }
             }
         }
