@@ -74,10 +74,7 @@ public sealed class GameOverScreen : Behaviour
             RankList[i].txt.Text = texts[i];
         }
 
-        ScreenMotion.PlaceAt(GameNameRect, ScreenMotion.SlideOffset);
-        tweens.SlideTo(GameNameRect, 0, 1, "ei");
-        ScreenMotion.SetAlpha(GameName, 0);
-        tweens.FadeTo(GameName, 1, 1, "ei");
+        tweens.EnterTitle(GameNameRect, GameName);
     }
 
     public void PlayButtonPressed()
@@ -118,8 +115,7 @@ public sealed class GameOverScreen : Behaviour
             tweens.FadeTo(row.Bg, 0, 1, "eo");
         }
 
-        tweens.SlideTo(GameNameRect, ScreenMotion.SlideOffset, 1, "eo");
-        tweens.FadeTo(GameName, 0, 1, "eo");
+        tweens.ExitTitle(GameNameRect, GameName);
         tweens.FadeTo(BgScreen, 0, 1, "eo");
         yield return Wait.Seconds(AgainDelay);
         if (again)

@@ -33,4 +33,20 @@ internal static class ScreenMotion
     public static void SetAlpha(UiText text, float alpha) => text.Color = text.Color.WithAlpha(alpha);
 
     public static void SetAlpha(UiRawImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+
+    /// <summary>Brings a screen's title in: from the slide offset, transparent, to its place over one second.</summary>
+    public static void EnterTitle(this TransformAnimations tweens, UiElement rect, UiText title)
+    {
+        PlaceAt(rect, SlideOffset);
+        tweens.SlideTo(rect, 0, 1, "ei");
+        SetAlpha(title, 0);
+        tweens.FadeTo(title, 1, 1, "ei");
+    }
+
+    /// <summary>Takes a screen's title out to the slide offset, fading, over one second.</summary>
+    public static void ExitTitle(this TransformAnimations tweens, UiElement rect, UiText title)
+    {
+        tweens.SlideTo(rect, SlideOffset, 1, "eo");
+        tweens.FadeTo(title, 0, 1, "eo");
+    }
 }

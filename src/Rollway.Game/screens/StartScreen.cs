@@ -46,10 +46,7 @@ public sealed class StartScreen : Behaviour
             EnterButton(tweens, button);
         }
 
-        ScreenMotion.PlaceAt(GameNameRect, ScreenMotion.SlideOffset);
-        tweens.SlideTo(GameNameRect, 0, 1, "ei");
-        ScreenMotion.SetAlpha(GameName, 0);
-        tweens.FadeTo(GameName, 1, 1, "ei");
+        tweens.EnterTitle(GameNameRect, GameName);
     }
 
     public void RemoveSetup()
@@ -60,8 +57,7 @@ public sealed class StartScreen : Behaviour
             ExitButton(tweens, button);
         }
 
-        tweens.SlideTo(GameNameRect, ScreenMotion.SlideOffset, 1, "eo");
-        tweens.FadeTo(GameName, 0, 1, "eo");
+        tweens.ExitTitle(GameNameRect, GameName);
         tweens.FadeTo(BgScreen, 0, 1, "eo");
     }
 
