@@ -42,7 +42,37 @@ public sealed class PathMaker : Behaviour
 
     public PathUnit basicPathObj = null!;
 
+    /// <summary>A race lays at most 98 rows of five; spares for a whole race build are made before Play is pressed.</summary>
+    private const int SpareTiles = 500;
+
+    /// <summary>Spare tiles copied per frame while no race runs, so topping up the pool never holds a frame up.</summary>
+    private const int SparesPerFrame = 32;
+
+    private TemplatePool? tilePool;
+
+    /// <summary>Set by a build: the every-frame step after it skips topping up, so the build's frame copies nothing.</summary>
+    private bool justBuilt;
+
+    /// <summary>
+    /// Where built tiles come from and go back to: a tile handed out is the same as a fresh copy of the template,
+    /// and a tile given back is out of the scene as a destroyed one would be, without copying or freeing ~500 tiles
+    /// in the frame Play is pressed in.
+    /// </summary>
+    internal TemplatePool TilePool => tilePool ??= new TemplatePool(basicPathObj.GameObject);
+
     protected override void Awake() => ins = this;
+
+    protected override void Update()
+    {
+        if (justBuilt)
+        {
+            justBuilt = false;
+        }
+        else if (root.manager.status != GameManager.gameStatus.play)
+        {
+            TilePool.Fill(SpareTiles, SparesPerFrame);
+        }
+    }
 
     public void buildAllPath()
     {
@@ -62,8 +92,8 @@ public sealed class PathMaker : Behaviour
     /// <summary>Places one tile at the column origin (<paramref name="pos"/> = its world x and z) facing yaw <paramref name="rot"/>.</summary>
     public void buildPath(Vector2 pos, PathUnit? p, bool left, bool right, float rot)
     {
-        // A fresh copy goes straight under PathParent: re-parenting it afterwards would only move it twice.
-        p ??= Instantiate(basicPathObj.GameObject, PathParent).GetComponent<PathUnit>()!;
+        // A new tile goes straight under PathParent: re-parenting it afterwards would only move it twice.
+        p ??= TilePool.Take(PathParent).GetComponent<PathUnit>()!;
         p.LeftStopper.SetActive(left);
         p.RightStopper.SetActive(right);
         UpdateUnitList(p);
@@ -104,6 +134,8 @@ public sealed class PathMaker : Behaviour
 
     private void BuildPathComan()
     {
+        TilePool.Recycle();
+        justBuilt = true;
         UnitListCount = 0;
         UnitList.Clear();
         DestroyBuiltTiles();
@@ -116,22 +148,26 @@ public sealed class PathMaker : Behaviour
     {
         foreach (var unit in buildingBlock)
         {
-            DestroyImmediate(unit.GameObject);
+            if (!TilePool.Return(unit.GameObject))
+            {
+                DestroyImmediate(unit.GameObject);
+            }
         }
 
         buildingBlock.Clear();
     }
 
     /// <summary>
-    /// Parked tiles are never used again; left in the pool they would pile up by the hundred every race, so each new
-    /// build clears them out. Tiles still sinking stay where they are until they are parked.
+    /// Parked tiles are never used on the track again; left under the park they would pile up by the hundred every
+    /// race, so each new build takes them out of the scene (back to the tile pool). Tiles still sinking stay where
+    /// they are until they are parked.
     /// </summary>
     private void DestroyParkedTiles()
     {
         for (var i = pathPool.ChildCount - 1; i >= 0; i--)
         {
             var parked = pathPool.GetChild(i).GameObject;
-            if (!parked.ActiveSelf)
+            if (!parked.ActiveSelf && !TilePool.Return(parked))
             {
                 DestroyImmediate(parked);
             }

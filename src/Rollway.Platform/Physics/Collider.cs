@@ -121,6 +121,17 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroyed() => World?.Unregister(this);
 
+    /// <summary>A collider still waiting to leave the world is taken out first, so its old entry is not orphaned.</summary>
+    protected internal override void RestoreFrom(Component original)
+    {
+        if (Pending)
+        {
+            World?.SettlePending();
+        }
+
+        base.RestoreFrom(original);
+    }
+
     protected internal override void OnCopied(Component original)
     {
         Entry = null;

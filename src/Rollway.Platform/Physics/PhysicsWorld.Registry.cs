@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld
         MarkDirty(rb);
     }
 
+    /// <summary>Applies the waiting registration changes now rather than before the next step or query.</summary>
+    internal void SettlePending() => Flush();
+
     /// <summary>
     /// Applies every registration change since the last flush: bodies first, so that colliders find the body they
     /// belong to. Changes wait until the next step or query, so building a scene files each piece once.

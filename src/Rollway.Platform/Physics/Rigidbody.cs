@@ -204,6 +204,17 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDestroyed() => World?.Unregister(this);
 
+    /// <summary>A body still waiting to leave the world is taken out first, so its old entry is not orphaned.</summary>
+    protected internal override void RestoreFrom(Component original)
+    {
+        if (Pending)
+        {
+            World?.SettlePending();
+        }
+
+        base.RestoreFrom(original);
+    }
+
     protected internal override void OnCopied(Component original)
     {
         Entry = null;

@@ -55,6 +55,16 @@ public sealed class ClipAnimation : Component
         return copy;
     }
 
+    protected internal override void RestoreFrom(Component original)
+    {
+        base.RestoreFrom(original);
+        _clips.Clear();
+        foreach (var clip in ((ClipAnimation)original)._clips.Values)
+        {
+            AddClip(clip);
+        }
+    }
+
     internal void Advance(float seconds)
     {
         if (Current == null)

@@ -45,6 +45,13 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Sets a used copy's fields back to <paramref name="original"/>'s, as a template pool hands it out again;
+    /// references are remapped and <see cref="OnCopied"/> runs afterwards. Read-only fields keep the copy's own
+    /// objects, so a component that keeps state in one restores it here.
+    /// </summary>
+    protected internal virtual void RestoreFrom(Component original) => TemplateCopier.CopyFields(original, this);
+
     /// <summary>Makes the field-by-field copy used by template copies; references are remapped afterwards.</summary>
     protected internal virtual Component CloneShallow() => (Component)MemberwiseClone();
 }

@@ -14,7 +14,7 @@ namespace Rollway.Platform.Scenes;
 /// A race build copies about 500 tiles in one frame, so the per-type field plans are compiled once and the
 /// original-to-copy links live on the originals for the duration of one copy instead of in a dictionary.
 /// </remarks>
-internal static class TemplateCopier
+internal static partial class TemplateCopier
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();

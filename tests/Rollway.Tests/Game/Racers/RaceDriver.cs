@@ -35,6 +35,13 @@ internal sealed class RaceDriver(HeadlessGame game, int seed)
         return game.StepUntil(() => game.Root.manager.status == GameManager.gameStatus.play, 10);
     }
 
+    /// <summary>Presses Play again on the results and runs the countdown out; false if the race never started.</summary>
+    public bool Again()
+    {
+        game.Root.ui.AgainPrerssed();
+        return game.StepUntil(() => game.Root.manager.status == GameManager.gameStatus.play, 10);
+    }
+
     /// <summary>Plays until the results are in or <paramref name="maxSeconds"/> of game time pass; false on a hang.</summary>
     public bool PlayToEnd(double maxSeconds) => Play(() => game.Root.manager.status == GameManager.gameStatus.gameover, maxSeconds);
 

@@ -10,6 +10,7 @@ public class RaceTests
     /// <summary>Hash of a seeded race's ball positions and result lists after a fixed number of frames.</summary>
     private const string StoredRaceHash = "464664816DDD04B8";
 
+
     public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 24)];
 
     [Theory]
@@ -53,11 +54,30 @@ public class RaceTests
         Assert.Equal(StoredRaceHash, RaceHash(42, 1800));
     }
 
-    private static string RaceHash(int seed, int frames)
+    /// <summary>
+    /// The same for the races after it (Play again from the results): the second is laid from spare tiles, the third
+    /// from tiles the first one used.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "342C2D2A3111C21D")]
+    [InlineData(2, "1D22C181259E3AA5")]
+    public void The_races_after_a_seeded_race_replay_to_their_stored_hashes(int racesBefore, string stored)
+    {
+        Assert.Equal(stored, RaceHash(42, 1800, racesBefore));
+    }
+
+    private static string RaceHash(int seed, int frames, int racesBefore = 0)
     {
         using var game = HeadlessGame.Start(seed, null);
         var driver = new RaceDriver(game, seed);
         Assert.True(driver.Begin());
+        for (var i = 0; i < racesBefore; i++)
+        {
+            Assert.True(driver.PlayToEnd(300));
+            game.Step(2);
+            Assert.True(driver.Again());
+        }
+
         driver.PlayFrames(frames);
         var pm = driver.Manager;
         var text = new StringBuilder();

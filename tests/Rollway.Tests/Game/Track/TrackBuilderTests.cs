@@ -91,7 +91,8 @@ public class TrackBuilderTests
         Assert.Equal(-1, maker.GetObjectNumber(game.Find("StartCube")!));
         Assert.Equal(-1, maker.GetObjectNumber(game.Find("Gameover")!));
         Assert.Equal(-1, maker.GetObjectNumber(oldTile));
-        Assert.True(oldTile.IsDestroyed);
+        Assert.False(oldTile.ActiveInHierarchy);
+        Assert.DoesNotContain(oldTile, game.Scene.AllObjects());
         Assert.Equal(-1, maker.GetObjectNumber(curveTile));
     }
 
@@ -151,7 +152,8 @@ public class TrackBuilderTests
 
         maker.buildAllPath();
 
-        Assert.All(before, u => Assert.True(u.GameObject.IsDestroyed));
+        var live = game.Scene.AllObjects().ToHashSet();
+        Assert.All(before, u => Assert.False(live.Contains(u.GameObject) || maker.buildingBlock.Contains(u)));
         Assert.Equal(maker.buildingBlock.Count, game.Scene.AllObjects().Count(o => o.Name == "PathUnit"));
         Assert.Equal(Enumerable.Range(0, maker.UnitList.Count), maker.UnitList.Values.Order());
     }

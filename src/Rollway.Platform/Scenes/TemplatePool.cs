@@ -1,0 +1,110 @@
+namespace Rollway.Platform.Scenes;
+
+/// <summary>
+/// Copies of one template kept for reuse. <see cref="Take"/> hands out a copy that is, field for field, what
+/// <see cref="Behaviour.Instantiate(GameObject, Transform)"/> would have made; <see cref="Return"/> takes a copy out
+/// of play (as destroying it would, without its destruction step) and keeps it aside until <see cref="Recycle"/>,
+/// so a copy returned while a new set is being taken is never part of that set.
+/// </summary>
+/// <remarks>Spare copies sit under a template root of their own: they are not live scene objects, never run, draw or collide.</remarks>
+public sealed class TemplatePool
+{
+    private readonly GameObject _template;
+    private readonly GameObject _shelf;
+    private readonly Queue<GameObject> _fresh = new();
+    private readonly Queue<GameObject> _used = new();
+    private readonly List<GameObject> _returned = [];
+    private readonly HashSet<GameObject> _lent = [];
+
+    public TemplatePool(GameObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.IsTemplate)
+        {
+            throw new ArgumentException($"'{template.Name}' is not a template.", nameof(template));
+        }
+
+        _template = template;
+        _shelf = template.Scene.CreateTemplate(template.Name + " spares");
+    }
+
+    /// <summary>Spare copies: ready to be taken, or returned and ready after the next <see cref="Recycle"/>.</summary>
+    public int Spares => _fresh.Count + _used.Count + _returned.Count;
+
+    /// <summary>Copies made from the template since the pool was created.</summary>
+    public int Created { get; private set; }
+
+    /// <summary>Makes fresh copies until there are <paramref name="count"/> spares, at most <paramref name="budget"/> of them in this call.</summary>
+    /// <returns>True when there are <paramref name="count"/> spares.</returns>
+    public bool Fill(int count, int budget)
+    {
+        for (var made = 0; Spares < count && made < budget; made++)
+        {
+            _fresh.Enqueue(MakeSpare());
+        }
+
+        return Spares >= count;
+    }
+
+    /// <summary>A copy of the template under <paramref name="parent"/>, keeping the template's local values; it enters play as a fresh copy does.</summary>
+    public GameObject Take(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var copy = NextReady();
+        _lent.Add(copy);
+        copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        return copy;
+    }
+
+    /// <summary>Takes <paramref name="copy"/> out of play; it is ready again after the next <see cref="Recycle"/>.</summary>
+    /// <returns>False, changing nothing, when <paramref name="copy"/> is not a live copy this pool handed out.</returns>
+    public bool Return(GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (!_lent.Remove(copy) || copy.IsDestroyed)
+        {
+            return false;
+        }
+
+        copy.Transform.SetParent(_shelf.Transform, keepWorldPlacement: false);
+        copy.Scene.Forget(copy);
+        _returned.Add(copy);
+        return true;
+    }
+
+    /// <summary>Makes every copy returned so far ready to be taken again.</summary>
+    public void Recycle()
+    {
+        foreach (var copy in _returned)
+        {
+            _used.Enqueue(copy);
+        }
+
+        _returned.Clear();
+    }
+
+    private GameObject NextReady()
+    {
+        while (_used.TryDequeue(out var used))
+        {
+            if (TemplateCopier.Restore(_template, used))
+            {
+                return used;
+            }
+
+            // Something reshaped it in play (a child added or taken away): it can no longer pass for a fresh copy.
+            _template.Scene.DestroyImmediate(used);
+        }
+
+        return _fresh.TryDequeue(out var fresh) ? fresh : MakeSpare();
+    }
+
+    private GameObject MakeSpare()
+    {
+        var copy = TemplateCopier.Copy(_template, _template.Scene);
+        copy.Transform.SetParent(_shelf.Transform, keepWorldPlacement: false);
+        copy.ClearTemplateFlag();
+        Created++;
+        return copy;
+    }
+}
