@@ -12,8 +12,13 @@ internal static class GameBenchmarks
     {
         using var game = HeadlessGame.Start(11, null);
         var samples = new List<double>();
+        var bytes = new List<double>();
+        var collections = 0;
+        game.Step(1);
         for (var run = 0; run < Runs + 5; run++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var gen0 = GC.CollectionCount(0);
             var ms = Measure.Milliseconds(() =>
             {
                 game.Root.manager.PlayPressed();
@@ -24,12 +29,17 @@ internal static class GameBenchmarks
             if (run >= 5)
             {
                 samples.Add(ms);
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                collections += GC.CollectionCount(0) - gen0;
             }
 
+            // The start screen's seconds, in which the spare tiles are made.
             game.Step(1);
         }
 
-        return Measure.Report("race build (Play frame), median", Measure.Median(samples), "ms", 4);
+        Console.WriteLine($"{"  managed bytes allocated, median",-34} {Measure.Median(bytes),10:F0}");
+        Console.WriteLine($"{"  collections in the Play frames",-34} {collections,10}");
+        return Measure.Report("race build (Play frame), median", Measure.Median(samples), "ms", 2);
     }
 
     /// <summary>A frame of a race under way: physics, behaviours and routines, five balls on a full track.</summary>

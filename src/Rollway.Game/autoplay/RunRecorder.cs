@@ -16,6 +16,7 @@ public sealed class RunRecorder
     private readonly List<double> _frameMs = [];
     private readonly List<double> _buildMs = [];
     private readonly List<double> _allocated = [];
+    private readonly List<double> _buildAllocated = [];
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
     private UiManager? _ui;
@@ -53,11 +54,13 @@ public sealed class RunRecorder
         frame();
         _real.Stop();
         var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _allocated.Add(allocated);
         _frameMs.Add(ms);
         if (_builtThisFrame)
         {
             _buildMs.Add(ms);
+            _buildAllocated.Add(allocated);
         }
 
         _frames++;
@@ -90,6 +93,7 @@ public sealed class RunRecorder
                 FrameMilliseconds = Spread.Of(_frameMs),
                 RaceBuildFrameMilliseconds = Spread.Of(_buildMs),
                 AllocatedBytesPerFrame = Spread.Of(_allocated),
+                RaceBuildFrameAllocatedBytes = Spread.Of(_buildAllocated),
             },
         };
     }

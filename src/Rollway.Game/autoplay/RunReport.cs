@@ -89,6 +89,9 @@ public sealed record PerformanceFigures
     public Spread RaceBuildFrameMilliseconds { get; init; } = new();
 
     public Spread AllocatedBytesPerFrame { get; init; } = new();
+
+    /// <summary>Managed bytes allocated on the main thread in the frames of <see cref="RaceBuildFrameMilliseconds"/>.</summary>
+    public Spread RaceBuildFrameAllocatedBytes { get; init; } = new();
 }
 
 /// <summary>Percentiles of a set of measurements.</summary>

@@ -85,6 +85,8 @@ public sealed partial class GameObject
     /// <summary>The components in the order they were added; the transform comes first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    internal List<Component> ComponentList => _components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)

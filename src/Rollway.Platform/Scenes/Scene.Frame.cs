@@ -96,7 +96,7 @@ public sealed partial class Scene
                 if (!b.Started && b.IsActiveAndEnabled)
                 {
                     b.Started = true;
-                    Guard(b.CallStart, b, "Start");
+                    Guard(static b => b.CallStart(), b, "Start");
                 }
             }
         }

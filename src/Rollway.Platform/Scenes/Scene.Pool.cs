@@ -9,35 +9,42 @@ public sealed partial class Scene
     /// </summary>
     internal void Forget(GameObject root)
     {
-        if (_pendingDestroys.Count > 0)
+        for (var i = _pendingDestroys.Count - 1; i >= 0; i--)
         {
-            _pendingDestroys.RemoveAll(d => d.Target.Transform.IsChildOf(root.Transform));
+            if (_pendingDestroys[i].Target.Transform.IsChildOf(root.Transform))
+            {
+                _pendingDestroys.RemoveAt(i);
+            }
         }
 
-        Visit(root);
+        ForgetBehaviours(root);
+    }
 
-        void Visit(GameObject o)
+    private void ForgetBehaviours(GameObject o)
+    {
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var c in o.Components)
+            if (components[i] is not Behaviour b)
             {
-                if (c is Behaviour b)
-                {
-                    if (b.Awoken && OverridesUpdate.TryGetValue(b.GetType(), out var updates) && updates)
-                    {
-                        _updaters.Remove(b);
-                    }
-
-                    if (!b.Started && _pendingStarts.Count > 0)
-                    {
-                        _pendingStarts.Remove(b);
-                    }
-                }
+                continue;
             }
 
-            foreach (var child in o.Transform.Children)
+            if (b.Awoken && OverridesUpdate.TryGetValue(b.GetType(), out var updates) && updates)
             {
-                Visit(child.GameObject);
+                _updaters.Remove(b);
             }
+
+            if (!b.Started && _pendingStarts.Count > 0)
+            {
+                _pendingStarts.Remove(b);
+            }
+        }
+
+        var children = o.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ForgetBehaviours(children[i].GameObject);
         }
     }
 }

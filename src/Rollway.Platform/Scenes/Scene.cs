@@ -266,7 +266,7 @@ public sealed partial class Scene
                 {
                     if (components[i] is Behaviour { Awoken: true, Enabled: true } b)
                     {
-                        Guard(b.CallOnDisable, b, "OnDisable");
+                        Guard(static b => b.CallOnDisable(), b, "OnDisable");
                     }
                 }
 
@@ -298,12 +298,12 @@ public sealed partial class Scene
                 _updaters.Add(b);
             }
 
-            Guard(b.CallAwake, b, "Awake");
+            Guard(static b => b.CallAwake(), b, "Awake");
         }
 
         if (b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
         {
-            Guard(b.CallOnEnable, b, "OnEnable");
+            Guard(static b => b.CallOnEnable(), b, "OnEnable");
             QueueStart(b);
         }
     }
@@ -323,7 +323,7 @@ public sealed partial class Scene
             {
                 if (b.Awoken)
                 {
-                    Guard(b.CallOnDestroy, b, "OnDestroy");
+                    Guard(static b => b.CallOnDestroy(), b, "OnDestroy");
                 }
             }
             else
@@ -335,11 +335,12 @@ public sealed partial class Scene
         o.MarkDestroyed();
     }
 
-    private void Guard(Action step, Behaviour b, string what)
+    // The steps are static lambdas taking the behaviour, so running one allocates nothing.
+    private void Guard(Action<Behaviour> step, Behaviour b, string what)
     {
         try
         {
-            step();
+            step(b);
         }
         catch (Exception e)
         {

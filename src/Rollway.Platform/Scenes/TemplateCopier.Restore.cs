@@ -10,17 +10,18 @@ internal static partial class TemplateCopier
     /// <summary>
     /// Puts a used copy of <paramref name="original"/> back into the state a fresh copy would have: names, flags,
     /// poses and every component field, with references inside the original remapped to the copy. False (and
-    /// nothing changed) when the copy's shape no longer matches the original's.
+    /// nothing changed) when the copy's shape no longer matches the original's. The two lists are scratch space
+    /// the caller keeps between calls, so restoring hundreds of copies in one frame allocates nothing.
     /// </summary>
-    public static bool Restore(GameObject original, GameObject copy)
+    public static bool Restore(GameObject original, GameObject copy, List<object> originals, List<Component> copies)
     {
         if (!SameShape(original, copy))
         {
             return false;
         }
 
-        var originals = new List<object>(16);
-        var copies = new List<Component>(16);
+        originals.Clear();
+        copies.Clear();
         try
         {
             Refill(original, copy, originals, copies);
@@ -59,6 +60,8 @@ internal static partial class TemplateCopier
             }
         }
 
+        originals.Clear();
+        copies.Clear();
         return true;
     }
 
@@ -68,9 +71,11 @@ internal static partial class TemplateCopier
 
     private static bool SameShape(GameObject original, GameObject copy)
     {
-        var a = original.Components;
-        var b = copy.Components;
-        if (a.Count != b.Count || original.Transform.ChildCount != copy.Transform.ChildCount)
+        var a = original.ComponentList;
+        var b = copy.ComponentList;
+        var aChildren = original.Transform.ChildList;
+        var bChildren = copy.Transform.ChildList;
+        if (a.Count != b.Count || aChildren.Count != bChildren.Count)
         {
             return false;
         }
@@ -83,9 +88,9 @@ internal static partial class TemplateCopier
             }
         }
 
-        for (var i = 0; i < original.Transform.ChildCount; i++)
+        for (var i = 0; i < aChildren.Count; i++)
         {
-            if (!SameShape(original.Transform.GetChild(i).GameObject, copy.Transform.GetChild(i).GameObject))
+            if (!SameShape(aChildren[i].GameObject, bChildren[i].GameObject))
             {
                 return false;
             }
@@ -104,10 +109,11 @@ internal static partial class TemplateCopier
         originals.Add(original.Transform);
         copy.Transform.CopyPoseFrom(original.Transform);
 
-        var own = copy.Components;
-        for (var i = 0; i < original.Components.Count; i++)
+        var own = copy.ComponentList;
+        var theirs = original.ComponentList;
+        for (var i = 0; i < theirs.Count; i++)
         {
-            var component = original.Components[i];
+            var component = theirs[i];
             if (component is Transform)
             {
                 continue;
@@ -120,9 +126,11 @@ internal static partial class TemplateCopier
             copies.Add(target);
         }
 
-        for (var i = 0; i < original.Transform.ChildCount; i++)
+        var children = original.Transform.ChildList;
+        var ownChildren = copy.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            Refill(original.Transform.GetChild(i).GameObject, copy.Transform.GetChild(i).GameObject, originals, copies);
+            Refill(children[i].GameObject, ownChildren[i].GameObject, originals, copies);
         }
     }
 

@@ -15,6 +15,8 @@ public sealed class TemplatePool
     private readonly Queue<GameObject> _used = new();
     private readonly List<GameObject> _returned = [];
     private readonly HashSet<GameObject> _lent = [];
+    private readonly List<object> _restoreOriginals = new(32);
+    private readonly List<Component> _restoreCopies = new(16);
 
     public TemplatePool(GameObject template)
     {
@@ -52,6 +54,9 @@ public sealed class TemplatePool
         ArgumentNullException.ThrowIfNull(parent);
         var copy = NextReady();
         _lent.Add(copy);
+
+        // Reading the list drops the copies that left it lazily, so one coming back is never listed twice.
+        _ = parent.ChildCount;
         copy.Transform.SetParent(parent, keepWorldPlacement: false);
         return copy;
     }
@@ -66,7 +71,7 @@ public sealed class TemplatePool
             return false;
         }
 
-        copy.Transform.SetParent(_shelf.Transform, keepWorldPlacement: false);
+        copy.Transform.SetParent(_shelf.Transform, keepWorldPlacement: false, leaveLazily: true);
         copy.Scene.Forget(copy);
         _returned.Add(copy);
         return true;
@@ -87,7 +92,7 @@ public sealed class TemplatePool
     {
         while (_used.TryDequeue(out var used))
         {
-            if (TemplateCopier.Restore(_template, used))
+            if (TemplateCopier.Restore(_template, used, _restoreOriginals, _restoreCopies))
             {
                 return used;
             }

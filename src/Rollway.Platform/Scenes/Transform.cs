@@ -25,6 +25,8 @@ public sealed partial class Transform : Component
 
     public Transform GetChild(int index) => LiveChildren[index];
 
+    internal List<Transform> ChildList => LiveChildren;
+
     private List<Transform> LiveChildren
     {
         get
@@ -44,7 +46,14 @@ public sealed partial class Transform : Component
     /// <paramref name="keepWorldPlacement"/> the object keeps its world position, rotation and (as far as a
     /// transform can express it) scale; otherwise its local values are kept.
     /// </summary>
-    public void SetParent(Transform? parent, bool keepWorldPlacement = true)
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true) => SetParent(parent, keepWorldPlacement, leaveLazily: false);
+
+    /// <summary>
+    /// With <paramref name="leaveLazily"/> the old parent drops this child from its list on the next read, as it does
+    /// destroyed children: a rebuild hands back hundreds of tiles oldest first. A child that left lazily may come
+    /// back only after the old parent's list has been read.
+    /// </summary>
+    internal void SetParent(Transform? parent, bool keepWorldPlacement, bool leaveLazily)
     {
         GameObject.ThrowIfDestroyed();
         if (parent == _parent)
@@ -65,13 +74,17 @@ public sealed partial class Transform : Component
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
 
-        if (_parent != null)
+        if (_parent == null)
         {
-            _parent.LiveChildren.Remove(this);
+            GameObject.Scene.RemoveRoot(GameObject);
+        }
+        else if (leaveLazily)
+        {
+            _parent._hasDestroyedChildren = true;
         }
         else
         {
-            GameObject.Scene.RemoveRoot(GameObject);
+            _parent.LiveChildren.Remove(this);
         }
 
         _parent = parent;
