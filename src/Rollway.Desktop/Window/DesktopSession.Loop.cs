@@ -43,7 +43,7 @@ internal sealed partial class DesktopSession
 
                 _audio.Pump();
             });
-            _pacer.Wait(start, _window.IsMinimised);
+            _recorder.RecordWait(_pacer.Wait(start, _window.IsMinimised));
             if (last)
             {
                 break;

@@ -17,6 +17,7 @@ public sealed class RunRecorder
     private readonly List<double> _buildMs = [];
     private readonly List<double> _allocated = [];
     private readonly List<double> _buildAllocated = [];
+    private readonly List<double> _spinMs = [];
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
     private UiManager? _ui;
@@ -67,6 +68,9 @@ public sealed class RunRecorder
         TrackSpending();
     }
 
+    /// <summary>The host's wait for the next frame after the last one: the seconds it spun (a sleep costs nothing).</summary>
+    public void RecordWait(double spunSeconds) => _spinMs.Add(spunSeconds * 1000);
+
     public RunReport Report()
     {
         var log = _engine.Log;
@@ -94,6 +98,7 @@ public sealed class RunRecorder
                 RaceBuildFrameMilliseconds = Spread.Of(_buildMs),
                 AllocatedBytesPerFrame = Spread.Of(_allocated),
                 RaceBuildFrameAllocatedBytes = Spread.Of(_buildAllocated),
+                WaitSpinMilliseconds = Spread.Of(_spinMs),
             },
         };
     }

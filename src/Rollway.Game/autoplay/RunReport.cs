@@ -92,6 +92,9 @@ public sealed record PerformanceFigures
 
     /// <summary>Managed bytes allocated on the main thread in the frames of <see cref="RaceBuildFrameMilliseconds"/>.</summary>
     public Spread RaceBuildFrameAllocatedBytes { get; init; } = new();
+
+    /// <summary>Per frame, the CPU the window host spent waiting for the next frame (spinning; empty without a window).</summary>
+    public Spread WaitSpinMilliseconds { get; init; } = new();
 }
 
 /// <summary>Percentiles of a set of measurements.</summary>
