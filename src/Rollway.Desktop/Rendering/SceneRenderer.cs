@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SurfaceShaders _shaders = new();
     private readonly DrawList _list = new();
     private readonly SceneWalker _walker = new();
+    private readonly GpuWarmUp _warmUp = new();
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly ParticlePass _particlePass;
@@ -37,6 +38,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         var now = scene.Engine.Clock.Time;
         _walker.Fill(scene, _list, now);
+        if (_list.Camera is { } seen)
+        {
+            // Drawn before the clear, so none of it shows.
+            var view = ViewMatrices.For(seen, width, height);
+            Begin3D(view);
+            _shaders.SetFrame(FrameLighting.From(_list.Sun, seen.Background, seen.FarClip), view.Position);
+            _warmUp.Draw(scene, _meshPass, _meshes, _textures, view, new Frustum(view));
+            Raylib.EndMode3D();
+        }
+
         // Clears depth as well as colour: depth left over from the last frame would cut into this one.
         Raylib.ClearBackground((_list.Camera?.Background ?? Palette.Ink).ToRaylib());
         if (_list.Camera is { } camera)

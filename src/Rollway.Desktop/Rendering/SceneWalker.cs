@@ -13,7 +13,8 @@ namespace Rollway.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneWalker
 {
-    private static readonly Material Plain = new("plain");
+    /// <summary>What a mesh renderer without a material of its own is drawn with.</summary>
+    internal static readonly Material Plain = new("plain");
 
     private PhysicsWorld? _physics;
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Rollway.Platform.Rendering;
+using Rollway.Platform.Scenes;
+using PlatformMesh = Rollway.Platform.Rendering.Mesh;
+
+namespace Rollway.Desktop.Rendering;
+
+/// <summary>
+/// Gets what a scene may draw onto the GPU before it is first shown: every mesh and material on its objects,
+/// inactive ones and templates included (the tiles and curves of a race), is uploaded and drawn once, a few batches
+/// a frame, under what the frame then clears. A software rasteriser compiles a shader variant the first time it
+/// meets each state, so the frame Play is pressed in would otherwise pay for every one of them at once. What the
+/// warm-up drew stays on the GPU for as long as the scene does.
+/// </summary>
+internal sealed class GpuWarmUp
+{
+    private const int BatchesPerFrame = 6;
+
+    /// <summary>How large a drawn copy is: a speck in front of the camera, enough to be rasterised.</summary>
+    private const float SpeckRadius = 0.05f;
+
+    private readonly DrawList _list = new();
+    private readonly Queue<MeshBatchKey> _pending = new();
+    private readonly HashSet<MeshBatchKey> _known = [];
+    private readonly List<MeshBatchKey> _kept = [];
+    private Scene? _scene;
+
+    /// <summary>Draws the next few batches the scene has not yet drawn, and keeps the ones already drawn from being freed.</summary>
+    public void Draw(Scene scene, MeshPass pass, MeshCache meshes, TextureCache textures, in ViewMatrices view, in Frustum frustum)
+    {
+        if (!ReferenceEquals(scene, _scene))
+        {
+            Gather(scene);
+        }
+
+        foreach (var key in _kept)
+        {
+            meshes.Get(key.Mesh);
+            if (key.Material.MainTexture is { } texture)
+            {
+                textures.Get(texture);
+            }
+        }
+
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        _list.Clear();
+        var at = view.Position + view.Forward * 3f;
+        for (var i = 0; i < BatchesPerFrame && _pending.TryDequeue(out var key); i++)
+        {
+            var (centre, radius) = meshes.Bounds(key.Mesh);
+            var k = SpeckRadius / MathF.Max(radius, 1e-3f);
+            var world = Matrix4x4.CreateScale(key.Reflected ? -k : k, k, k) * Matrix4x4.CreateTranslation(at - centre * k);
+            _list.AddMesh(key, world);
+            _kept.Add(key);
+        }
+
+        pass.DrawOpaque(_list, frustum);
+        pass.DrawTransparent(_list, frustum);
+    }
+
+    private void Gather(Scene scene)
+    {
+        _scene = scene;
+        _pending.Clear();
+        _known.Clear();
+        _kept.Clear();
+        foreach (var root in scene.Roots)
+        {
+            Visit(root.Transform);
+        }
+
+        foreach (var template in scene.Templates)
+        {
+            Visit(template.Transform);
+        }
+    }
+
+    private void Visit(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MeshRenderer r)
+            {
+                var key = new MeshBatchKey(r.Mesh, r.Material ?? SceneWalker.Plain, t.LocalToWorld.GetDeterminant() < 0);
+                if (_known.Add(key))
+                {
+                    _pending.Enqueue(key);
+                }
+            }
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Visit(t.GetChild(i));
+        }
+    }
+}
