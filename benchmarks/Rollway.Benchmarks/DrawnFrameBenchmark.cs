@@ -24,6 +24,8 @@ internal static class DrawnFrameBenchmark
         var p50 = new List<double>();
         var p99 = new List<double>();
         var builds = new List<double>();
+        var buildBytes = new List<double>();
+        var spins = new List<double>();
         for (var run = 0; run < Runs; run++)
         {
             var folder = Directory.CreateTempSubdirectory("rollway-drawn-").FullName;
@@ -42,6 +44,8 @@ internal static class DrawnFrameBenchmark
                 p50.Add(perf.GetProperty("frameMilliseconds").GetProperty("p50").GetDouble());
                 p99.Add(perf.GetProperty("frameMilliseconds").GetProperty("p99").GetDouble());
                 builds.Add(perf.GetProperty("raceBuildFrameMilliseconds").GetProperty("max").GetDouble());
+                buildBytes.Add(perf.GetProperty("raceBuildFrameAllocatedBytes").GetProperty("max").GetDouble());
+                spins.Add(perf.GetProperty("waitSpinMilliseconds").GetProperty("mean").GetDouble());
             }
             finally
             {
@@ -49,7 +53,9 @@ internal static class DrawnFrameBenchmark
             }
         }
 
-        var ok = Measure.Report("drawn frame 1280x720 p99, median", Measure.Median(p99), "ms", 16.7);
+        Console.WriteLine($"{"  race-build frame bytes, median",-34} {Measure.Median(buildBytes),10:F0}");
+        var ok = Measure.Report("wait spin per frame, median", Measure.Median(spins), "ms", 0.2);
+        ok &= Measure.Report("drawn frame 1280x720 p99, median", Measure.Median(p99), "ms", 16.7);
         ok &= Measure.Report("drawn frame 1280x720 p50, median", Measure.Median(p50), "ms", 8);
         return Measure.Report("race-build frame drawn, median", Measure.Median(builds), "ms", 16.7) && ok;
     }
@@ -80,7 +86,7 @@ internal static class DrawnFrameBenchmark
     }
 
     /// <summary>The built window program beside this one's build, Release first.</summary>
-    private static string? DesktopProgram()
+    public static string? DesktopProgram()
     {
         var root = AppContext.BaseDirectory;
         for (var dir = new DirectoryInfo(root); dir != null; dir = dir.Parent)

@@ -1,13 +1,15 @@
 using Rollway.Benchmarks;
 
 // Performance runs against the budget of the design notes. Usage: Rollway.Benchmarks [race-build] [steady-frame]
-// [headless-race] [drawn-frame]; with no names every benchmark runs. Exit code 1 when a figure is over budget.
+// [headless-race] [drawn-frame] [first-frame] [peak-memory]; with no names every benchmark runs. Exit code 1 when a figure is over budget.
 var all = new Dictionary<string, Func<bool>>
 {
     ["race-build"] = GameBenchmarks.RaceBuild,
     ["steady-frame"] = GameBenchmarks.SteadyFrame,
     ["headless-race"] = GameBenchmarks.HeadlessRace,
     ["drawn-frame"] = DrawnFrameBenchmark.Run,
+    ["first-frame"] = WindowBenchmarks.FirstFrame,
+    ["peak-memory"] = WindowBenchmarks.PeakMemory,
 };
 
 var chosen = args.Length == 0 ? [.. all.Keys] : args;
