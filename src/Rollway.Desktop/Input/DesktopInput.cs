@@ -6,10 +6,15 @@ namespace Rollway.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
-/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
+/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>); its
+/// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
+/// so none is lost between frames, and from the window library's state of each frame elsewhere.
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard)
+internal sealed class DesktopInput(Keyboard keyboard) : IDisposable
 {
+    private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
+    private readonly List<bool> _changes = [];
+    private bool _downBefore;
     private readonly List<Touch> _touches = [];
     private readonly List<GameKey> _held = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
@@ -48,17 +53,37 @@ internal sealed class DesktopInput(Keyboard keyboard)
         state.LastDevice = LastDevice;
     }
 
+    public void Dispose() => _buttons?.Dispose();
+
     private void ReadMouse(Vector2 pointer)
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Touch? touch;
+        if (_buttons != null)
+        {
+            _changes.Clear();
+            _buttons.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+
+            // The server's events run at most a frame ahead of the window library's state; a longer disagreement
+            // means an event never came (another client's grab), and the state wins.
+            var stale = _changes.Count == 0 && down != _mouse.Queued && down == _downBefore;
+            _downBefore = down;
+            touch = stale ? _mouse.Next(down, pointer) : _mouse.Next(_changes, pointer);
+            down |= _changes.Count > 0;
+        }
+        else
+        {
+            touch = _mouse.Next(down, pointer);
+        }
+
         if (down || Raylib.GetMouseDelta() != Vector2.Zero)
         {
             LastDevice = InputDevice.Mouse;
         }
 
-        if (_mouse.Next(down, pointer) is { } touch)
+        if (touch is { } t)
         {
-            _touches.Add(touch);
+            _touches.Add(t);
         }
     }
 

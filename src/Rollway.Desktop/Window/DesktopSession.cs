@@ -120,6 +120,7 @@ internal sealed partial class DesktopSession : IDisposable
     {
         // Closing saves nothing: progress reaches the store only where the game itself saves it.
         _rehearsal?.Dispose();
+        _input.Dispose();
         Engine.Shutdown();
         _renderer.Dispose();
         _renderer.Canvas.Dispose();
