@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Rollway.Game;
 using Rollway.Platform.Input;
 
 namespace Rollway.Desktop.Input;
@@ -10,7 +11,7 @@ namespace Rollway.Desktop.Input;
 /// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
 /// so none is lost between frames, and from the window library's state of each frame elsewhere.
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard) : IDisposable
+internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
 {
     private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
     private readonly List<bool> _changes = [];
