@@ -42,6 +42,10 @@ public sealed class ProgramPathTests : IDisposable
         { "--settings", " " },
         { "--settings", "/" },
         { "--settings", "/dev/zero" },
+        { "--screenshot", "folder" },
+        { "--screenshot", "read-only folder" },
+        { "--screenshot", "/dev/full" },
+        { "--screenshot", "shot.jpg" },
     };
 
     [Theory]
@@ -50,13 +54,15 @@ public sealed class ProgramPathTests : IDisposable
     {
         var path = what switch
         {
-            "read-only folder" => Path.Combine(ReadOnlyFolder(), "report.json"),
+            "read-only folder" => Path.Combine(ReadOnlyFolder(), option == "--screenshot" ? "shot.png" : "report.json"),
             "folder" => _folder,
             "long name" => Path.Combine(_folder, new string('r', 300) + ".json"),
             "missing folder" => Path.Combine(_folder, "missing", "report.json"),
             _ => what,
         };
-        string[] args = [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races", "1", "--seed", "5", option, path];
+        // A screenshot needs a window: that run asks for one, and is refused before it opens.
+        string[] run = option == "--screenshot" ? ["--frames", "60", "--mute"] : ["--headless", "--autoplay", "--races", "1", "--seed", "5"];
+        string[] args = [ProgramProcess.DesktopProgram, .. run, option, path];
 
         var watch = Stopwatch.StartNew();
         var (code, output) = ProgramProcess.Run("dotnet", args);
