@@ -32,8 +32,12 @@ public sealed class AudioSource : Component
         get => _level;
         set
         {
-            _level = AudioLevels.Clamp(value);
-            Backend?.Update(this);
+            var level = AudioLevels.Clamp(value);
+            if (level != _level)
+            {
+                _level = level;
+                Backend?.Update(this);
+            }
         }
     }
 
@@ -43,8 +47,11 @@ public sealed class AudioSource : Component
         get => _bus;
         set
         {
-            _bus = value;
-            Backend?.Update(this);
+            if (value != _bus)
+            {
+                _bus = value;
+                Backend?.Update(this);
+            }
         }
     }
 
