@@ -39,9 +39,6 @@ internal sealed class PeakLimiter
     /// <summary>Samples each one is held back.</summary>
     public int Lookahead { get; }
 
-    /// <summary>The gain applied to the last sample let out.</summary>
-    public float Gain { get; private set; } = 1f;
-
     public void Process(Span<float> samples)
     {
         for (var i = 0; i < samples.Length; i++)
@@ -60,9 +57,9 @@ internal sealed class PeakLimiter
             _held = Math.Min(lowest, _held + (1f - _held) * _release);
             _sum += _held - _recent[_at];
             _recent[_at] = _held;
-            Gain = (float)(_sum / Lookahead);
+            var gain = (float)(_sum / Lookahead);
 
-            samples[i] = _delay[_at] * Gain;
+            samples[i] = _delay[_at] * gain;
             _delay[_at] = input;
             _at = (_at + 1) % Lookahead;
             _time++;
