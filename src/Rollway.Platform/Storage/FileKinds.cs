@@ -24,11 +24,22 @@ public static class FileKinds
     {
         if (!OperatingSystem.IsLinux())
         {
-            return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+            return FilesAndFolders(path);
         }
 
         var buffer = new byte[256];
-        if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
+        int result;
+        try
+        {
+            result = Statx(AtCurrentFolder, path, 0, StatxType, buffer);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library older than statx (before glibc 2.28).
+            return FilesAndFolders(path);
+        }
+
+        if (result != 0)
         {
             var error = Marshal.GetLastPInvokeError();
             return error is NoSuchEntry or NotAFolder
@@ -43,6 +54,9 @@ public static class FileKinds
             _ => FileKind.Special,
         };
     }
+
+    private static FileKind FilesAndFolders(string path) =>
+        Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] result);

@@ -22,7 +22,7 @@ public sealed partial class JsonFileSettingsStore
             Target = FinalTarget(Path);
             kind = FileKinds.Of(Target);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             StopSaving($"Progress in {Path} could not be read ({e.Message})");
             return;
