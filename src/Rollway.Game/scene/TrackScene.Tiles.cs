@@ -29,17 +29,16 @@ internal static partial class TrackScene
         cube.AddComponent(new MeshRenderer { Mesh = kit.Slab, Material = kit.Tile });
 
         var wallX = pitch / 2 - CurveLayout.WallThickness / 2;
-        unit.LeftStopper = BuildEdgeWall(kit, tile, "LeftStopper", -wallX, pitch);
-        unit.RightStopper = BuildEdgeWall(kit, tile, "RightStopper", wallX, pitch);
+        unit.LeftStopper = BuildEdgeWall(kit, tile, "LeftStopper", -wallX, pitch, kit.WallMesh);
+        unit.RightStopper = BuildEdgeWall(kit, tile, "RightStopper", wallX, pitch, kit.WallMesh);
         unit.diamond = BuildDiamond(ctx, kit, tile, Vector3.Zero);
         unit.maker = maker;
         unit.cube = cube.Transform;
-        ctx.DiamondPickupEffect = unit.diamond.particle.GetComponent<ParticleEffect>()!;
         return unit;
     }
 
     /// <summary>A wall along one edge of a tile, off until the builder asks for it.</summary>
-    private static GameObject BuildEdgeWall(TrackKit kit, GameObject tile, string name, float x, float length)
+    private static GameObject BuildEdgeWall(TrackKit kit, GameObject tile, string name, float x, float length, Mesh mesh)
     {
         var wall = tile.CreateChild(name, new Vector3(x, 0, 0));
         wall.Tag = "Stopper";
@@ -49,7 +48,7 @@ internal static partial class TrackScene
             Center = new Vector3(0, TrackKit.WallHeight / 2, 0),
             Size = new Vector3(CurveLayout.WallThickness, TrackKit.WallHeight, length),
         });
-        wall.AddComponent(new MeshRenderer { Mesh = kit.WallMesh, Material = kit.Wall });
+        wall.AddComponent(new MeshRenderer { Mesh = mesh, Material = kit.Wall });
         wall.SetActive(false);
         return wall;
     }
@@ -62,7 +61,7 @@ internal static partial class TrackScene
     {
         var o = tile.CreateChild("Diamond", localPosition);
         o.Layer = Layers.Diamonds;
-        o.AddComponent(new BoxCollider
+        var trigger = o.AddComponent(new BoxCollider
         {
             IsTrigger = true,
             Center = new Vector3(0, 0.35f, 0),
@@ -78,6 +77,7 @@ internal static partial class TrackScene
         diamond.daimond = gem;
         diamond.particle = pickup;
         diamond.diamandPart = burst;
+        diamond.col = trigger;
         o.SetActive(false);
         return diamond;
     }

@@ -49,8 +49,11 @@ internal static partial class TrackScene
         return o;
     }
 
-    /// <summary>The platform the racers start on, one pitch before row 0 and two pitches deep, with a line at its front.</summary>
-    private static void BuildStartCube(SceneContext ctx, TrackKit kit)
+    /// <summary>
+    /// The platform the racers start on, one pitch before row 0 and two pitches deep, with a line at its front. Returns
+    /// where the racers stand on it, one a column.
+    /// </summary>
+    private static Vector3[] BuildStartCube(SceneContext ctx, TrackKit kit)
     {
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
@@ -77,8 +80,7 @@ internal static partial class TrackScene
             Material = kit.Stripe,
         });
 
-        ctx.StartCube = start;
-        ctx.StartSlots = [.. Enumerable.Range(0, Columns).Select(j => new Vector3(-3 + 1.5f * j, 0, -pitch))];
+        return [.. Enumerable.Range(0, Columns).Select(j => new Vector3(ColumnX(ctx.Tuning, j), 0, -pitch))];
     }
 
     /// <summary>
