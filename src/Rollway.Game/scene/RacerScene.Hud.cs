@@ -119,7 +119,7 @@ internal static partial class RacerScene
         rect.Anchor = new Vector2(0.5f, 0);
         rect.Pivot = new Vector2(0.5f, 0);
         rect.Size = new Vector2(size, size);
-        rect.AnchoredPosition = new Vector2(0, -400);
+        rect.AnchoredPosition = new Vector2(0, UiManager.PushOutOfViewY);
         var face = button.AddComponent<UiImage>();
         face.Texture = GameArt.PushFace;
         var control = button.AddComponent<UiButton>();

@@ -59,7 +59,7 @@ internal static partial class RacerScene
         var isUser = index == 0;
         var rideHeight = slot.Y + r;
         var ball = parent.CreateChild(isUser ? "UserBall" : "AiBall" + index);
-        ball.Tag = "Player";
+        ball.Tag = Tags.Player;
         ball.Layer = Layers.Balls;
         ball.Transform.Position = slot with { Y = rideHeight };
 
@@ -121,6 +121,8 @@ internal static partial class RacerScene
 
         player.shadow = shadow;
         player.LowerRayCast = Layers.Mask(Layers.Tiles, Layers.Volumes);
+        player.shotImpulse = t.ShotImpulse;
+        player.boostImpulse = t.BoostImpulse;
         return player;
     }
 

@@ -44,7 +44,7 @@ internal static partial class TrackScene
     {
         var tile = section.CreateChild($"Tile{row}.{column.Index}", layout.TilePosition(row, column.Index));
         tile.Transform.LocalEulerAngles = new Vector3(0, layout.Yaw(row), 0);
-        tile.Tag = "Path";
+        tile.Tag = Tags.Path;
         tile.Layer = Layers.Tiles;
         var unit = tile.AddComponent<PathUnit>();
         tile.AddComponent(new BoxCollider { Center = column.ColliderCenter, Size = column.ColliderSize });

@@ -15,7 +15,7 @@ internal static partial class TrackScene
     {
         var pitch = ctx.Tuning.RowPitch;
         var tile = ctx.Scene.CreateTemplate("PathUnit");
-        tile.Tag = "Path";
+        tile.Tag = Tags.Path;
         tile.Layer = Layers.Tiles;
         var unit = tile.AddComponent<PathUnit>();
         tile.AddComponent(new BoxCollider
@@ -41,7 +41,7 @@ internal static partial class TrackScene
     private static GameObject BuildEdgeWall(TrackKit kit, GameObject tile, string name, float x, float length, Mesh mesh)
     {
         var wall = tile.CreateChild(name, new Vector3(x, 0, 0));
-        wall.Tag = "Stopper";
+        wall.Tag = Tags.Stopper;
         wall.Layer = Layers.Walls;
         wall.AddComponent(new BoxCollider
         {
@@ -95,7 +95,7 @@ internal static partial class TrackScene
         var rise = (TrackKit.WallHeight / 2 - Curve.WallDrop) / Curve.ColliderRise;
 
         var wall = ctx.Scene.CreateTemplate("Stopper");
-        wall.Tag = "Stopper";
+        wall.Tag = Tags.Stopper;
         wall.Layer = Layers.Walls;
         wall.Transform.LocalScale = new Vector3(1, stretch, rise);
         wall.AddComponent(new BoxCollider

@@ -27,7 +27,7 @@ internal static partial class TrackScene
     private static void BuildVolumes(SceneContext ctx, Transform pool)
     {
         var drop = Volume(ctx, "Gameover", new Vector3(PlayAreaCentre.X, DropTop - DropDepth / 2, PlayAreaCentre.Z), PlayAreaSize with { Y = DropDepth });
-        drop.Tag = "Gameover";
+        drop.Tag = Tags.Gameover;
 
         var catcher = Volume(ctx, "Collector", new Vector3(PlayAreaCentre.X, CollectorTop - CollectorDepth / 2, PlayAreaCentre.Z), PlayAreaSize with { Y = CollectorDepth });
         var collector = catcher.AddComponent<Collector>();
@@ -58,7 +58,7 @@ internal static partial class TrackScene
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
         var start = ctx.Scene.Create("StartCube");
-        start.Tag = "Path";
+        start.Tag = Tags.Path;
         start.Layer = Layers.Tiles;
         start.Transform.Position = new Vector3(0, 0, -pitch);
         start.AddComponent(new BoxCollider
@@ -93,7 +93,7 @@ internal static partial class TrackScene
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
         var gate = cursor.CreateChild("EndPoint");
-        gate.Tag = "EndPoint";
+        gate.Tag = Tags.EndPoint;
         gate.Layer = Layers.Volumes;
         gate.AddComponent(new BoxCollider
         {
