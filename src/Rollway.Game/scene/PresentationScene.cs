@@ -80,6 +80,7 @@ internal static class PresentationScene
         themes.diamonds = new Material("Diamond") { Color = themes.deafultDimand, Emission = DiamondGlow };
         var pickup = ctx.Scene.CreateTemplate("DiamondPickupEffect").AddComponent<ParticleEffect>();
         pickup.StartColor = themes.deafultDimand;
+        pickup.Texture = GameArt.Dot;
         themes.diaomndEffect = pickup;
         themes.speed = ctx.Tuning.ThemeBlendSpeed;
 

@@ -14,7 +14,7 @@ public static class SceneOne
         var managers = scene.Create("Managers");
         var root = managers.AddComponent<Root>();
         var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { FocusColor = Palette.Accent });
         canvas.AddComponent<UiElement>().Stretch = true;
         var hud = canvas.CreateChild("HUD");
         hud.AddComponent<UiElement>().Stretch = true;

@@ -71,7 +71,7 @@ internal static partial class TrackScene
         var gem = o.CreateChild("Gem", new Vector3(0, 0.45f, 0));
         gem.AddComponent(new MeshRenderer { Mesh = kit.Gem, Material = kit.Diamond });
         var pickup = o.CreateChild("Pickup", new Vector3(0, 0.45f, 0));
-        var burst = pickup.AddComponent(new ParticleEffect { StartColor = kit.PickupColor, BurstCount = 18, Lifetime = 0.6f });
+        var burst = pickup.AddComponent(new ParticleEffect { StartColor = kit.PickupColor, Texture = GameArt.Dot, BurstCount = 18, Lifetime = 0.6f });
         pickup.SetActive(false);
         diamond.root = ctx.Root;
         diamond.daimond = gem;
