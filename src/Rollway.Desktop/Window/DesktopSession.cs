@@ -63,7 +63,7 @@ internal sealed partial class DesktopSession : IDisposable
         {
             e.SetService<IAudioBackend>(_audio);
             e.SetService(_state);
-            _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
+            _ = new HouseAdProvider(e, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
         }
 
         // An autoplayed run keeps its progress to itself unless a settings file is named, so it never touches the

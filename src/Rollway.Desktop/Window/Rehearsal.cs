@@ -37,7 +37,7 @@ internal sealed class Rehearsal : IDisposable
         try
         {
             using var game = HeadlessGame.Start(seed, null, beforeLoad: engine =>
-                _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
+                _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
             var player = new Autoplayer(game.Engine, new HarnessHands(game), seed);
             var done = false;
             game.Root.ui.ResultsShown += (_, _) => done = true;

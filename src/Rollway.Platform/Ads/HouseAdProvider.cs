@@ -14,6 +14,7 @@ public sealed class HouseAdProvider : IAdsSdk
 {
     public const string DisabledMessage = "Ads are turned off for this run.";
     public const string NoAdUnitMessage = "No ad unit id is configured for this build.";
+    public const string NoCreativesMessage = "No house ads are configured.";
 
     private readonly Engine _engine;
     private readonly List<HouseInterstitial> _interstitials = [];
@@ -59,7 +60,7 @@ public sealed class HouseAdProvider : IAdsSdk
     }
 
     /// <summary>The next house ad, in turn. Runs on a worker thread.</summary>
-    internal HouseCreative MakeCreative(int index) => HouseCreative.All[index % HouseCreative.All.Length];
+    internal HouseCreative MakeCreative(int index) => Options.Creatives[index % Options.Creatives.Count];
 
     internal int NextCreativeIndex() => _creativesMade++;
 
@@ -133,7 +134,7 @@ public sealed class HouseAdProvider : IAdsSdk
             _engine.Clock.TimeScale = 0f;
         }
 
-        Card.Open(creative, Options.AutoClose.TotalSeconds, () =>
+        Card.Open(creative, Options.CloseHint, Options.AutoClose.TotalSeconds, () =>
         {
             _lastClosedAt = Now;
             if (Options.PauseGame && _engine.Clock.TimeScale == 0f)

@@ -31,7 +31,7 @@ internal sealed class SoakRun : IDisposable
     {
         _settingsPath = Path.Combine(folder, "settings.json");
         _game = HeadlessGame.Start(seed, _settingsPath,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
+            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
         _player = new Autoplayer(_game.Engine, new HarnessHands(_game), seed);
         _noise = new GameRandom(seed * 31 + 7);
         _game.Engine.SceneLoaded += _ => Hook();
