@@ -109,14 +109,14 @@ public sealed partial class HeadlessGame
     /// <summary>Holds or lets go of a game key from the next frame on.</summary>
     public void Key(GameKey key, bool held) => _hands.Key(key, held);
 
+    /// <summary>Holds or lets go of one of the UI's keys from the next frame on.</summary>
+    public void Key(UiKey key, bool held) => _hands.Key(key, held);
+
     /// <summary>Holds the key for one frame and lets go of it in the next.</summary>
-    public void TapKey(GameKey key)
-    {
-        Key(key, true);
-        Frames(1);
-        Key(key, false);
-        Frames(1);
-    }
+    public void TapKey(GameKey key) => Tap(held => Key(key, held));
+
+    /// <summary>Holds the UI's key for one frame and lets go of it in the next.</summary>
+    public void TapKey(UiKey key) => Tap(held => Key(key, held));
 
     /// <summary>Sets the gamepad stick's sideways deflection (−1..1) from the next frame on.</summary>
     public void SetAimAxis(float value) => _aimAxis = value;
@@ -126,6 +126,14 @@ public sealed partial class HeadlessGame
     /// last moved or pressed; the harness's own fingers and keys leave it as it is.
     /// </summary>
     public void UseDevice(InputDevice device) => _device = device;
+
+    private void Tap(Action<bool> hold)
+    {
+        hold(true);
+        Frames(1);
+        hold(false);
+        Frames(1);
+    }
 
     partial void BeforeFrame()
     {

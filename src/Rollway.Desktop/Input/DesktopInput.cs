@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Rollway.Game;
 using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Desktop.Input;
 
@@ -11,10 +13,10 @@ namespace Rollway.Desktop.Input;
 internal sealed class DesktopInput(Keyboard keyboard)
 {
     private readonly List<Touch> _touches = [];
-    private readonly List<GameKey> _held = [];
+    private readonly HeldKeys<GameKey> _keys = new();
+    private readonly HeldKeys<UiKey> _uiKeys = new();
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<int> _seen = [];
-    private readonly HashSet<GameKey> _ignoredKeys = [];
     private readonly PointerTracker _mouse = new();
     private readonly StickFlick _flick = new();
 
@@ -24,27 +26,28 @@ internal sealed class DesktopInput(Keyboard keyboard)
     public void IgnoreCurrentPress()
     {
         _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
-        _ignoredKeys.Clear();
-        _held.Clear();
+        _keys.Clear();
+        _uiKeys.Clear();
         ReadKeys();
         ReadGamepad();
-        _ignoredKeys.UnionWith(_held);
-        _held.Clear();
+        _keys.IgnoreHeld();
+        _uiKeys.IgnoreHeld();
     }
 
     /// <summary>Reads the devices and sets the game's input for the coming frame.</summary>
     public void Feed(InputState state)
     {
         _touches.Clear();
-        _held.Clear();
+        _keys.Clear();
+        _uiKeys.Clear();
         var pointer = Raylib.GetMousePosition();
         ReadMouse(pointer);
         ReadTouchScreen();
         ReadKeys();
         var axis = ReadGamepad();
-        _ignoredKeys.RemoveWhere(k => !_held.Contains(k));
-        _held.RemoveAll(_ignoredKeys.Contains);
-        state.SetFrame(_touches, pointer, _held, axis);
+        state.SetFrame(_touches, pointer, axis);
+        _keys.Feed(state);
+        _uiKeys.Feed(state);
         state.LastDevice = LastDevice;
     }
 
@@ -106,7 +109,16 @@ internal sealed class DesktopInput(Keyboard keyboard)
             if (keyboard.Held(key) && !(shift && IsShifted(key)))
             {
                 LastDevice = InputDevice.Keyboard;
-                Hold(action);
+                _keys.Hold(action);
+            }
+        }
+
+        foreach (var (key, action) in KeyBindings.UiKeys)
+        {
+            if (keyboard.Held(key) && !(shift && IsShifted(key)))
+            {
+                LastDevice = InputDevice.Keyboard;
+                _uiKeys.Hold(action);
             }
         }
 
@@ -115,7 +127,7 @@ internal sealed class DesktopInput(Keyboard keyboard)
             if (shift && keyboard.Held(key))
             {
                 LastDevice = InputDevice.Keyboard;
-                Hold(action);
+                _uiKeys.Hold(action);
             }
         }
     }
@@ -133,14 +145,6 @@ internal sealed class DesktopInput(Keyboard keyboard)
         return false;
     }
 
-    private void Hold(GameKey action)
-    {
-        if (!_held.Contains(action))
-        {
-            _held.Add(action);
-        }
-    }
-
     private float ReadGamepad()
     {
         const int pad = 0;
@@ -155,7 +159,16 @@ internal sealed class DesktopInput(Keyboard keyboard)
             if (Raylib.IsGamepadButtonDown(pad, button))
             {
                 LastDevice = InputDevice.Gamepad;
-                Hold(action);
+                _keys.Hold(action);
+            }
+        }
+
+        foreach (var (button, action) in KeyBindings.UiButtons)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, button))
+            {
+                LastDevice = InputDevice.Gamepad;
+                _uiKeys.Hold(action);
             }
         }
 
@@ -163,7 +176,7 @@ internal sealed class DesktopInput(Keyboard keyboard)
         if (_flick.Next(new Vector2(x, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) is { } flick)
         {
             LastDevice = InputDevice.Gamepad;
-            Hold(flick);
+            _uiKeys.Hold(flick);
         }
 
         if (MathF.Abs(x) < KeyBindings.StickDeadZone)

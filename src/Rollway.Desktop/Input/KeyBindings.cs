@@ -1,11 +1,12 @@
 using Raylib_cs;
-using Rollway.Platform.Input;
+using Rollway.Game;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Desktop.Input;
 
 /// <summary>
-/// Which keys and gamepad buttons stand for which of the game's actions. A key may stand for several: the arrows
-/// aim in a race and move the focus on a screen, Space pushes and presses the focused button.
+/// Which keys and gamepad buttons stand for which of the game's actions and the UI's keys. A key may stand for
+/// several: the arrows aim in a race and move the focus on a screen, Space pushes and presses the focused button.
 /// </summary>
 internal static class KeyBindings
 {
@@ -22,18 +23,22 @@ internal static class KeyBindings
         (KeyboardKey.Backspace, GameKey.Back),
         (KeyboardKey.M, GameKey.ToggleSound),
         (KeyboardKey.P, GameKey.Pause),
-        (KeyboardKey.Up, GameKey.FocusUp),
-        (KeyboardKey.Down, GameKey.FocusDown),
-        (KeyboardKey.Left, GameKey.FocusLeft),
-        (KeyboardKey.Right, GameKey.FocusRight),
-        (KeyboardKey.Tab, GameKey.FocusNext),
-        (KeyboardKey.Space, GameKey.Submit),
+    ];
+
+    public static readonly (KeyboardKey Key, UiKey Action)[] UiKeys =
+    [
+        (KeyboardKey.Up, UiKey.FocusUp),
+        (KeyboardKey.Down, UiKey.FocusDown),
+        (KeyboardKey.Left, UiKey.FocusLeft),
+        (KeyboardKey.Right, UiKey.FocusRight),
+        (KeyboardKey.Tab, UiKey.FocusNext),
+        (KeyboardKey.Space, UiKey.Submit),
     ];
 
     /// <summary>Keys that stand for another action while Shift is held, in place of their own.</summary>
-    public static readonly (KeyboardKey Key, GameKey Action)[] ShiftedKeys =
+    public static readonly (KeyboardKey Key, UiKey Action)[] ShiftedKeys =
     [
-        (KeyboardKey.Tab, GameKey.FocusPrevious),
+        (KeyboardKey.Tab, UiKey.FocusPrevious),
     ];
 
     public static readonly (GamepadButton Button, GameKey Action)[] Buttons =
@@ -45,11 +50,15 @@ internal static class KeyBindings
         (GamepadButton.RightFaceRight, GameKey.Back),
         (GamepadButton.RightFaceUp, GameKey.ToggleSound),
         (GamepadButton.MiddleLeft, GameKey.Pause),
-        (GamepadButton.LeftFaceUp, GameKey.FocusUp),
-        (GamepadButton.LeftFaceDown, GameKey.FocusDown),
-        (GamepadButton.LeftFaceLeft, GameKey.FocusLeft),
-        (GamepadButton.LeftFaceRight, GameKey.FocusRight),
-        (GamepadButton.RightFaceDown, GameKey.Submit),
+    ];
+
+    public static readonly (GamepadButton Button, UiKey Action)[] UiButtons =
+    [
+        (GamepadButton.LeftFaceUp, UiKey.FocusUp),
+        (GamepadButton.LeftFaceDown, UiKey.FocusDown),
+        (GamepadButton.LeftFaceLeft, UiKey.FocusLeft),
+        (GamepadButton.LeftFaceRight, UiKey.FocusRight),
+        (GamepadButton.RightFaceDown, UiKey.Submit),
     ];
 
     /// <summary>Stick deflection below this is treated as the stick at rest.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Rollway.Platform.Input;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;

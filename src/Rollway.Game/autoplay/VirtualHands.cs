@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
@@ -15,6 +16,7 @@ public sealed class VirtualHands : IAutoplayHands
 
     private readonly List<Touch> _frame = [];
     private readonly HashSet<GameKey> _keys = [];
+    private readonly HashSet<UiKey> _uiKeys = [];
     private Vector2 _pointer;
 
     /// <summary>Puts a new finger down at <paramref name="at"/> (pixels, y down) from the next frame on; returns its id.</summary>
@@ -39,17 +41,10 @@ public sealed class VirtualHands : IAutoplayHands
     public void LiftTouch(int finger, bool cancel) => Down(finger).EndAs = cancel ? TouchPhase.Canceled : TouchPhase.Ended;
 
     /// <summary>Holds or lets go of a game key from the next frame on.</summary>
-    public void Key(GameKey key, bool held)
-    {
-        if (held)
-        {
-            _keys.Add(key);
-        }
-        else
-        {
-            _keys.Remove(key);
-        }
-    }
+    public void Key(GameKey key, bool held) => Hold(_keys, key, held);
+
+    /// <summary>Holds or lets go of one of the UI's keys from the next frame on.</summary>
+    public void Key(UiKey key, bool held) => Hold(_uiKeys, key, held);
 
     /// <summary>
     /// Sets the coming frame's input: a new finger begins where it is, an ended one ends, the others move or stay;
@@ -89,7 +84,21 @@ public sealed class VirtualHands : IAutoplayHands
             _pointer = _frame[0].Position;
         }
 
-        state.SetFrame(_frame, _pointer, _keys, aimAxis);
+        state.SetFrame(_frame, _pointer, aimAxis);
+        state.SetKeys(_keys);
+        state.SetKeys(_uiKeys);
+    }
+
+    private static void Hold<TKey>(HashSet<TKey> keys, TKey key, bool held)
+    {
+        if (held)
+        {
+            keys.Add(key);
+        }
+        else
+        {
+            keys.Remove(key);
+        }
     }
 
     private Finger Down(int finger)

@@ -23,7 +23,6 @@ public sealed class HouseAdProvider : IAdsSdk
     private double _lastClosedAt = double.NegativeInfinity;
     private float _timeScaleBeforeShow = 1f;
     private readonly List<Touch> _held = [];
-    private readonly List<GameKey> _keys = [];
     private int _creativesMade;
 
     /// <summary>Makes the provider and registers it with <paramref name="engine"/> as its <see cref="IAdsSdk"/>.</summary>
@@ -98,17 +97,9 @@ public sealed class HouseAdProvider : IAdsSdk
             _held.Add(touch.Phase == TouchPhase.Began ? touch with { Phase = TouchPhase.Stationary } : touch);
         }
 
-        _keys.Clear();
-        foreach (var key in Enum.GetValues<GameKey>())
-        {
-            close |= input.WasPressed(key);
-            if (input.IsHeld(key))
-            {
-                _keys.Add(key);
-            }
-        }
-
-        input.SetFrame(_held, input.PointerPosition, _keys, 0);
+        close |= input.AnyKeyPressed;
+        input.SetFrame(_held, input.PointerPosition, 0);
+        input.HideKeyChanges();
         foreach (var touch in _held)
         {
             input.MarkTakenByUi(touch.FingerId);
