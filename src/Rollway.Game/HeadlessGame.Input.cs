@@ -11,7 +11,7 @@ namespace Rollway.Game;
 /// <see cref="SetAimAxis"/> and <see cref="UseDevice"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
 /// <see cref="Click"/>, <see cref="Drag"/> and <see cref="TapKey"/> run their frames themselves.
 /// </summary>
-public sealed partial class HeadlessGame
+public sealed partial class HeadlessGame : IFrameInput
 {
     private readonly VirtualHands _hands = new();
     private readonly Dictionary<UiButton, int> _pressing = [];
@@ -135,9 +135,9 @@ public sealed partial class HeadlessGame
         Frames(1);
     }
 
-    partial void BeforeFrame()
+    void IFrameInput.Feed(InputState state)
     {
-        _hands.Feed(Input, _aimAxis);
-        Input.LastDevice = _device;
+        _hands.Feed(state, _aimAxis);
+        state.LastDevice = _device;
     }
 }

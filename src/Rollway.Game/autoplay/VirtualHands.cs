@@ -6,10 +6,10 @@ namespace Rollway.Game;
 
 /// <summary>
 /// Fingers and keys that no device reports: the headless harness's and the autoplayer's in a window alike. They are
-/// kept here and handed to the game as a frame of input by <see cref="Feed"/>, each change showing in the next frame
+/// kept here and handed to the game as a frame of input by <see cref="Feed(InputState, float)"/>, each change showing in the next frame
 /// fed. A finger gets the lowest id no finger still down holds, as touch screens number them.
 /// </summary>
-public sealed class VirtualHands : IAutoplayHands
+public sealed class VirtualHands : IAutoplayHands, IFrameInput
 {
     /// <summary>The fingers down or about to come up, in id order: the first is the primary pointer.</summary>
     private readonly List<Finger> _fingers = [];
@@ -46,11 +46,14 @@ public sealed class VirtualHands : IAutoplayHands
     /// <summary>Holds or lets go of one of the UI's keys from the next frame on.</summary>
     public void Key(UiKey key, bool held) => Hold(_uiKeys, key, held);
 
+    /// <summary>Sets the coming frame's input, with the stick at rest.</summary>
+    public void Feed(InputState state) => Feed(state, 0);
+
     /// <summary>
     /// Sets the coming frame's input: a new finger begins where it is, an ended one ends, the others move or stay;
     /// the keys held and the stick's sideways deflection <paramref name="aimAxis"/> go with them.
     /// </summary>
-    public void Feed(InputState state, float aimAxis = 0)
+    public void Feed(InputState state, float aimAxis)
     {
         ArgumentNullException.ThrowIfNull(state);
         _frame.Clear();
