@@ -104,27 +104,27 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        foreach (var (key, action) in KeyBindings.Keys)
+        foreach (var (key, action) in GameBindings.Keys)
         {
-            if (keyboard.Held(key) && !(shift && IsShifted(key)))
+            if (keyboard.Held(KeyBindings.Code(key)) && !(shift && IsShifted(key)))
             {
                 LastDevice = InputDevice.Keyboard;
                 _keys.Hold(action);
             }
         }
 
-        foreach (var (key, action) in KeyBindings.UiKeys)
+        foreach (var (key, action) in UiBindings.Keys)
         {
-            if (keyboard.Held(key) && !(shift && IsShifted(key)))
+            if (keyboard.Held(KeyBindings.Code(key)) && !(shift && IsShifted(key)))
             {
                 LastDevice = InputDevice.Keyboard;
                 _uiKeys.Hold(action);
             }
         }
 
-        foreach (var (key, action) in KeyBindings.ShiftedKeys)
+        foreach (var (key, action) in UiBindings.ShiftedKeys)
         {
-            if (shift && keyboard.Held(key))
+            if (shift && keyboard.Held(KeyBindings.Code(key)))
             {
                 LastDevice = InputDevice.Keyboard;
                 _uiKeys.Hold(action);
@@ -132,9 +132,9 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
         }
     }
 
-    private static bool IsShifted(KeyboardKey key)
+    private static bool IsShifted(Key key)
     {
-        foreach (var (shifted, _) in KeyBindings.ShiftedKeys)
+        foreach (var (shifted, _) in UiBindings.ShiftedKeys)
         {
             if (shifted == key)
             {
@@ -154,18 +154,18 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
             return 0f;
         }
 
-        foreach (var (button, action) in KeyBindings.Buttons)
+        foreach (var (button, action) in GameBindings.Buttons)
         {
-            if (Raylib.IsGamepadButtonDown(pad, button))
+            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
             {
                 LastDevice = InputDevice.Gamepad;
                 _keys.Hold(action);
             }
         }
 
-        foreach (var (button, action) in KeyBindings.UiButtons)
+        foreach (var (button, action) in UiBindings.Buttons)
         {
-            if (Raylib.IsGamepadButtonDown(pad, button))
+            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
             {
                 LastDevice = InputDevice.Gamepad;
                 _uiKeys.Hold(action);
