@@ -79,12 +79,12 @@ internal static partial class TrackScene
             var h = layout.HalfRowRadians;
             var minX = inner * MathF.Cos(h) - layout.PivotRadius(index);
             var maxX = outer - layout.PivotRadius(index);
+            EdgeLength = 2 * outer * MathF.Sin(h);
             ColliderCenter = new Vector3((minX + maxX) / 2, -TrackKit.SlabDepth / 2, 0);
-            ColliderSize = new Vector3(maxX - minX, TrackKit.SlabDepth, 2 * outer * MathF.Sin(h));
+            ColliderSize = new Vector3(maxX - minX, TrackKit.SlabDepth, EdgeLength);
             Middle = layout.InTile(index, (inner + outer) / 2, 0, 0);
             var t = CurveLayout.WallThickness;
             RightWallX = outer - layout.PivotRadius(index) - t / 2;
-            EdgeLength = 2 * outer * MathF.Sin(h);
             RightWall = TrackMeshes.Box($"curve edge wall {index}", new Vector3(-t / 2, 0, -EdgeLength / 2), new Vector3(t / 2, TrackKit.WallHeight, EdgeLength / 2));
 
             var inset = (layout.Pitch - TrackKit.SlabSize) / 2;
