@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Rollway.Game;
 using Rollway.Platform.Scenes;
+using Rollway.Tests.Game.Racers;
 
 namespace Rollway.Tests.Game.Wiring;
 
@@ -12,13 +13,16 @@ public class SceneWiringTests
     private static readonly Assembly GameAssembly = typeof(Root).Assembly;
 
     /// <summary>
-    /// Every reference a behaviour of the game holds, on every object of the built scene (inactive ones and templates
-    /// too), is filled unless it is declared optional: a builder that forgets one shows here, not in a race.
+    /// Every reference a behaviour of the game holds, on every object of the scene (inactive ones and templates too),
+    /// is filled unless it is declared optional: a builder that forgets one shows here, not in a race. Once a race
+    /// runs, the track's tiles are copies of the template, whose references the copy must have carried over.
     /// </summary>
-    [Fact]
-    public void The_built_scene_leaves_no_reference_of_a_behaviour_empty_that_is_not_optional()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scene_leaves_no_reference_of_a_behaviour_empty_that_is_not_optional(bool racing)
     {
-        using var game = HeadlessGame.Start(7, null);
+        using var game = racing ? RaceStart.Racing(7) : HeadlessGame.Start(7, null);
 
         var gaps = new List<string>();
         var context = new NullabilityInfoContext();
