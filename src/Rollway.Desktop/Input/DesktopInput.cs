@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using Rollway.Game;
@@ -104,30 +105,25 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        foreach (var (key, action) in GameBindings.Keys)
-        {
-            if (keyboard.Held(KeyBindings.Code(key)) && !(shift && IsShifted(key)))
-            {
-                LastDevice = InputDevice.Keyboard;
-                _keys.Hold(action);
-            }
-        }
+        ReadKeys(GameBindings.Keys, _keys, shift, shifted: false);
+        ReadKeys(UiBindings.Keys, _uiKeys, shift, shifted: false);
+        ReadKeys(UiBindings.ShiftedKeys, _uiKeys, shift, shifted: true);
+    }
 
-        foreach (var (key, action) in UiBindings.Keys)
+    /// <summary>
+    /// Holds the actions of the bound keys that are down: with <paramref name="shifted"/> only while Shift is held, and
+    /// otherwise only those keys that do not stand for something else under Shift while it is.
+    /// </summary>
+    private void ReadKeys<TKey>(ImmutableArray<(Key Key, TKey Action)> bindings, HeldKeys<TKey> into, bool shift, bool shifted)
+        where TKey : struct, Enum
+    {
+        foreach (var (key, action) in bindings)
         {
-            if (keyboard.Held(KeyBindings.Code(key)) && !(shift && IsShifted(key)))
+            var counts = shifted ? shift : !(shift && IsShifted(key));
+            if (counts && keyboard.Held(KeyBindings.Code(key)))
             {
                 LastDevice = InputDevice.Keyboard;
-                _uiKeys.Hold(action);
-            }
-        }
-
-        foreach (var (key, action) in UiBindings.ShiftedKeys)
-        {
-            if (shift && keyboard.Held(KeyBindings.Code(key)))
-            {
-                LastDevice = InputDevice.Keyboard;
-                _uiKeys.Hold(action);
+                into.Hold(action);
             }
         }
     }
@@ -145,6 +141,19 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
         return false;
     }
 
+    private void ReadButtons<TKey>(int pad, ImmutableArray<(PadButton Button, TKey Action)> bindings, HeldKeys<TKey> into)
+        where TKey : struct, Enum
+    {
+        foreach (var (button, action) in bindings)
+        {
+            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
+            {
+                LastDevice = InputDevice.Gamepad;
+                into.Hold(action);
+            }
+        }
+    }
+
     private float ReadGamepad()
     {
         const int pad = 0;
@@ -154,23 +163,8 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
             return 0f;
         }
 
-        foreach (var (button, action) in GameBindings.Buttons)
-        {
-            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
-            {
-                LastDevice = InputDevice.Gamepad;
-                _keys.Hold(action);
-            }
-        }
-
-        foreach (var (button, action) in UiBindings.Buttons)
-        {
-            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
-            {
-                LastDevice = InputDevice.Gamepad;
-                _uiKeys.Hold(action);
-            }
-        }
+        ReadButtons(pad, GameBindings.Buttons, _keys);
+        ReadButtons(pad, UiBindings.Buttons, _uiKeys);
 
         var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         if (_flick.Next(new Vector2(x, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) is { } flick)
