@@ -57,7 +57,7 @@ internal sealed partial class DesktopSession : IDisposable
         void Services(Engine e)
         {
             e.SetService<IAudioBackend>(_audio);
-            _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
+            _ = new HouseAdProvider(e, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
         }
 
         _host = GameHost.Start(new GameHostOptions
