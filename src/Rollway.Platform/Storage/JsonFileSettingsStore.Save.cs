@@ -78,7 +78,7 @@ public sealed partial class JsonFileSettingsStore
         // Said once per run of failures: a full disk would otherwise repeat it after every race.
         if (!_saveFailed)
         {
-            _log.Warning($"Progress could not be saved to {Path}: {reason}. The game goes on; progress stays in memory.");
+            _log.Warning($"Progress could not be saved to {Path}: {reason.TrimEnd('.')}. The game goes on; progress stays in memory.");
         }
 
         _saveFailed = true;
