@@ -16,6 +16,8 @@ namespace Rollway.Desktop.Input;
 internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
 {
     private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
+    private const int MaxPendingChanges = 16;
+
     private readonly List<bool> _changes = [];
     private bool _downBefore;
     private readonly List<Touch> _touches = [];
@@ -32,12 +34,28 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
     public void IgnoreCurrentPress()
     {
         _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
+        _changes.Clear();
         _keys.Clear();
         _uiKeys.Clear();
         ReadKeys();
         ReadGamepad();
         _keys.IgnoreHeld();
         _uiKeys.IgnoreHeld();
+    }
+
+    /// <summary>
+    /// Takes the X server's button events of the last frame; call at the start of every frame, the game's paused ones
+    /// too, so each press is judged by where the focus and the pointer were when it came.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _buttons?.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+
+        // While the game is not fed (the autoplayer has the controls) clicks pile up; only the latest can matter.
+        if (_changes.Count > MaxPendingChanges)
+        {
+            _changes.RemoveRange(0, _changes.Count - MaxPendingChanges);
+        }
     }
 
     /// <summary>Reads the devices and sets the game's input for the coming frame.</summary>
@@ -65,15 +83,13 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
         Touch? touch;
         if (_buttons != null)
         {
-            _changes.Clear();
-            _buttons.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
-
             // The server's events run at most a frame ahead of the window library's state; a longer disagreement
             // means an event never came (another client's grab), and the state wins.
             var stale = _changes.Count == 0 && down != _mouse.Queued && down == _downBefore;
             _downBefore = down;
             touch = stale ? _mouse.Next(down, pointer) : _mouse.Next(_changes, pointer);
             down |= _changes.Count > 0;
+            _changes.Clear();
         }
         else
         {

@@ -64,6 +64,7 @@ internal sealed partial class DesktopSession
     private bool RunFrame(float dt, bool screenshot)
     {
         _keyboard.BeginFrame();
+        _input.BeginFrame();
         var frozen = UpdatePause();
         HandleWindowKeys();
         var width = _window.Width;
