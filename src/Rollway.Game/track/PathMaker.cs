@@ -158,9 +158,9 @@ public sealed class PathMaker : Behaviour
     }
 
     /// <summary>
-    /// Parked tiles are never used on the track again; left under the park they would pile up by the hundred every
-    /// race, so each new build takes them out of the scene (back to the tile pool). Tiles still sinking stay where
-    /// they are until they are parked.
+    /// Parked tiles are never used on the track again; left under the path pool they would pile up by the hundred
+    /// every race, so each new build takes them out of the scene (back to the tile pool). Tiles still sinking stay
+    /// where they are until they are parked.
     /// </summary>
     private void DestroyParkedTiles()
     {

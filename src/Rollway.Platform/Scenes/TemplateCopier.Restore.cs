@@ -9,22 +9,23 @@ internal static partial class TemplateCopier
 
     /// <summary>
     /// Puts a used copy of <paramref name="original"/> back into the state a fresh copy would have: names, flags,
-    /// poses and every component field, with references inside the original remapped to the copy. False (and
-    /// nothing changed) when the copy's shape no longer matches the original's. The two lists are scratch space
-    /// the caller keeps between calls, so restoring hundreds of copies in one frame allocates nothing.
+    /// poses and every component field, with references inside the original remapped to the copy. False when the
+    /// copy's shape (its children and components) no longer matches the original's: the copy is then half restored
+    /// and fit only to be destroyed. The two lists are scratch space the caller keeps between calls, so restoring
+    /// hundreds of copies in one frame allocates nothing.
     /// </summary>
     public static bool Restore(GameObject original, GameObject copy, List<object> originals, List<Component> copies)
     {
-        if (!SameShape(original, copy))
-        {
-            return false;
-        }
-
         originals.Clear();
         copies.Clear();
         try
         {
-            Refill(original, copy, originals, copies);
+            if (!Refill(original, copy, originals, copies))
+            {
+                return false;
+            }
+
+            copy.Transform.MarkSubtreeChanged();
             foreach (var c in copies)
             {
                 Remap(c);
@@ -69,69 +70,55 @@ internal static partial class TemplateCopier
     internal static void CopyFields(Component source, Component target) =>
         FieldCopiers.GetOrAdd(target.GetType(), BuildFieldCopier)(source, target);
 
-    private static bool SameShape(GameObject original, GameObject copy)
+    /// <summary>Fills one object and its subtree, checking as it goes that the copy still has the original's shape.</summary>
+    private static bool Refill(GameObject original, GameObject copy, List<object> originals, List<Component> copies)
     {
-        var a = original.ComponentList;
-        var b = copy.ComponentList;
-        var aChildren = original.Transform.ChildList;
-        var bChildren = copy.Transform.ChildList;
-        if (a.Count != b.Count || aChildren.Count != bChildren.Count)
+        var theirs = original.ComponentList;
+        var own = copy.ComponentList;
+        var children = original.Transform.ChildList;
+        var ownChildren = copy.Transform.ChildList;
+        if (theirs.Count != own.Count || children.Count != ownChildren.Count)
         {
             return false;
         }
 
-        for (var i = 0; i < a.Count; i++)
-        {
-            if (a[i].GetType() != b[i].GetType())
-            {
-                return false;
-            }
-        }
-
-        for (var i = 0; i < aChildren.Count; i++)
-        {
-            if (!SameShape(aChildren[i].GameObject, bChildren[i].GameObject))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static void Refill(GameObject original, GameObject copy, List<object> originals, List<Component> copies)
-    {
         copy.Name = original.Name;
         copy.CopyFlagsFrom(original);
         original.CopyTarget = copy;
         original.Transform.CopyTarget = copy.Transform;
         originals.Add(original);
         originals.Add(original.Transform);
-        copy.Transform.CopyPoseFrom(original.Transform);
+        copy.Transform.CopyLocalPoseFrom(original.Transform);
 
-        var own = copy.ComponentList;
-        var theirs = original.ComponentList;
         for (var i = 0; i < theirs.Count; i++)
         {
             var component = theirs[i];
+            var target = own[i];
+            if (component.GetType() != target.GetType())
+            {
+                return false;
+            }
+
             if (component is Transform)
             {
                 continue;
             }
 
-            var target = own[i];
             target.RestoreFrom(component);
             component.CopyTarget = target;
             originals.Add(component);
             copies.Add(target);
         }
 
-        var children = original.Transform.ChildList;
-        var ownChildren = copy.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            Refill(children[i].GameObject, ownChildren[i].GameObject, originals, copies);
+            if (!Refill(children[i].GameObject, ownChildren[i].GameObject, originals, copies))
+            {
+                return false;
+            }
         }
+
+        return true;
     }
 
     private static Action<Component, Component> BuildFieldCopier(Type type)

@@ -97,7 +97,8 @@ public sealed class TemplatePool
                 return used;
             }
 
-            // Something reshaped it in play (a child added or taken away): it can no longer pass for a fresh copy.
+            // Something reshaped it in play (a child or a component added or taken away): it can no longer pass for a
+            // fresh copy.
             _template.Scene.DestroyImmediate(used);
         }
 

@@ -177,11 +177,19 @@ public sealed partial class Transform
 
     internal void CopyPoseFrom(Transform original)
     {
+        CopyLocalPoseFrom(original);
+        MarkDirty();
+    }
+
+    /// <summary>Takes the local pose alone; the caller marks the subtree changed once, from its top.</summary>
+    internal void CopyLocalPoseFrom(Transform original)
+    {
         _localPosition = original._localPosition;
         _localRotation = original._localRotation;
         _localScale = original._localScale;
-        MarkDirty();
     }
+
+    internal void MarkSubtreeChanged() => MarkDirty();
 
     private void MarkDirty()
     {
