@@ -18,6 +18,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Rollway {AppVersion.Text}");
+    return 0;
+}
+
 if (options.Headless)
 {
     return HeadlessRun.Run(options);
