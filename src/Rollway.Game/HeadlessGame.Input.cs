@@ -11,7 +11,7 @@ namespace Rollway.Game;
 /// <see cref="SetAimAxis"/> and <see cref="UseDevice"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
 /// <see cref="Click"/>, <see cref="Drag"/> and <see cref="TapKey"/> run their frames themselves.
 /// </summary>
-public sealed partial class HeadlessGame
+public sealed partial class HeadlessGame : IFrameInput
 {
     private readonly List<Finger> _fingers = [];
     private readonly Dictionary<UiButton, int> _pressing = [];
@@ -152,7 +152,7 @@ public sealed partial class HeadlessGame
     /// </summary>
     public void UseDevice(InputDevice device) => _device = device;
 
-    partial void BeforeFrame()
+    void IFrameInput.Feed(InputState state)
     {
         _frameTouches.Clear();
         foreach (var f in _fingers)
@@ -184,8 +184,8 @@ public sealed partial class HeadlessGame
             _pointer = _frameTouches[0].Position;
         }
 
-        Input.SetFrame(_frameTouches, _pointer, _keys, _aimAxis);
-        Input.LastDevice = _device;
+        state.SetFrame(_frameTouches, _pointer, _keys, _aimAxis);
+        state.LastDevice = _device;
     }
 
     private Finger Down(int finger)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Rollway.Game;
 using Rollway.Platform.Input;
 
 namespace Rollway.Desktop.Input;
@@ -8,7 +9,7 @@ namespace Rollway.Desktop.Input;
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
 /// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard)
+internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
 {
     private readonly List<Touch> _touches = [];
     private readonly List<GameKey> _held = [];

@@ -7,7 +7,7 @@ namespace Rollway.Game;
 /// The autoplayer's hands for a window: fingers and keys kept here and handed to the game as a frame of input by
 /// <see cref="Feed"/>, in place of the mouse and keyboard, each change showing in the next frame fed.
 /// </summary>
-public sealed class VirtualHands : IAutoplayHands
+public sealed class VirtualHands : IAutoplayHands, IFrameInput
 {
     private readonly List<Finger> _fingers = [];
     private readonly List<Touch> _frame = [];

@@ -11,7 +11,7 @@ public static class SceneOne
 {
     public static void Build(Scene scene, GameTuning tuning)
     {
-        var managers = scene.Create("Managers");
+        var managers = scene.Create(SceneLookup.ManagersName);
         var root = managers.AddComponent<Root>();
         var canvas = scene.Create("Canvas");
         canvas.AddComponent<Canvas>();
