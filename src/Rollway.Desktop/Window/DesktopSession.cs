@@ -15,7 +15,7 @@ namespace Rollway.Desktop.Window;
 /// <summary>
 /// The windowed program: the game's engine fed by the window's input (or, under --autoplay, by the autoplayer's
 /// hands), ticked with the real frame time and drawn every frame. The game clock stops while the window is
-/// minimised or unfocused and while the pause overlay is up; an autoplayed run ignores focus, since a virtual screen
+/// minimised or unfocused and while the game's pause card is up; an autoplayed run ignores focus, since a virtual screen
 /// may never give it.
 /// </summary>
 internal sealed partial class DesktopSession : IDisposable
@@ -34,12 +34,12 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly DesktopInput _input;
     private readonly VirtualHands? _hands;
     private readonly GameHost _host;
-    private readonly PauseOverlay _overlay;
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
     private readonly Rehearsal? _rehearsal;
     private string? _ownedFolder;
+    private bool _wasPaused;
 
     private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
     {
@@ -50,7 +50,6 @@ internal sealed partial class DesktopSession : IDisposable
         _fonts = new FontBook(_log);
         _renderer = new SceneRenderer(_fonts);
         _input = new DesktopInput(_keyboard);
-        _overlay = new PauseOverlay(_renderer.Canvas, _keyboard);
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
 
@@ -128,6 +127,4 @@ internal sealed partial class DesktopSession : IDisposable
         _ownedFolder = Directory.CreateTempSubdirectory("rollway-autoplay-").FullName;
         return Path.Combine(_ownedFolder, SettingsLocation.FileName);
     }
-
-    private static bool PadPausePressed() => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft);
 }

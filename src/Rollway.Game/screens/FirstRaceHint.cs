@@ -5,16 +5,17 @@ using Rollway.Platform.Ui;
 namespace Rollway.Game;
 
 /// <summary>
-/// The one line of advice under the racer list's countdown, shown until the player has finished a race: it comes and
+/// The advice under the racer list's countdown, shown until the player has finished a race: it comes and
 /// goes with the countdown (it takes the counter's alpha), so it needs no motions of its own. Whether a race has been
 /// finished is the host's to remember (<see cref="IPlayerHistory"/>), never the game's store.
 /// </summary>
 public sealed class FirstRaceHint : Behaviour
 {
-    public const string Wording = "Shoot before the tiles behind you fall.\nDiamonds boost you, and they are yours to spend.";
+    /// <summary>The advice, a line each (both fit the narrowest screen).</summary>
+    public static readonly string[] Wording = ["Shoot before the tiles behind you fall.", "Diamonds boost you and are yours to spend."];
 
     public UiManager ui = null!;
-    public UiText line = null!;
+    public UiText[] lines = [];
 
     private IPlayerHistory _history = null!;
     private bool _shown;
@@ -44,7 +45,10 @@ public sealed class FirstRaceHint : Behaviour
     protected override void Update()
     {
         var alpha = _shown && ui.playerlist.GameObject.ActiveInHierarchy ? ui.playerlist.Counter.Color.A : 0f;
-        line.Color = line.Color.WithAlpha(alpha);
+        foreach (var line in lines)
+        {
+            line.Color = line.Color.WithAlpha(alpha);
+        }
     }
 
     private void Prepared(bool training)

@@ -33,7 +33,7 @@ public sealed class ResultsHeadline : Behaviour
         var place = Array.FindIndex(complete, p => !p.AiElement) + 1;
         if (place == 0)
         {
-            return training ? "You were dropped. Shoot before the tiles fall!" : "You were dropped from the race.";
+            return training ? "You were dropped." : "You were dropped from the race.";
         }
 
         if (training)

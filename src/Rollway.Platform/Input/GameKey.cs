@@ -14,6 +14,9 @@ public enum GameKey
     ToggleSound,
     Pause,
 
+    /// <summary>Starts the game afresh from the pause card.</summary>
+    Restart,
+
     /// <summary>Moves the focus to the control above the focused one.</summary>
     FocusUp,
 

@@ -15,13 +15,13 @@ public class FirstRaceHintTests
         s.Game.Click(ui.start.Play.b);
         s.Game.Step(0.5);
         Assert.True(hint.Shown);
-        Assert.Equal(FirstRaceHint.Wording, hint.line.Text);
-        Assert.Equal(ui.playerlist.Counter.Color.A, hint.line.Color.A);
-        Assert.True(hint.line.Color.A > 0.9f);
+        Assert.Equal(FirstRaceHint.Wording, hint.lines.Select(l => l.Text));
+        Assert.All(hint.lines, l => Assert.Equal(ui.playerlist.Counter.Color.A, l.Color.A));
+        Assert.True(hint.lines[0].Color.A > 0.9f);
 
         s.Game.Step(5.2);
         Assert.False(ui.playerlist.GameObject.ActiveSelf);
-        Assert.Equal(0, hint.line.Color.A);
+        Assert.All(hint.lines, l => Assert.Equal(0, l.Color.A));
         s.Root.manager.GameComplete([], [s.Root.playerManager.UserPlayer]);
         s.SettleEntrance();
 
@@ -29,7 +29,7 @@ public class FirstRaceHintTests
         s.Game.Step(1.5);
         Assert.True(ui.playerlist.GameObject.ActiveSelf);
         Assert.False(hint.Shown);
-        Assert.Equal(0, hint.line.Color.A);
+        Assert.All(hint.lines, l => Assert.Equal(0, l.Color.A));
         Assert.True(s.Game.Engine.GetService<IPlayerHistory>()!.HasFinishedRace);
     }
 
@@ -60,6 +60,6 @@ public class FirstRaceHintTests
 
         var hint = s.Game.Find("FirstRaceHint")!.GetComponent<FirstRaceHint>()!;
         Assert.False(hint.Shown);
-        Assert.Equal(0, hint.line.Color.A);
+        Assert.All(hint.lines, l => Assert.Equal(0, l.Color.A));
     }
 }

@@ -12,7 +12,7 @@ public class ResultsHeadlineTests
         { ["Comet", "Pip", "Bolt", "You"], ["Nova"], false, "You placed 4th of 5." },
         { ["Comet", "Pip"], ["You", "Bolt", "Nova"], false, "You were dropped from the race." },
         { ["You"], [], true, "You made it to the end!" },
-        { [], ["You"], true, "You were dropped. Shoot before the tiles fall!" },
+        { [], ["You"], true, "You were dropped." },
     };
 
     [Theory]
