@@ -15,6 +15,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = [];
     private bool _paused;
+    private float _musicLevel = 1f;
+    private float _effectsLevel = 1f;
 
     private RaylibAudioBackend(bool ready) => IsReady = ready;
 
@@ -41,6 +43,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         return new RaylibAudioBackend(ready);
+    }
+
+    /// <summary>The music's level (looping clips), 0 to 1, over each source's own volume; playing music follows at once.</summary>
+    public float MusicLevel
+    {
+        get => _musicLevel;
+        set => SetLevel(ref _musicLevel, value);
+    }
+
+    /// <summary>The effects' level (one-shot clips), 0 to 1, over each source's own volume.</summary>
+    public float EffectsLevel
+    {
+        get => _effectsLevel;
+        set => SetLevel(ref _effectsLevel, value);
     }
 
     public void Play(AudioSource source)
@@ -187,16 +203,30 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    private static void Apply(AudioSource source, Voice voice)
+    private void Apply(AudioSource source, Voice voice)
     {
         var volume = source.Mute ? 0f : source.Volume;
         if (voice.Loop is { } loop)
         {
-            Raylib.SetMusicVolume(loop.Music, volume);
+            Raylib.SetMusicVolume(loop.Music, volume * _musicLevel);
         }
         else
         {
-            Raylib.SetSoundVolume(voice.Sound!.Value, volume);
+            Raylib.SetSoundVolume(voice.Sound!.Value, volume * _effectsLevel);
+        }
+    }
+
+    private void SetLevel(ref float level, float value)
+    {
+        level = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+        if (!IsReady)
+        {
+            return;
+        }
+
+        foreach (var (source, voice) in _voices)
+        {
+            Apply(source, voice);
         }
     }
 

@@ -9,7 +9,7 @@ namespace Rollway.Desktop.Input;
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
 /// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
+internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput
 {
     private readonly List<Touch> _touches = [];
     private readonly List<GameKey> _held = [];
@@ -102,7 +102,7 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        foreach (var (key, action) in KeyBindings.Keys)
+        foreach (var (key, action) in keys.Keys)
         {
             if (keyboard.Held(key) && !(shift && IsShifted(key)))
             {

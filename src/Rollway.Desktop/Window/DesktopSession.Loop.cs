@@ -63,6 +63,7 @@ internal sealed partial class DesktopSession
     private bool RunFrame(float dt, bool screenshot)
     {
         _keyboard.BeginFrame();
+        TakeRebindKey();
         var frozen = UpdatePause();
         HandleWindowKeys();
         var width = _window.Width;
@@ -122,11 +123,24 @@ internal sealed partial class DesktopSession
         return frozen;
     }
 
+    /// <summary>
+    /// While the options card waits for a new key, the first key pressed is the rebinding's (Esc cancels it), and it
+    /// reaches the game as nothing until it is let go.
+    /// </summary>
+    private void TakeRebindKey()
+    {
+        if (_playerOptions.Rebinding != null && _keyboard.FirstTap is { } key)
+        {
+            _playerOptions.KeyPressed(key);
+            _input.IgnoreCurrentPress();
+        }
+    }
+
     private void HandleWindowKeys()
     {
         if (_keyboard.Pressed(KeyboardKey.F11))
         {
-            _window.ToggleFullscreen();
+            _playerOptions.Fullscreen = !_window.IsFullscreen;
         }
 
         if (_keyboard.Pressed(KeyboardKey.F12))

@@ -1,12 +1,14 @@
 using Raylib_cs;
 using Rollway.Desktop.Audio;
 using Rollway.Desktop.Input;
+using Rollway.Desktop.Options;
 using Rollway.Desktop.Overlay;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
+using Rollway.Platform.Options;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -38,6 +40,7 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
     private readonly Rehearsal? _rehearsal;
+    private readonly DesktopOptions _playerOptions;
     private string? _ownedFolder;
     private bool _wasPaused;
 
@@ -49,20 +52,30 @@ internal sealed partial class DesktopSession : IDisposable
         _audio = RaylibAudioBackend.Open(_log, options.Mute);
         _fonts = new FontBook(_log);
         _renderer = new SceneRenderer(_fonts);
-        _input = new DesktopInput(_keyboard);
+        var settingsPath = SettingsPath(options);
+        _playerOptions = new DesktopOptions(settingsPath, _log, new WindowOptionsOutput(_audio, _window));
+        _playerOptions.ApplyLevels();
+        if (_playerOptions.Fullscreen && !_window.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+
+        _input = new DesktopInput(_keyboard, _playerOptions.Keys);
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
 
         void Services(Engine e)
         {
             e.SetService<IAudioBackend>(_audio);
+            e.SetService<IHostOptions>(_playerOptions);
+            e.SetService<IPlayerHistory>(_playerOptions);
             _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
         }
 
         _host = GameHost.Start(new GameHostOptions
         {
             Seed = options.Seed,
-            SettingsPath = SettingsPath(options),
+            SettingsPath = settingsPath,
             Log = _log,
             Services = Services,
             Scene = ownScene,

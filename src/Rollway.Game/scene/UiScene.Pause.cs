@@ -10,6 +10,9 @@ internal static partial class UiScene
 
     private const float CardButtonPitch = 175;
 
+    /// <summary>Where the pause card's first button sits; Options, added with the options card, is its third.</summary>
+    private const float FirstCardButton = 80;
+
     private static readonly Vector2 QuitMessageSize = new(900, 120);
 
     /// <summary>A dark pill under the start screen's buttons, hidden until the quit message's routine shows it.</summary>
@@ -31,12 +34,13 @@ internal static partial class UiScene
         pause.root = ctx.Root;
         pause.card = o;
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
-        Paint(Box(o, "Panel", new Vector2(0, -20), new Vector2(820, 940)), Palette.Paper, 56, blocksPresses: true);
+        Paint(Box(o, "Panel", new Vector2(0, -100), new Vector2(820, 1100)), Palette.Paper, 56, blocksPresses: true);
         Write(Box(o, "Title", new Vector2(0, 330), new Vector2(700, 130)), "Paused", TypeScale.Heading, Palette.Ink, bold: true);
         pause.hint = Write(Box(o, "Hint", new Vector2(0, 230), new Vector2(740, 80)), "", TypeScale.Body, Palette.Wall);
-        var y = 80f;
+        var y = FirstCardButton;
         pause.Continue = CardButtonAt(o, "Continue", ref y, Palette.Accent, pause.ContinuePressed);
         pause.Restart = CardButtonAt(o, "Restart", ref y, Palette.Ink, pause.RestartPressed);
+        y -= CardButtonPitch;
         pause.Quit = CardButtonAt(o, "Quit", ref y, Palette.Ink, pause.QuitPressed);
         ui.pause = pause;
         return pause;

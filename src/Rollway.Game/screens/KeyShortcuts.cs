@@ -11,7 +11,8 @@ namespace Rollway.Game;
 /// Back (Esc, a gamepad's B) leaves the shop, and on the start screen shows the quit message, or quits when it is
 /// already up; ToggleSound (M) flips the sound. Pause (Esc, P, a gamepad's Back) opens the pause card in a race or
 /// training run, whose buttons then take the focus alone, and which Back or Pause again continues from. A key goes
-/// through the same button a click would, so a button that is sliding away or switched off ignores it just the same.
+/// through the same button a click would, so a button that is sliding away or switched off ignores it just the same;
+/// the options card, over everything, answers first.
 /// </summary>
 public sealed class KeyShortcuts : Behaviour
 {
@@ -26,6 +27,12 @@ public sealed class KeyShortcuts : Behaviour
         var input = InputState.For(Scene.Engine);
         var ui = root.ui;
         var focus = Scene.GetSystem<UiSystem>().Focus;
+        if (ui.options.IsOpen)
+        {
+            AnswerOptions(input, focus, ui.options);
+            return;
+        }
+
         if (ui.pause.IsOpen)
         {
             AnswerPause(input, focus, ui.pause);
@@ -55,6 +62,30 @@ public sealed class KeyShortcuts : Behaviour
         if (input.WasPressed(GameKey.ToggleSound))
         {
             Press(soundButton);
+        }
+    }
+
+    /// <summary>The options card over everything: while it waits for a new key, that key is the host's alone.</summary>
+    private void AnswerOptions(InputState input, UiFocus focus, OptionsCard options)
+    {
+        if (options.Options?.Rebinding != null)
+        {
+            return;
+        }
+
+        _controls.Clear();
+        _landing.Clear();
+        _controls.AddRange(options.Buttons);
+        _landing.Add(options.Music.down);
+        focus.Follow(_controls, _landing);
+        focus.Navigate(input);
+        if (input.WasPressed(GameKey.Confirm) && !focus.PressFocused())
+        {
+            Press(options.Back.b);
+        }
+        else if (input.WasPressed(GameKey.Back))
+        {
+            Press(options.Back.b);
         }
     }
 
@@ -154,6 +185,10 @@ public sealed class KeyShortcuts : Behaviour
         if (_controls.Count > 0)
         {
             _controls.Add(soundButton);
+            if (ui.options.gear.ActiveInHierarchy)
+            {
+                _controls.Add(ui.options.gear.GetComponent<UiButton>()!);
+            }
         }
     }
 

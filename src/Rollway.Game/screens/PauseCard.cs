@@ -6,7 +6,7 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The pause card over a stopped race or training run: "Paused", a hint naming the keys of the input in use, and
-/// Continue, Restart and Quit. It stops the game clock while it is up (the card's own buttons work by
+/// Continue, Restart, Options (where the host has options) and Quit. It stops the game clock while it is up (the card's own buttons work by
 /// presses, not by time), keeps the aim and the push key off, and is answered through the screens' keys and focus
 /// (<see cref="KeyShortcuts"/>) and by pointer like any screen. Quit asks the host to end the program; the host saves
 /// on the way out.
@@ -18,6 +18,7 @@ public sealed class PauseCard : Behaviour
     public UiText hint = null!;
     public StartScreen.ButtonSystem Continue;
     public StartScreen.ButtonSystem Restart;
+    public StartScreen.ButtonSystem Options;
     public StartScreen.ButtonSystem Quit;
     public List<StartScreen.ButtonSystem> FullList = [];
 
@@ -30,6 +31,7 @@ public sealed class PauseCard : Behaviour
     {
         FullList.Add(Continue);
         FullList.Add(Restart);
+        FullList.Add(Options);
         FullList.Add(Quit);
     }
 
@@ -67,6 +69,7 @@ public sealed class PauseCard : Behaviour
             return;
         }
 
+        root.ui.options.Close();
         card.SetActive(false);
         Scene.Engine.Clock.TimeScale = _timeScaleBefore;
         if (_aimWasOn)
