@@ -151,7 +151,7 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
             _controls.Add(new ControlsLine(ActionNames.Of(action), Keys.Describe(action), ActionNames.PadOf(action), action));
         }
 
-        _controls.Add(new ControlsLine("Move between buttons", "arrows, Tab", "d-pad, stick", null));
+        _controls.Add(new ControlsLine("Move between buttons", "arrows, Tab", "d-pad", null));
         _controls.Add(new ControlsLine("Fullscreen, screenshot", "F11, F12", "", null));
     }
 }

@@ -21,15 +21,15 @@ internal static partial class UiScene
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
         Paint(Box(o, "Panel", Vector2.Zero, new Vector2(1000, 1800)), Palette.Paper, 56, blocksPresses: true);
         Write(Box(o, "Title", new Vector2(0, 790), new Vector2(700, 120)), "Options", TypeScale.Heading, Palette.Ink, bold: true);
-        options.Music = LevelRow(o, "Music", 650, () => options.Step(true, -1), () => options.Step(true, 1));
-        options.Effects = LevelRow(o, "Effects", 520, () => options.Step(false, -1), () => options.Step(false, 1));
-        var y = 390f;
+        options.Music = LevelRow(o, "Music", 660, () => options.Step(true, -1), () => options.Step(true, 1));
+        options.Effects = LevelRow(o, "Effects", 540, () => options.Step(false, -1), () => options.Step(false, 1));
+        var y = 410f;
         options.Fullscreen = CardButtonAt(o, "Fullscreen: Off", ref y, Palette.Ink, options.FullscreenPressed);
-        Write(Box(o, "Controls", new Vector2(0, 285), new Vector2(900, 60)), "Controls", TypeScale.Body, Palette.Ink, bold: true);
+        Write(Box(o, "Controls", new Vector2(0, 272), new Vector2(900, 60)), "Controls", TypeScale.Body, Palette.Ink, bold: true);
         for (var i = 0; i < ControlRows; i++)
         {
             var index = i;
-            var row = Box(o, "Control" + i, new Vector2(0, 200 - i * 84), new Vector2(920, 76));
+            var row = Box(o, "Control" + i, new Vector2(0, 190 - i * 84), new Vector2(920, 76));
             var control = row.AddComponent<UiButton>();
             control.Clicked += () => options.RowPressed(index);
             Paint(Fill(row, "Bg"), Palette.Ink.WithAlpha(0.08f), 38);

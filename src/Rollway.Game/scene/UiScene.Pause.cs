@@ -34,7 +34,7 @@ internal static partial class UiScene
         pause.root = ctx.Root;
         pause.card = o;
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
-        Paint(Box(o, "Panel", new Vector2(0, -100), new Vector2(820, 1100)), Palette.Paper, 56, blocksPresses: true);
+        Paint(Box(o, "Panel", new Vector2(0, -70), new Vector2(820, 1040)), Palette.Paper, 56, blocksPresses: true);
         Write(Box(o, "Title", new Vector2(0, 330), new Vector2(700, 130)), "Paused", TypeScale.Heading, Palette.Ink, bold: true);
         pause.hint = Write(Box(o, "Hint", new Vector2(0, 230), new Vector2(740, 80)), "", TypeScale.Body, Palette.Wall);
         var y = FirstCardButton;
