@@ -19,7 +19,7 @@ internal static class HeadlessRun
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Game }),
+            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }),
             log: new GameLog());
         var host = game.Host;
         if (options.Autoplay)

@@ -1,4 +1,4 @@
-using Rollway.Platform.Input;
+using Rollway.Game;
 
 namespace Rollway.Desktop.Input;
 

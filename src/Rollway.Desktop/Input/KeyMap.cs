@@ -1,10 +1,10 @@
 using Raylib_cs;
-using Rollway.Platform.Input;
+using Rollway.Game;
 
 namespace Rollway.Desktop.Input;
 
 /// <summary>
-/// The keyboard's keys for the game's actions as the player has set them: <see cref="KeyBindings.Keys"/> to begin
+/// The keyboard's keys for the game's actions as the player has set them: <see cref="GameBindings.Keys"/> to begin
 /// with, and the actions of <see cref="Rebindable"/> changeable one key at a time. A rebinding sets the action's first
 /// key; a key another rebindable action had is swapped (that action gets the replaced key), and the window's own keys
 /// are refused. Esc stays Back and Pause whatever is changed, since it also cancels a rebinding.
@@ -28,8 +28,9 @@ internal sealed class KeyMap
             _rebindable[action] = [];
         }
 
-        foreach (var (key, action) in KeyBindings.Keys)
+        foreach (var (name, action) in GameBindings.Keys)
         {
+            var key = KeyBindings.Code(name);
             if (_rebindable.TryGetValue(action, out var keys) && !Reserved.Contains(key))
             {
                 keys.Add(key);

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Input;
-using Rollway.Platform.Input;
-using Rollway.Platform.Options;
+using Rollway.Game;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -24,14 +24,18 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     private const string KeysPrefix = "keys.";
 
     private readonly JsonFileSettingsStore _file;
-    private readonly IOptionsOutput _output;
+    private readonly IAudioBackend _audio;
+    private readonly Action<bool> _setFullscreen;
     private readonly List<ControlsLine> _controls = [];
 
-    public DesktopOptions(string settingsPath, GameLog log, IOptionsOutput output)
+    /// <param name="audio">The sound backend whose music and effects levels the options set.</param>
+    /// <param name="setFullscreen">Puts the window in or out of fullscreen.</param>
+    public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
         _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log);
-        _output = output;
+        _audio = audio;
+        _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
         {
             var saved = _file.GetString(KeysPrefix + action);
@@ -53,13 +57,13 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     public float MusicVolume
     {
         get => Level(MusicKey);
-        set => SetLevel(MusicKey, value, _output.SetMusicVolume);
+        set => SetLevel(MusicKey, value, level => _audio.MusicVolume = level);
     }
 
     public float EffectsVolume
     {
         get => Level(EffectsKey);
-        set => SetLevel(EffectsKey, value, _output.SetEffectsVolume);
+        set => SetLevel(EffectsKey, value, level => _audio.EffectsVolume = level);
     }
 
     public bool Fullscreen
@@ -69,7 +73,7 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
         {
             _file.SetInt(FullscreenKey, value ? 1 : 0);
             _file.Save();
-            _output.SetFullscreen(value);
+            _setFullscreen(value);
         }
     }
 
@@ -84,8 +88,8 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     /// <summary>Sets the sound's levels as the file has them; the window's state is the window's to apply at start.</summary>
     public void ApplyLevels()
     {
-        _output.SetMusicVolume(MusicVolume);
-        _output.SetEffectsVolume(EffectsVolume);
+        _audio.MusicVolume = MusicVolume;
+        _audio.EffectsVolume = EffectsVolume;
     }
 
     public void RaceFinished()

@@ -8,7 +8,6 @@ using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
-using Rollway.Platform.Options;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -53,7 +52,13 @@ internal sealed partial class DesktopSession : IDisposable
         _fonts = new FontBook(_log);
         _renderer = new SceneRenderer(_fonts);
         var settingsPath = SettingsPath(options);
-        _playerOptions = new DesktopOptions(settingsPath, _log, new WindowOptionsOutput(_audio, _window));
+        _playerOptions = new DesktopOptions(settingsPath, _log, _audio, on =>
+        {
+            if (_window.IsFullscreen != on)
+            {
+                _window.ToggleFullscreen();
+            }
+        });
         _playerOptions.ApplyLevels();
         if (_playerOptions.Fullscreen && !_window.IsFullscreen)
         {
@@ -69,7 +74,7 @@ internal sealed partial class DesktopSession : IDisposable
             e.SetService<IAudioBackend>(_audio);
             e.SetService<IHostOptions>(_playerOptions);
             e.SetService<IPlayerHistory>(_playerOptions);
-            _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
+            _ = new HouseAdProvider(e, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
         }
 
         _host = GameHost.Start(new GameHostOptions

@@ -37,7 +37,7 @@ internal sealed class Rehearsal : IDisposable
         try
         {
             using var game = HeadlessGame.Start(seed, null, beforeLoad: engine =>
-                _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
+                _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
             game.Host.Autoplay(new HarnessHands(game));
             while (game.Host.ResultsShown == 0 && !_stop && game.Time < GameSecondsAtMost)
             {

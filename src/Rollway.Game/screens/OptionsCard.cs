@@ -1,6 +1,5 @@
 using System.Globalization;
 using Rollway.Platform.Input;
-using Rollway.Platform.Options;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 

@@ -1,8 +1,8 @@
 using Rollway.Desktop.Input;
 using Rollway.Desktop.Options;
 using Rollway.Game;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
-using Rollway.Platform.Options;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 using Rollway.Platform.Ui;
@@ -34,8 +34,7 @@ public sealed class OptionsCardTests : IDisposable
         s.Game.Click(card.Effects.down);
         s.Game.Frames(1);
 
-        Assert.Equal([0.9f, 0.8f], output.Music);
-        Assert.Equal([0.9f], output.Effects);
+        Assert.Equal((0.8f, 0.9f), (output.Audio.MusicVolume, output.Audio.EffectsVolume));
         Assert.Equal("Music 80%", card.Music.label.Text);
         Assert.Equal("Effects 90%", card.Effects.label.Text);
         Assert.Equal(0.8f, card.Music.fill.FillAmount, 3);
@@ -47,7 +46,7 @@ public sealed class OptionsCardTests : IDisposable
 
         s.Game.Click(card.Back.b);
         Assert.False(card.IsOpen);
-        var reopened = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new RecordingOutput());
+        var reopened = new RecordingOutput().Options(Settings);
         Assert.Equal((0.8f, 0.9f, true), (reopened.MusicVolume, reopened.EffectsVolume, reopened.Fullscreen));
         Assert.True(File.Exists(Path.Combine(_folder, DesktopOptions.FileName)));
     }
@@ -65,22 +64,21 @@ public sealed class OptionsCardTests : IDisposable
         var focus = s.Game.Scene.GetSystem<UiSystem>().Focus;
         for (var i = 0; i < 8 && focus.Shown != gear; i++)
         {
-            s.Game.TapKey(GameKey.FocusNext);
+            s.Game.TapKey(UiKey.FocusNext);
         }
 
         Assert.Same(gear, focus.Shown);
-        s.Game.TapKey(GameKey.Submit);
+        s.Game.TapKey(UiKey.Submit);
         Assert.True(card.IsOpen);
         s.Game.Frames(1);
 
         Assert.Same(card.Music.down, focus.Shown);
-        s.Game.TapKey(GameKey.Submit);
-        s.Game.TapKey(GameKey.FocusDown);
+        s.Game.TapKey(UiKey.Submit);
+        s.Game.TapKey(UiKey.FocusDown);
         Assert.Same(card.Effects.down, focus.Shown);
-        s.Game.TapKey(GameKey.Submit);
-        s.Game.TapKey(GameKey.Submit);
-        Assert.Equal([0.9f], output.Music);
-        Assert.Equal([0.9f, 0.8f], output.Effects);
+        s.Game.TapKey(UiKey.Submit);
+        s.Game.TapKey(UiKey.Submit);
+        Assert.Equal((0.9f, 0.8f), (output.Audio.MusicVolume, output.Audio.EffectsVolume));
 
         s.Game.TapKey(GameKey.Back);
         Assert.False(card.IsOpen);
@@ -90,11 +88,11 @@ public sealed class OptionsCardTests : IDisposable
     [Fact]
     public void The_gamepad_reaches_the_card_with_its_own_buttons()
     {
-        var buttons = Pairs(typeof(KeyBindings).GetField(nameof(KeyBindings.Buttons))!.GetValue(null)!);
-        Assert.Contains("(RightFaceDown, Submit)", buttons);
-        Assert.Contains("(RightFaceRight, Back)", buttons);
-        Assert.Contains("(LeftFaceDown, FocusDown)", buttons);
-        Assert.Contains("(MiddleRight, Confirm)", buttons);
+        Assert.Contains((PadButton.RightFaceDown, UiKey.Submit), UiBindings.Buttons);
+        Assert.Contains((PadButton.LeftFaceDown, UiKey.FocusDown), UiBindings.Buttons);
+        Assert.Contains((PadButton.RightFaceRight, GameKey.Back), GameBindings.Buttons);
+        Assert.Contains((PadButton.MiddleLeft, GameKey.Back), GameBindings.Buttons);
+        Assert.Contains((PadButton.MiddleRight, GameKey.Confirm), GameBindings.Buttons);
     }
 
     [Fact]
@@ -119,11 +117,11 @@ public sealed class OptionsCardTests : IDisposable
         var keys = KeysRead(options.Keys);
         Assert.Contains("(K, Push)", keys);
         Assert.DoesNotContain("(Space, Push)", keys);
-        Assert.Contains("(Space, Submit)", keys);
+        Assert.Contains((Key.Space, UiKey.Submit), UiBindings.Keys);
         Assert.Equal("Shoot: K  · pad hold A", card.Rows[push].txt.Text);
         Assert.Equal("Shoot is now K", card.note.Text);
 
-        var restarted = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new RecordingOutput());
+        var restarted = new RecordingOutput().Options(Settings);
         Assert.Equal("K", restarted.Keys.Describe(GameKey.Push));
         Assert.Contains("(K, Push)", KeysRead(restarted.Keys));
     }
@@ -138,7 +136,7 @@ public sealed class OptionsCardTests : IDisposable
     [InlineData(GameKey.AimLeft, "A", "Aim left is now A", GameKey.AimLeft, "A, Left")]
     public void A_key_taken_by_another_action_is_swapped_and_the_windows_keys_are_refused(GameKey action, string key, string note, GameKey check, string keys)
     {
-        var options = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new RecordingOutput());
+        var options = new RecordingOutput().Options(Settings);
         options.BeginRebind(action);
         PressKey(options, key);
         Assert.Equal(note, options.Note);
@@ -148,7 +146,7 @@ public sealed class OptionsCardTests : IDisposable
     [Fact]
     public void Esc_cancels_a_rebinding()
     {
-        var options = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new RecordingOutput());
+        var options = new RecordingOutput().Options(Settings);
         options.BeginRebind(GameKey.Push);
         PressKey(options, "Escape");
         Assert.Equal("Cancelled", options.Note);
@@ -194,7 +192,7 @@ public sealed class OptionsCardTests : IDisposable
 
         using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Settings));
         Assert.All(settings.RootElement.EnumerateObject(), p => Assert.Contains(p.Name, (string[])["Dimond", "ShopItems", "Sound"]));
-        var again = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new RecordingOutput());
+        var again = new RecordingOutput().Options(Settings);
         Assert.True(again.HasFinishedRace);
     }
 
@@ -207,7 +205,7 @@ public sealed class OptionsCardTests : IDisposable
         File.WriteAllText(path, content);
         var log = new GameLog { ErrorOutput = TextWriter.Null };
 
-        var options = new DesktopOptions(Settings, log, new RecordingOutput());
+        var options = new DesktopOptions(Settings, log, new RecordingAudioBackend(), _ => { });
 
         Assert.Equal((1f, 1f, false, false), (options.MusicVolume, options.EffectsVolume, options.Fullscreen, options.HasFinishedRace));
         Assert.Equal("Space", options.Keys.Describe(GameKey.Push));
@@ -231,10 +229,11 @@ public sealed class OptionsCardTests : IDisposable
 
     private ScreensGame Start(RecordingOutput output, out DesktopOptions options)
     {
-        var made = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, output);
+        var made = output.Options(Settings);
         options = made;
         var s = ScreensGame.Start(2, Settings, e =>
         {
+            e.SetService<IAudioBackend>(output.Audio);
             e.SetService<IHostOptions>(made);
             e.SetService<IPlayerHistory>(made);
         });
@@ -242,18 +241,14 @@ public sealed class OptionsCardTests : IDisposable
         return s;
     }
 
-    private sealed class RecordingOutput : IOptionsOutput
+    /// <summary>The host's side of the options: the sound backend (recording) and the window's fullscreen switches.</summary>
+    private sealed class RecordingOutput
     {
-        public List<float> Music { get; } = [];
-
-        public List<float> Effects { get; } = [];
+        public RecordingAudioBackend Audio { get; } = new();
 
         public List<bool> Fullscreen { get; } = [];
 
-        public void SetMusicVolume(float level) => Music.Add(level);
-
-        public void SetEffectsVolume(float level) => Effects.Add(level);
-
-        public void SetFullscreen(bool on) => Fullscreen.Add(on);
+        public DesktopOptions Options(string settings) =>
+            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, Audio, Fullscreen.Add);
     }
 }

@@ -1,3 +1,4 @@
+using Rollway.Platform.Ui;
 using Rollway.Game;
 using Rollway.Platform.Storage;
 

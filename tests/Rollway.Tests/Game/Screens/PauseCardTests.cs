@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Rollway.Platform.Ui;
 using Rollway.Game;
 using Rollway.Platform.Input;
 
@@ -41,12 +42,12 @@ public class PauseCardTests
         var focus = s.Game.Scene.GetSystem<Rollway.Platform.Ui.UiSystem>().Focus;
         s.Game.TapKey(GameKey.Pause);
 
-        s.Game.TapKey(GameKey.FocusDown);
+        s.Game.TapKey(UiKey.FocusDown);
         Assert.Same(pause.Continue.b, focus.Shown);
-        s.Game.TapKey(GameKey.FocusDown);
-        s.Game.TapKey(GameKey.FocusDown);
+        s.Game.TapKey(UiKey.FocusDown);
+        s.Game.TapKey(UiKey.FocusDown);
         Assert.Same(pause.Quit.b, focus.Shown);
-        s.Game.TapKey(GameKey.FocusUp);
+        s.Game.TapKey(UiKey.FocusUp);
         Assert.Same(pause.Restart.b, focus.Shown);
 
         s.Game.TapKey(GameKey.Confirm);
@@ -133,7 +134,7 @@ public class PauseCardTests
     private static void Space(ScreensGame s, bool held)
     {
         s.Game.Key(GameKey.Push, held);
-        s.Game.Key(GameKey.Submit, held);
+        s.Game.Key(UiKey.Submit, held);
         s.Game.Frames(1);
     }
 

@@ -30,7 +30,7 @@ internal sealed class SoakRun : IDisposable
     {
         _settingsPath = Path.Combine(folder, "settings.json");
         _game = HeadlessGame.Start(seed, _settingsPath,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
+            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
         _game.Host.Autoplay(new HarnessHands(_game));
         _noise = new GameRandom(seed * 31 + 7);
         _game.Engine.SceneLoaded += _ => Hook();

@@ -1,6 +1,4 @@
-using Rollway.Platform.Input;
-
-namespace Rollway.Platform.Options;
+namespace Rollway.Game;
 
 /// <summary>
 /// One line of the controls list: what it does, its keyboard keys, its gamepad control, and the action whose

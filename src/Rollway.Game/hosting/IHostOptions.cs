@@ -1,6 +1,4 @@
-using Rollway.Platform.Input;
-
-namespace Rollway.Platform.Options;
+namespace Rollway.Game;
 
 /// <summary>
 /// The program's own options, which the game's options card shows and changes: music and effects volume,
