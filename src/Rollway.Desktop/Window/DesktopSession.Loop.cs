@@ -63,6 +63,7 @@ internal sealed partial class DesktopSession
     private bool RunFrame(float dt, bool screenshot)
     {
         _keyboard.BeginFrame();
+        _input.BeginFrame();
         TakeRebindKey();
         var frozen = UpdatePause();
         HandleWindowKeys();

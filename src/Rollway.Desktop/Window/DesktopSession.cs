@@ -118,6 +118,7 @@ internal sealed partial class DesktopSession : IDisposable
     public void Dispose()
     {
         _rehearsal?.Dispose();
+        _input.Dispose();
         _host.Dispose();
         _renderer.Dispose();
         _renderer.Canvas.Dispose();
