@@ -144,6 +144,20 @@ public sealed class OptionsCardTests : IDisposable
     }
 
     [Fact]
+    public void The_training_tutorial_names_the_keys_the_player_has_set()
+    {
+        var options = new RecordingOutput().Options(Settings);
+        Assert.Equal(TutorialWording.For(InputDevice.Keyboard), TutorialWording.For(InputDevice.Keyboard, options));
+
+        options.BeginRebind(GameKey.Push);
+        PressKey(options, "K");
+        options.BeginRebind(GameKey.AimLeft);
+        PressKey(options, "J");
+        Assert.Equal(["J/Right to aim", "Hold K to charge,", "release it to shoot"], TutorialWording.For(InputDevice.Keyboard, options));
+        Assert.Equal(TutorialWording.For(InputDevice.Gamepad), TutorialWording.For(InputDevice.Gamepad, options));
+    }
+
+    [Fact]
     public void Esc_cancels_a_rebinding()
     {
         var options = new RecordingOutput().Options(Settings);
