@@ -8,6 +8,8 @@ public sealed record LaunchOptions
 {
     public bool Help { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Autoplay { get; init; }
@@ -50,6 +52,7 @@ public sealed record LaunchOptions
         Usage: rollway [options]
 
           --help              show this help and exit
+          --version           print the version and exit
           --headless          run without a window, in fixed frame steps, as fast as possible
           --autoplay          play the user's ball through the game's own controls
           --races N           quit after N results screens
@@ -95,6 +98,7 @@ public sealed record LaunchOptions
             o = arg switch
             {
                 "--help" => o with { Help = true },
+                "--version" => o with { ShowVersion = true },
                 "--headless" => o with { Headless = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--races" => o with { Races = PositiveInt(arg, Value()) },

@@ -19,6 +19,12 @@ if (options.Help)
     return 0;
 }
 
+if (options.ShowVersion)
+{
+    Console.WriteLine($"Rollway {AppVersion.Text}");
+    return 0;
+}
+
 SettingsFileLock? settingsLock;
 try
 {

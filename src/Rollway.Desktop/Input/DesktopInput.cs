@@ -11,9 +11,10 @@ namespace Rollway.Desktop.Input;
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
 /// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>); its
 /// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
-/// so none is lost between frames, and from the window library's state of each frame elsewhere.
+/// so none is lost between frames, and from the window library's state of each frame elsewhere. The game's keys are
+/// read through the player's <see cref="KeyMap"/>, so a rebinding holds from the next frame.
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
+internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput, IDisposable
 {
     private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
     private const int MaxPendingChanges = 16;
@@ -30,7 +31,7 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
 
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
 
-    /// <summary>Keeps the presses under way away from the game until they are let go (the pause overlay took them).</summary>
+    /// <summary>Keeps the presses under way away from the game until they are let go (the pause card or a rebinding took them).</summary>
     public void IgnoreCurrentPress()
     {
         _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -146,7 +147,15 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        ReadKeys(GameBindings.Keys, _keys, shift, shifted: false);
+        foreach (var (code, action) in keys.Keys)
+        {
+            if (!(shift && IsShifted(code)) && keyboard.Held(code))
+            {
+                LastDevice = InputDevice.Keyboard;
+                _keys.Hold(action);
+            }
+        }
+
         ReadKeys(UiBindings.Keys, _uiKeys, shift, shifted: false);
         ReadKeys(UiBindings.ShiftedKeys, _uiKeys, shift, shifted: true);
     }
@@ -169,11 +178,13 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
         }
     }
 
-    private static bool IsShifted(Key key)
+    private static bool IsShifted(Key key) => IsShifted(KeyBindings.Code(key));
+
+    private static bool IsShifted(KeyboardKey code)
     {
         foreach (var (shifted, _) in UiBindings.ShiftedKeys)
         {
-            if (shifted == key)
+            if (KeyBindings.Code(shifted) == code)
             {
                 return true;
             }

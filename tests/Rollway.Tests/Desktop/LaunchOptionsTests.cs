@@ -10,6 +10,8 @@ public class LaunchOptionsTests
         var o = LaunchOptions.Parse(["--headless", "--autoplay", "--races", "3", "--seed", "-7", "--frame-step", "0.02",
             "--frames", "90", "--settings", "s.json", "--report", "r.json", "--mute", "--no-ads"]);
         var windowed = LaunchOptions.Parse(["--screenshot", "a.png", "--size", "720x1280", "--fullscreen"]);
+        Assert.True(LaunchOptions.Parse(["--version"]).ShowVersion);
+        Assert.False(o.ShowVersion);
 
         Assert.True(o is { Headless: true, Autoplay: true, Races: 3, Seed: -7, SeedGiven: true, Frames: 90, Mute: true, NoAds: true });
         Assert.Equal(0.02f, o.FrameStep);

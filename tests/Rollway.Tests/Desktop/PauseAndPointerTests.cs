@@ -8,19 +8,17 @@ namespace Rollway.Tests.Desktop;
 public class PauseAndPointerTests
 {
     [Theory]
-    // autoplay, in race, focused, minimised, pause key -> overlay opens, clock stops (overlay then open)
-    [InlineData(false, true, true, false, true, true)]
-    [InlineData(false, true, false, false, false, true)]
-    [InlineData(false, true, true, true, false, true)]
-    [InlineData(false, true, true, false, false, false)]
-    [InlineData(false, false, true, false, true, false)]
-    [InlineData(true, true, false, false, true, false)]
-    public void The_overlay_opens_during_a_run_on_the_pause_key_or_when_the_window_is_left(
-        bool autoplay, bool inRace, bool focused, bool minimised, bool key, bool opens)
+    // autoplay, in race, focused, minimised -> the card opens (the pause keys are the game's: see the pause card's tests)
+    [InlineData(false, true, false, false, true)]
+    [InlineData(false, true, true, true, true)]
+    [InlineData(false, true, true, false, false)]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(true, true, false, false, false)]
+    public void The_card_opens_during_a_run_when_the_window_is_left(bool autoplay, bool inRace, bool focused, bool minimised, bool opens)
     {
-        var s = new PauseSituation(autoplay, inRace, focused, minimised, key);
-        Assert.Equal(opens, PauseRules.OpensOverlay(s));
-        Assert.True(PauseRules.ClockStopped(s, overlayOpen: true));
+        var s = new PauseSituation(autoplay, inRace, focused, minimised);
+        Assert.Equal(opens, PauseRules.OpensCard(s));
+        Assert.Equal(opens, opens && PauseRules.ClockStopped(s));
     }
 
     [Theory]
@@ -28,8 +26,8 @@ public class PauseAndPointerTests
     [InlineData(false, true, true, true)]
     [InlineData(false, true, false, false)]
     [InlineData(true, false, true, false)]
-    public void Outside_the_overlay_the_clock_holds_only_while_the_window_is_left(bool autoplay, bool focused, bool minimised, bool stopped) =>
-        Assert.Equal(stopped, PauseRules.ClockStopped(new PauseSituation(autoplay, false, focused, minimised, false), overlayOpen: false));
+    public void Outside_a_run_the_clock_holds_only_while_the_window_is_left(bool autoplay, bool focused, bool minimised, bool stopped) =>
+        Assert.Equal(stopped, PauseRules.ClockStopped(new PauseSituation(autoplay, false, focused, minimised)));
 
     [Fact]
     public void A_press_goes_on_outside_the_window_and_its_release_is_heard_even_after_a_pause()
