@@ -14,7 +14,8 @@ internal static class HeadlessRun
     /// <summary>Game seconds one results screen may take before a race-bounded run counts as stuck.</summary>
     private const double SecondsPerResultsAtMost = 600;
 
-    public static int Run(LaunchOptions options)
+    /// <summary>Runs to the run's bounds (or until <paramref name="started"/>'s host is asked to quit), then quits, which saves.</summary>
+    public static int Run(LaunchOptions options, Action<GameHost>? started = null)
     {
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
@@ -22,6 +23,7 @@ internal static class HeadlessRun
             beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Game }),
             log: new GameLog());
         var host = game.Host;
+        started?.Invoke(host);
         if (options.Autoplay)
         {
             host.Autoplay(new HarnessHands(game));

@@ -83,11 +83,13 @@ internal sealed partial class DesktopSession : IDisposable
 
     /// <summary>
     /// Runs the game (or, for checks of the window itself, the scene <paramref name="ownScene"/> builds) until the
-    /// window closes or the run's bounds are reached, then quits the game, which saves its progress.
+    /// window closes, the game quits or the run's bounds are reached, then quits the game, which saves its progress.
+    /// <paramref name="started"/> sees the game's host once it runs.
     /// </summary>
-    public static int Run(LaunchOptions options, Action<Scene>? ownScene = null)
+    public static int Run(LaunchOptions options, Action<GameHost>? started = null, Action<Scene>? ownScene = null)
     {
         using var session = new DesktopSession(options, ownScene);
+        started?.Invoke(session._host);
         var complete = session.Loop();
         session._host.Quit();
         if (options.ReportPath is { } path)

@@ -19,6 +19,7 @@ public sealed class GameHost : IDisposable
     private Autoplayer? _autoplayer;
     private bool _recording;
     private bool _quit;
+    private volatile bool _quitAsked;
     private Scene? _rootScene;
     private Root? _root;
 
@@ -41,10 +42,11 @@ public sealed class GameHost : IDisposable
     public int ResultsShown => _recorder.ResultsShown;
 
     /// <summary>
-    /// True once the program should end: after <see cref="Quit"/>, or when the game itself asked to (a quit button).
-    /// A host's loop stops at the end of the frame in which this turns true and then calls <see cref="Quit"/>.
+    /// True once the program should end: after <see cref="Quit"/> or <see cref="RequestQuit"/>, or when the game itself
+    /// asked to (a quit button). A host's loop stops at the end of the frame in which this turns true and then calls
+    /// <see cref="Quit"/>.
     /// </summary>
-    public bool QuitRequested => _quit || Engine.QuitRequested;
+    public bool QuitRequested => _quit || _quitAsked || Engine.QuitRequested;
 
     /// <summary>
     /// Builds the engine, installs the host's services, and loads the game's scene (or the host's own), running its
@@ -130,6 +132,12 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Starts the game afresh at the end of the next frame, from its start screen; progress stays as last saved.</summary>
     public void Restart() => Root?.loader.loadGameScene(0f);
+
+    /// <summary>
+    /// Asks the host's loop to end after its current frame, which then quits through <see cref="Quit"/>. Unlike the
+    /// rest of the host, this may be called from any thread (a signal handler).
+    /// </summary>
+    public void RequestQuit() => _quitAsked = true;
 
     /// <summary>
     /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as

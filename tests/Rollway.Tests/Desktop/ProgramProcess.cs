@@ -8,7 +8,16 @@ internal static class ProgramProcess
     /// <summary>The desktop program's assembly, copied beside the tests by the project reference.</summary>
     public static string DesktopProgram => Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
 
-    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args)
+    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args) => Run(fileName, args, null, 0);
+
+    /// <summary>
+    /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), sends it the POSIX
+    /// signal <paramref name="signal"/> by number; then waits for its end as <see cref="Run(string, IEnumerable{string})"/> does.
+    /// </summary>
+    public static (int Code, string Output) RunAndSignal(string fileName, IEnumerable<string> args, Func<bool> ready, int signal) =>
+        Run(fileName, args, ready, signal);
+
+    private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, int signal)
     {
         var info = new ProcessStartInfo(fileName, args)
         {
@@ -19,6 +28,18 @@ internal static class ProgramProcess
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        if (ready != null)
+        {
+            var waited = Stopwatch.StartNew();
+            while (!ready() && !process.HasExited && waited.Elapsed < TimeSpan.FromMinutes(1))
+            {
+                process.WaitForExit(5);
+            }
+
+            using var kill = Process.Start("kill", ["-s", signal.ToString(System.Globalization.CultureInfo.InvariantCulture), process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+        }
+
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
         {
             process.Kill(entireProcessTree: true);
