@@ -35,6 +35,11 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            throw new WindowUnavailableException($"no display to open the window on ({problem}); run with --headless to play without one");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(width, height, ConfigFlags.HiddenWindow);
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))

@@ -10,6 +10,10 @@ internal static class ProgramProcess
 
     public static (int Code, string Output) Run(string fileName, IEnumerable<string> args) => Run(fileName, args, null, 0);
 
+    /// <summary>Runs the program with the environment changed: a null value removes the variable.</summary>
+    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
+        Run(fileName, args, null, 0, environment);
+
     /// <summary>
     /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), sends it the POSIX
     /// signal <paramref name="signal"/> by number; then waits for its end as <see cref="Run(string, IEnumerable{string})"/> does.
@@ -17,7 +21,8 @@ internal static class ProgramProcess
     public static (int Code, string Output) RunAndSignal(string fileName, IEnumerable<string> args, Func<bool> ready, int signal) =>
         Run(fileName, args, ready, signal);
 
-    private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, int signal)
+    private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, int signal,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(fileName, args)
         {
@@ -25,6 +30,18 @@ internal static class ProgramProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
