@@ -1,5 +1,6 @@
 using Rollway.Game;
 using Rollway.Platform.Ads;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;
 
@@ -36,8 +37,9 @@ internal sealed class Rehearsal : IDisposable
     {
         try
         {
+            // Its errors are the game's own and reach standard error like the player's game's, marked as the warm-up's.
             using var game = HeadlessGame.Start(seed, null, beforeLoad: engine =>
-                _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
+                _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }), log: new GameLog("rollway: warm-up race: "));
             game.Host.Autoplay(new HarnessHands(game));
             while (game.Host.ResultsShown == 0 && !_stop && game.Time < GameSecondsAtMost)
             {
@@ -48,7 +50,7 @@ internal sealed class Rehearsal : IDisposable
         {
             // Only an earlier compile was at stake: the player's own game is untouched and compiles as it goes. The
             // fault itself is the game's, though, so it is reported where a developer will see it.
-            Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e}");
         }
     }
 }

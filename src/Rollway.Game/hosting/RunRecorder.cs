@@ -89,7 +89,7 @@ internal sealed class RunRecorder
             LiveObjectsAtStart = _liveAtStart,
             LiveObjectsAtEnd = _engine.Scene?.LiveObjectCount ?? 0,
             ErrorCount = log.ErrorCount,
-            Errors = [.. log.Lines.Where(l => l.StartsWith("error in ", StringComparison.Ordinal))],
+            Errors = log.Errors,
             Performance = new PerformanceFigures
             {
                 RealSeconds = Math.Round(real, 3),

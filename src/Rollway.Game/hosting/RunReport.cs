@@ -31,8 +31,10 @@ public sealed record RunReport
 
     public int LiveObjectsAtEnd { get; init; }
 
+    /// <summary>Errors caught in the run, repeats included.</summary>
     public int ErrorCount { get; init; }
 
+    /// <summary>Each distinct error once: where it was caught, its type, message and stack trace.</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 
     public PerformanceFigures Performance { get; init; } = new();

@@ -84,7 +84,7 @@ public sealed partial class TransformAnimations : Behaviour
                 last = blend(start, target, Shaped(shape, timer, effectTime));
                 write(last);
             }
-            catch (Exception)
+            catch (ObjectDestroyedException)
             {
                 // A tween whose target has gone simply stops; there is nobody to tell.
                 timer = effectTime;

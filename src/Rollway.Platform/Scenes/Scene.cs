@@ -335,7 +335,8 @@ public sealed partial class Scene
         o.MarkDestroyed();
     }
 
-    private void Guard(Action step, Behaviour b, string what)
+    /// <summary>Runs one of a behaviour's callbacks at the engine's boundary: what it throws is reported, and the frame goes on.</summary>
+    internal void Guard(Action step, Behaviour b, string what)
     {
         try
         {
