@@ -15,6 +15,9 @@ internal sealed class Rehearsal : IDisposable
     /// <summary>Game time after which a rehearsal stops, whether or not its race has ended.</summary>
     private const double GameSecondsAtMost = 300;
 
+    /// <summary>How long the program waits for the rehearsal to stop when the window closes.</summary>
+    private static readonly TimeSpan StopWaitAtMost = TimeSpan.FromSeconds(2);
+
     private readonly Thread _thread;
     private volatile bool _stop;
 
@@ -26,11 +29,18 @@ internal sealed class Rehearsal : IDisposable
 
     public static Rehearsal Start(int seed) => new(seed);
 
-    /// <summary>Stops the rehearsal where it is and waits for its game to be put away.</summary>
+    /// <summary>
+    /// Stops the rehearsal where it is and waits, for a short while at most, for its game to be put away. It stops
+    /// between two of its frames, so the wait is a frame's; a rehearsal stuck past that is left behind, as a background
+    /// thread that ends with the program, rather than holding up the player's quit.
+    /// </summary>
     public void Dispose()
     {
         _stop = true;
-        _thread.Join();
+        if (!_thread.Join(StopWaitAtMost))
+        {
+            Console.Error.WriteLine($"rollway: the warm-up race did not stop within {StopWaitAtMost.TotalSeconds:0} s; the program ends without waiting for it");
+        }
     }
 
     private void Run(int seed)
