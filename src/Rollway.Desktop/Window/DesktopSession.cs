@@ -54,18 +54,13 @@ internal sealed partial class DesktopSession : IDisposable
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
 
-        void Services(Engine e)
-        {
-            e.SetService<IAudioBackend>(_audio);
-            _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
-        }
-
         _host = GameHost.Start(new GameHostOptions
         {
             Seed = options.Seed,
             SettingsPath = SettingsPath(options),
             Log = _log,
-            Services = Services,
+            Audio = _audio,
+            Ads = new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
             Scene = ownScene,
         });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);

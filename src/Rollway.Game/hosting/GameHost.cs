@@ -1,3 +1,5 @@
+using Rollway.Platform.Ads;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
@@ -49,8 +51,8 @@ public sealed class GameHost : IDisposable
     public bool QuitRequested => _quit || _quitAsked || Engine.QuitRequested;
 
     /// <summary>
-    /// Builds the engine, installs the host's services, and loads the game's scene (or the host's own), running its
-    /// creation and first-frame steps.
+    /// Builds the engine, installs its services (the sound backend, the ad provider, then any others the host hands
+    /// in), and loads the game's scene (or the host's own), running its creation and first-frame steps.
     /// </summary>
     public static GameHost Start(GameHostOptions options)
     {
@@ -70,6 +72,12 @@ public sealed class GameHost : IDisposable
             engine.RegisterScene(scene, built => SceneOne.Build(built, tuning));
         }
 
+        if (options.Audio is { } audio)
+        {
+            engine.SetService(audio);
+        }
+
+        HouseAdProvider.InstallOn(engine, options.Ads);
         options.Services?.Invoke(engine);
         engine.LoadScene(scene);
         return new GameHost(engine, options.Seed);

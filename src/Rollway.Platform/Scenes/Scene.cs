@@ -14,6 +14,9 @@ public sealed partial class Scene
     private readonly List<GameObject> _roots = [];
     private readonly List<GameObject> _templates = [];
     private readonly List<SceneSystem> _systems = [];
+    private readonly List<SceneSystem> _physicsPhase = [];
+    private readonly List<SceneSystem> _inputPhase = [];
+    private readonly List<SceneSystem> _endOfFramePhase = [];
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<(GameObject Target, double Due)> _pendingDestroys = [];
@@ -105,7 +108,7 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>The scene's system of type T, created on first use.</summary>
+    /// <summary>The scene's system of type T, created on first use and run where <see cref="FrameOrder"/> puts it.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
         var existing = FindSystem<T>();
@@ -114,9 +117,24 @@ public sealed partial class Scene
             return existing;
         }
 
-        var created = new T { Scene = this };
+        var (rank, phases) = FrameOrder.Of(typeof(T));
+        var created = new T { Scene = this, Rank = rank };
         _systems.Add(created);
+        Join(_physicsPhase, created, phases.HasFlag(SystemPhases.Physics));
+        Join(_inputPhase, created, phases.HasFlag(SystemPhases.Input));
+        Join(_endOfFramePhase, created, phases.HasFlag(SystemPhases.EndOfFrame));
         return created;
+    }
+
+    private static void Join(List<SceneSystem> phase, SceneSystem system, bool takesPart)
+    {
+        if (!takesPart)
+        {
+            return;
+        }
+
+        var at = phase.FindIndex(s => s.Rank > system.Rank);
+        phase.Insert(at < 0 ? phase.Count : at, system);
     }
 
     public T? FindSystem<T>() where T : SceneSystem
