@@ -49,9 +49,9 @@ internal static class HeadlessRun
             failed = true;
         }
 
-        if (options.ReportPath is { } path)
+        if (options.ReportPath is { } path && !RunOutput.WriteReport(host, path))
         {
-            host.WriteReport(path);
+            failed = true;
         }
 
         return failed ? 1 : 0;

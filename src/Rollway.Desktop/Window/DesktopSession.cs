@@ -40,6 +40,7 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly Rehearsal? _rehearsal;
     private string? _ownedFolder;
+    private bool _screenshotFailed;
 
     private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
     {
@@ -87,12 +88,12 @@ internal sealed partial class DesktopSession : IDisposable
         started?.Invoke(session._host);
         var complete = session.Loop();
         session._host.Quit();
-        if (options.ReportPath is { } path)
+        if (options.ReportPath is { } path && !RunOutput.WriteReport(session._host, path))
         {
-            session._host.WriteReport(path);
+            complete = false;
         }
 
-        return session._log.ErrorCount == 0 && complete ? 0 : 1;
+        return session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? 0 : 1;
     }
 
     public void Dispose()

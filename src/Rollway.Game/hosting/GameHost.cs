@@ -166,13 +166,11 @@ public sealed class GameHost : IDisposable
     /// <summary>What the run did so far: its races, diamonds, errors and frame figures.</summary>
     public RunReport Report() => _recorder.Report();
 
-    /// <summary>Writes <see cref="Report"/> as JSON to <paramref name="path"/>, making its folder if need be.</summary>
-    public void WriteReport(string path)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, Report().ToJson());
-    }
+    /// <summary>
+    /// Writes <see cref="Report"/> as JSON to <paramref name="path"/>, in a folder that must exist. Throws what the
+    /// file system throws when it cannot be written.
+    /// </summary>
+    public void WriteReport(string path) => File.WriteAllText(path, Report().ToJson());
 
     /// <summary>Puts the scene away; nothing is saved (see <see cref="Quit"/>).</summary>
     public void Dispose() => Engine.Shutdown();

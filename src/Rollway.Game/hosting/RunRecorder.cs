@@ -14,9 +14,9 @@ internal sealed class RunRecorder
     private readonly Engine _engine;
     private readonly int _seed;
     private readonly List<RunEntry> _runs = [];
-    private readonly List<double> _frameMs = [];
-    private readonly List<double> _buildMs = [];
-    private readonly List<double> _allocated = [];
+    private readonly SpreadCounter _frameMs = new();
+    private readonly SpreadCounter _buildMs = new();
+    private readonly SpreadCounter _allocated = new();
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
     private UiManager? _ui;
@@ -94,9 +94,9 @@ internal sealed class RunRecorder
             {
                 RealSeconds = Math.Round(real, 3),
                 SpeedUp = real > 0 ? Math.Round(game / real, 1) : 0,
-                FrameMilliseconds = Spread.Of(_frameMs),
-                RaceBuildFrameMilliseconds = Spread.Of(_buildMs),
-                AllocatedBytesPerFrame = Spread.Of(_allocated),
+                FrameMilliseconds = _frameMs.ToSpread(),
+                RaceBuildFrameMilliseconds = _buildMs.ToSpread(),
+                AllocatedBytesPerFrame = _allocated.ToSpread(),
             },
         };
     }

@@ -8,20 +8,28 @@ internal static class ProgramProcess
     /// <summary>The desktop program's assembly, copied beside the tests by the project reference.</summary>
     public static string DesktopProgram => Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
 
-    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args) => Run(fileName, args, null, 0);
+    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args) => Run(fileName, args, null, null);
 
     /// <summary>Runs the program with the environment changed: a null value removes the variable.</summary>
     public static (int Code, string Output) Run(string fileName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
-        Run(fileName, args, null, 0, environment);
+        Run(fileName, args, null, null, environment);
 
     /// <summary>
-    /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), sends it the POSIX
-    /// signal <paramref name="signal"/> by number; then waits for its end as <see cref="Run(string, IEnumerable{string})"/> does.
+    /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), does
+    /// <paramref name="then"/> to it or around it; then waits for its end as <see cref="Run(string, IEnumerable{string})"/> does.
     /// </summary>
-    public static (int Code, string Output) RunAndSignal(string fileName, IEnumerable<string> args, Func<bool> ready, int signal) =>
-        Run(fileName, args, ready, signal);
+    public static (int Code, string Output) RunAndThen(string fileName, IEnumerable<string> args, Func<bool> ready, Action<Process> then) =>
+        Run(fileName, args, ready, then);
 
-    private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, int signal,
+    /// <summary>As <see cref="RunAndThen"/>, sending the program the POSIX signal <paramref name="signal"/> (by number) once ready.</summary>
+    public static (int Code, string Output) RunAndSignal(string fileName, IEnumerable<string> args, Func<bool> ready, int signal) =>
+        Run(fileName, args, ready, process =>
+        {
+            using var kill = Process.Start("kill", ["-s", signal.ToString(System.Globalization.CultureInfo.InvariantCulture), process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+        });
+
+    private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, Action<Process>? then,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(fileName, args)
@@ -53,8 +61,7 @@ internal static class ProgramProcess
                 process.WaitForExit(5);
             }
 
-            using var kill = Process.Start("kill", ["-s", signal.ToString(System.Globalization.CultureInfo.InvariantCulture), process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
-            kill.WaitForExit();
+            then!(process);
         }
 
         if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
