@@ -65,6 +65,7 @@ internal sealed partial class DesktopSession : IDisposable
             Scene = ownScene,
         });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        DisplayLoss.Watch(_host.Quit);
         if (ownScene == null)
         {
             _rehearsal = Rehearsal.Start(options.Seed);

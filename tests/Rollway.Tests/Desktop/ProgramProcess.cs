@@ -18,8 +18,9 @@ internal static class ProgramProcess
     /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), does
     /// <paramref name="then"/> to it or around it; then waits for its end as <see cref="Run(string, IEnumerable{string})"/> does.
     /// </summary>
-    public static (int Code, string Output) RunAndThen(string fileName, IEnumerable<string> args, Func<bool> ready, Action<Process> then) =>
-        Run(fileName, args, ready, then);
+    public static (int Code, string Output) RunAndThen(string fileName, IEnumerable<string> args, Func<bool> ready, Action<Process> then,
+        IReadOnlyDictionary<string, string?>? environment = null) =>
+        Run(fileName, args, ready, then, environment);
 
     /// <summary>As <see cref="RunAndThen"/>, sending the program the POSIX signal <paramref name="signal"/> (by number) once ready.</summary>
     public static (int Code, string Output) RunAndSignal(string fileName, IEnumerable<string> args, Func<bool> ready, int signal) =>

@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Rollway.Tests.Desktop;
+
+/// <summary>The X server going away mid-run still ends the program cleanly, and now saves first.</summary>
+public sealed class DisplayLossTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rollway-display-loss-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void When_the_display_goes_away_the_program_saves_says_so_in_one_line_and_exits_1()
+    {
+        var settings = Path.Combine(_folder, "settings.json");
+        using var server = StartServer(out var display);
+        var running = Stopwatch.StartNew();
+
+        int code;
+        string output;
+        try
+        {
+            // Well before any race could end, so only the way out can have written the file.
+            (code, output) = ProgramProcess.RunAndThen("dotnet",
+                [ProgramProcess.DesktopProgram, "--autoplay", "--mute", "--size", "640x360", "--settings", settings],
+                () => running.Elapsed > TimeSpan.FromSeconds(3),
+                _ =>
+                {
+                    server.Kill();
+                    server.WaitForExit();
+                },
+                new Dictionary<string, string?> { ["DISPLAY"] = display });
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+        }
+
+        Assert.True(code == 1, $"exit {code}:\n{output}");
+        Assert.Contains("rollway: the display went away; saving and ending", output, StringComparison.Ordinal);
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(settings));
+        Assert.Equal(JsonValueKind.Number, saved.RootElement.GetProperty("Dimond").ValueKind);
+    }
+
+    /// <summary>An X server of this test's own, which it can stop; <paramref name="display"/> is where it listens.</summary>
+    private static Process StartServer(out string display)
+    {
+        var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        display = ":" + int.Parse(server.StandardOutput.ReadLine()!.Trim(), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+        return server;
+    }
+}
