@@ -20,7 +20,7 @@ internal static class HeadlessRun
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
-            log: new GameLog(), ads: new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Game });
+            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game });
         var host = game.Host;
         started?.Invoke(host);
         if (options.Autoplay)

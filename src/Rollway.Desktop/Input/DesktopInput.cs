@@ -1,7 +1,9 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 using Rollway.Game;
 using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Desktop.Input;
 
@@ -12,10 +14,10 @@ namespace Rollway.Desktop.Input;
 internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
 {
     private readonly List<Touch> _touches = [];
-    private readonly List<GameKey> _held = [];
+    private readonly HeldKeys<GameKey> _keys = new();
+    private readonly HeldKeys<UiKey> _uiKeys = new();
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<int> _seen = [];
-    private readonly HashSet<GameKey> _ignoredKeys = [];
     private readonly PointerTracker _mouse = new();
     private readonly StickFlick _flick = new();
 
@@ -25,27 +27,28 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
     public void IgnoreCurrentPress()
     {
         _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
-        _ignoredKeys.Clear();
-        _held.Clear();
+        _keys.Clear();
+        _uiKeys.Clear();
         ReadKeys();
         ReadGamepad();
-        _ignoredKeys.UnionWith(_held);
-        _held.Clear();
+        _keys.IgnoreHeld();
+        _uiKeys.IgnoreHeld();
     }
 
     /// <summary>Reads the devices and sets the game's input for the coming frame.</summary>
     public void Feed(InputState state)
     {
         _touches.Clear();
-        _held.Clear();
+        _keys.Clear();
+        _uiKeys.Clear();
         var pointer = Raylib.GetMousePosition();
         ReadMouse(pointer);
         ReadTouchScreen();
         ReadKeys();
         var axis = ReadGamepad();
-        _ignoredKeys.RemoveWhere(k => !_held.Contains(k));
-        _held.RemoveAll(_ignoredKeys.Contains);
-        state.SetFrame(_touches, pointer, _held, axis);
+        state.SetFrame(_touches, pointer, axis);
+        _keys.Feed(state);
+        _uiKeys.Feed(state);
         state.LastDevice = LastDevice;
     }
 
@@ -102,28 +105,32 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        foreach (var (key, action) in KeyBindings.Keys)
-        {
-            if (keyboard.Held(key) && !(shift && IsShifted(key)))
-            {
-                LastDevice = InputDevice.Keyboard;
-                Hold(action);
-            }
-        }
+        ReadKeys(GameBindings.Keys, _keys, shift, shifted: false);
+        ReadKeys(UiBindings.Keys, _uiKeys, shift, shifted: false);
+        ReadKeys(UiBindings.ShiftedKeys, _uiKeys, shift, shifted: true);
+    }
 
-        foreach (var (key, action) in KeyBindings.ShiftedKeys)
+    /// <summary>
+    /// Holds the actions of the bound keys that are down: with <paramref name="shifted"/> only while Shift is held, and
+    /// otherwise only those keys that do not stand for something else under Shift while it is.
+    /// </summary>
+    private void ReadKeys<TKey>(ImmutableArray<(Key Key, TKey Action)> bindings, HeldKeys<TKey> into, bool shift, bool shifted)
+        where TKey : struct, Enum
+    {
+        foreach (var (key, action) in bindings)
         {
-            if (shift && keyboard.Held(key))
+            var counts = shifted ? shift : !(shift && IsShifted(key));
+            if (counts && keyboard.Held(KeyBindings.Code(key)))
             {
                 LastDevice = InputDevice.Keyboard;
-                Hold(action);
+                into.Hold(action);
             }
         }
     }
 
-    private static bool IsShifted(KeyboardKey key)
+    private static bool IsShifted(Key key)
     {
-        foreach (var (shifted, _) in KeyBindings.ShiftedKeys)
+        foreach (var (shifted, _) in UiBindings.ShiftedKeys)
         {
             if (shifted == key)
             {
@@ -134,11 +141,16 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
         return false;
     }
 
-    private void Hold(GameKey action)
+    private void ReadButtons<TKey>(int pad, ImmutableArray<(PadButton Button, TKey Action)> bindings, HeldKeys<TKey> into)
+        where TKey : struct, Enum
     {
-        if (!_held.Contains(action))
+        foreach (var (button, action) in bindings)
         {
-            _held.Add(action);
+            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
+            {
+                LastDevice = InputDevice.Gamepad;
+                into.Hold(action);
+            }
         }
     }
 
@@ -151,20 +163,14 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
             return 0f;
         }
 
-        foreach (var (button, action) in KeyBindings.Buttons)
-        {
-            if (Raylib.IsGamepadButtonDown(pad, button))
-            {
-                LastDevice = InputDevice.Gamepad;
-                Hold(action);
-            }
-        }
+        ReadButtons(pad, GameBindings.Buttons, _keys);
+        ReadButtons(pad, UiBindings.Buttons, _uiKeys);
 
         var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         if (_flick.Next(new Vector2(x, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) is { } flick)
         {
             LastDevice = InputDevice.Gamepad;
-            Hold(flick);
+            _uiKeys.Hold(flick);
         }
 
         if (MathF.Abs(x) < KeyBindings.StickDeadZone)

@@ -61,7 +61,7 @@ internal sealed partial class DesktopSession : IDisposable
             SettingsPath = SettingsPath(options),
             Log = _log,
             Audio = _audio,
-            Ads = new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
+            Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
             Scene = ownScene,
         });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);

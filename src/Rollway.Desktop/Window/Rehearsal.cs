@@ -48,7 +48,7 @@ internal sealed class Rehearsal : IDisposable
         try
         {
             // Its errors are the game's own and reach standard error like the player's game's, marked as the warm-up's.
-            using var game = HeadlessGame.Start(seed, null, log: new GameLog("rollway: warm-up race: "), ads: new HouseAdOptions { Clock = HouseAdClock.Game });
+            using var game = HeadlessGame.Start(seed, null, log: new GameLog("rollway: warm-up race: "), ads: HouseAds.Options with { Clock = HouseAdClock.Game });
             game.Host.Autoplay(new HarnessHands(game));
             while (game.Host.ResultsShown == 0 && !_stop && game.Time < GameSecondsAtMost)
             {

@@ -77,7 +77,7 @@ public sealed class GameHost : IDisposable
             engine.SetService(audio);
         }
 
-        HouseAdProvider.InstallOn(engine, options.Ads);
+        HouseAdProvider.InstallOn(engine, options.Ads ?? HouseAds.Options);
         options.Services?.Invoke(engine);
         engine.LoadScene(scene);
         return new GameHost(engine, options.Seed);

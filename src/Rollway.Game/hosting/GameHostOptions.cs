@@ -22,7 +22,7 @@ public sealed record GameHostOptions
     /// <summary>Where the game's sound is played; without one the game is silent.</summary>
     public IAudioBackend? Audio { get; init; }
 
-    /// <summary>How the house ads behave (on or off, on which clock); the defaults when not given.</summary>
+    /// <summary>How the house ads behave (on or off, on which clock): <see cref="HouseAds.Options"/> when not given, and best built from it with <c>with</c>.</summary>
     public HouseAdOptions? Ads { get; init; }
 
     /// <summary>
