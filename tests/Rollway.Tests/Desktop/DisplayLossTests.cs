@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 
 namespace Rollway.Tests.Desktop;
@@ -15,7 +14,9 @@ public sealed class DisplayLossTests : IDisposable
     public void When_the_display_goes_away_the_program_saves_says_so_in_one_line_and_exits_1()
     {
         var settings = Path.Combine(_folder, "settings.json");
-        using var server = StartServer(out var display);
+        // A server of the test's own, which it can stop; -displayfd without a number picks a free one.
+        using var server = VirtualDisplay.StartServer(["-screen", "0", "800x600x24"], out var number);
+        var display = ":" + number;
         var running = Stopwatch.StartNew();
 
         int code;
@@ -45,20 +46,5 @@ public sealed class DisplayLossTests : IDisposable
         Assert.Contains("rollway: the display went away; saving and ending", output, StringComparison.Ordinal);
         using var saved = JsonDocument.Parse(File.ReadAllBytes(settings));
         Assert.Equal(JsonValueKind.Number, saved.RootElement.GetProperty("Dimond").ValueKind);
-    }
-
-    /// <summary>An X server of this test's own, which it can stop; <paramref name="display"/> is where it listens.</summary>
-    private static Process StartServer(out string display)
-    {
-        var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-nolisten", "tcp"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        display = ":" + int.Parse(server.StandardOutput.ReadLine()!.Trim(), CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
-        return server;
     }
 }
