@@ -6,7 +6,6 @@ using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
-using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 

@@ -1,5 +1,4 @@
 using Rollway.Platform.Ads;
-using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
