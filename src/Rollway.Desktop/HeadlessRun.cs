@@ -41,9 +41,11 @@ internal static class HeadlessRun
             game.Frames(1);
         }
 
+        // A run asked to end (a signal) stopped where it was told to; only one that ran out of frames is stuck.
+        var stopped = host.QuitRequested;
         host.Quit();
         var failed = game.Engine.Log.ErrorCount > 0;
-        if (options.Races is { } needed && host.ResultsShown < needed)
+        if (options.Races is { } needed && host.ResultsShown < needed && !stopped)
         {
             Console.Error.WriteLine($"rollway: only {host.ResultsShown} of {needed} results screens were reached in {limit} frames");
             failed = true;

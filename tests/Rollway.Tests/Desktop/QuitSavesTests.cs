@@ -24,6 +24,7 @@ public sealed class QuitSavesTests : IDisposable
         var (code, output) = ProgramProcess.RunAndSignal("dotnet", Headless("--races", "1000"), () => File.Exists(Settings), signal);
 
         Assert.True(code == expectedCode, $"exit {code}:\n{output}");
+        Assert.DoesNotContain("rollway:", output, StringComparison.Ordinal);
         var report = ReadReport();
         Assert.NotEmpty(report.Races);
         Assert.Equal(report.DiamondsBanked, SavedDiamonds());
