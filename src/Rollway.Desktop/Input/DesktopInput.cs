@@ -9,10 +9,18 @@ namespace Rollway.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
-/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
+/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>); its
+/// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
+/// so none is lost between frames, and from the window library's state of each frame elsewhere. The game's keys are
+/// read through the player's <see cref="KeyMap"/>, so a rebinding holds from the next frame.
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
+internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput, IDisposable
 {
+    private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
+    private const int MaxPendingChanges = 16;
+
+    private readonly List<bool> _changes = [];
+    private bool _downBefore;
     private readonly List<Touch> _touches = [];
     private readonly HeldKeys<GameKey> _keys = new();
     private readonly HeldKeys<UiKey> _uiKeys = new();
@@ -23,16 +31,32 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
 
     public InputDevice LastDevice { get; private set; } = InputDevice.Mouse;
 
-    /// <summary>Keeps the presses under way away from the game until they are let go (the pause overlay took them).</summary>
+    /// <summary>Keeps the presses under way away from the game until they are let go (the pause card or a rebinding took them).</summary>
     public void IgnoreCurrentPress()
     {
         _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
+        _changes.Clear();
         _keys.Clear();
         _uiKeys.Clear();
         ReadKeys();
         ReadGamepad();
         _keys.IgnoreHeld();
         _uiKeys.IgnoreHeld();
+    }
+
+    /// <summary>
+    /// Takes the X server's button events of the last frame; call at the start of every frame, the game's paused ones
+    /// too, so each press is judged by where the focus and the pointer were when it came.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _buttons?.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+
+        // While the game is not fed (the autoplayer has the controls) clicks pile up; only the latest can matter.
+        if (_changes.Count > MaxPendingChanges)
+        {
+            _changes.RemoveRange(0, _changes.Count - MaxPendingChanges);
+        }
     }
 
     /// <summary>Reads the devices and sets the game's input for the coming frame.</summary>
@@ -52,17 +76,35 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
         state.LastDevice = LastDevice;
     }
 
+    public void Dispose() => _buttons?.Dispose();
+
     private void ReadMouse(Vector2 pointer)
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Touch? touch;
+        if (_buttons != null)
+        {
+            // The server's events run at most a frame ahead of the window library's state; a longer disagreement
+            // means an event never came (another client's grab), and the state wins.
+            var stale = _changes.Count == 0 && down != _mouse.Queued && down == _downBefore;
+            _downBefore = down;
+            touch = stale ? _mouse.Next(down, pointer) : _mouse.Next(_changes, pointer);
+            down |= _changes.Count > 0;
+            _changes.Clear();
+        }
+        else
+        {
+            touch = _mouse.Next(down, pointer);
+        }
+
         if (down || Raylib.GetMouseDelta() != Vector2.Zero)
         {
             LastDevice = InputDevice.Mouse;
         }
 
-        if (_mouse.Next(down, pointer) is { } touch)
+        if (touch is { } t)
         {
-            _touches.Add(touch);
+            _touches.Add(t);
         }
     }
 
@@ -105,7 +147,15 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        ReadKeys(GameBindings.Keys, _keys, shift, shifted: false);
+        foreach (var (code, action) in keys.Keys)
+        {
+            if (!(shift && IsShifted(code)) && keyboard.Held(code))
+            {
+                LastDevice = InputDevice.Keyboard;
+                _keys.Hold(action);
+            }
+        }
+
         ReadKeys(UiBindings.Keys, _uiKeys, shift, shifted: false);
         ReadKeys(UiBindings.ShiftedKeys, _uiKeys, shift, shifted: true);
     }
@@ -128,11 +178,13 @@ internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput
         }
     }
 
-    private static bool IsShifted(Key key)
+    private static bool IsShifted(Key key) => IsShifted(KeyBindings.Code(key));
+
+    private static bool IsShifted(KeyboardKey code)
     {
         foreach (var (shifted, _) in UiBindings.ShiftedKeys)
         {
-            if (shifted == key)
+            if (KeyBindings.Code(shifted) == code)
             {
                 return true;
             }

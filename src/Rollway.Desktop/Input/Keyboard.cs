@@ -10,16 +10,22 @@ namespace Rollway.Desktop.Input;
 internal sealed class Keyboard
 {
     private readonly HashSet<KeyboardKey> _taps = [];
+    private KeyboardKey? _firstTap;
 
     /// <summary>Takes the presses since the last frame from the queue; call once at the start of every frame.</summary>
     public void BeginFrame()
     {
         _taps.Clear();
+        _firstTap = null;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            _firstTap ??= (KeyboardKey)key;
             _taps.Add((KeyboardKey)key);
         }
     }
+
+    /// <summary>The first key that went down since the last frame, if any (a rebinding takes it).</summary>
+    public KeyboardKey? FirstTap => _firstTap;
 
     /// <summary>True when the key went down since the last frame, however briefly.</summary>
     public bool Pressed(KeyboardKey key) => _taps.Contains(key) || Raylib.IsKeyPressed(key);

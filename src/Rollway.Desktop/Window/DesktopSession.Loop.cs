@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Rollway.Desktop.Input;
 using Rollway.Desktop.Overlay;
 using Rollway.Game;
 using Rollway.Platform.Ads;
@@ -64,6 +63,8 @@ internal sealed partial class DesktopSession
     private bool RunFrame(float dt, bool screenshot)
     {
         _keyboard.BeginFrame();
+        _input.BeginFrame();
+        TakeRebindKey();
         var frozen = UpdatePause();
         HandleWindowKeys();
         var width = _window.Width;
@@ -88,7 +89,6 @@ internal sealed partial class DesktopSession
         }
 
         _adCard.Draw(engine.GetService<HouseAdProvider>()?.Card, width, height, _renderer.Textures);
-        _overlay.Draw(width, height, _input.LastDevice);
         if (screenshot && !RunOutput.SaveScreenshot(_options.ScreenshotPath!, GameWindow.SavePicture))
         {
             _screenshotFailed = true;
@@ -96,49 +96,52 @@ internal sealed partial class DesktopSession
 
         _notice.Draw(width, height);
         Raylib.EndDrawing();
-        Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton && !_overlay.IsOpen ? MouseCursor.PointingHand : MouseCursor.Default);
+        Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton ? MouseCursor.PointingHand : MouseCursor.Default);
         return screenshot;
     }
 
-    /// <summary>Opens or answers the pause overlay and tells whether the game clock stands still this frame.</summary>
+    /// <summary>
+    /// Opens the game's pause card when the window is left during a run, and tells whether the game stands still this
+    /// frame (the window is left). A press that closed the card is kept from the game until it is let go.
+    /// </summary>
     private bool UpdatePause()
     {
-        var situation = new PauseSituation(
-            _options.Autoplay,
-            _host.RaceOn,
-            _window.IsFocused,
-            _window.IsMinimised,
-            _keyboard.Pressed(KeyboardKey.Escape) || _keyboard.Pressed(KeyboardKey.P) || PadPausePressed());
-        if (_overlay.IsOpen)
+        var situation = new PauseSituation(_options.Autoplay, _host.RaceOn, _window.IsFocused, _window.IsMinimised);
+        if (PauseRules.OpensCard(situation))
         {
-            switch (_overlay.Update(_window.Width, _window.Height))
-            {
-                case PauseChoice.Continue:
-                    _overlay.Close();
-                    _input.IgnoreCurrentPress();
-                    break;
-                case PauseChoice.Restart:
-                    _overlay.Close();
-                    _input.IgnoreCurrentPress();
-                    _host.Restart();
-                    break;
-            }
-        }
-        else if (PauseRules.OpensOverlay(situation))
-        {
-            _overlay.Open();
+            _host.Pause();
         }
 
-        var frozen = PauseRules.ClockStopped(situation, _overlay.IsOpen);
-        _audio.SetPaused(frozen);
+        var paused = _host.Paused;
+        if (_wasPaused && !paused)
+        {
+            _input.IgnoreCurrentPress();
+        }
+
+        _wasPaused = paused;
+        var frozen = PauseRules.ClockStopped(situation);
+        _audio.SetPaused(frozen || paused);
         return frozen;
+    }
+
+    /// <summary>
+    /// While the options card waits for a new key, the first key pressed is the rebinding's (Esc cancels it), and it
+    /// reaches the game as nothing until it is let go.
+    /// </summary>
+    private void TakeRebindKey()
+    {
+        if (_playerOptions.Rebinding != null && _keyboard.FirstTap is { } key)
+        {
+            _playerOptions.KeyPressed(key);
+            _input.IgnoreCurrentPress();
+        }
     }
 
     private void HandleWindowKeys()
     {
         if (_keyboard.Pressed(KeyboardKey.F11))
         {
-            _window.ToggleFullscreen();
+            _playerOptions.Fullscreen = !_window.IsFullscreen;
         }
 
         if (_keyboard.Pressed(KeyboardKey.F12))

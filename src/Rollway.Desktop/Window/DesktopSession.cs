@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Audio;
 using Rollway.Desktop.Input;
+using Rollway.Desktop.Options;
 using Rollway.Desktop.Overlay;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
@@ -14,7 +15,7 @@ namespace Rollway.Desktop.Window;
 /// <summary>
 /// The windowed program: the game's engine fed by the window's input (or, under --autoplay, by the autoplayer's
 /// hands), ticked with the real frame time and drawn every frame. The game clock stops while the window is
-/// minimised or unfocused and while the pause overlay is up; an autoplayed run ignores focus, since a virtual screen
+/// minimised or unfocused and while the game's pause card is up; an autoplayed run ignores focus, since a virtual screen
 /// may never give it.
 /// </summary>
 internal sealed partial class DesktopSession : IDisposable
@@ -33,13 +34,14 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly DesktopInput _input;
     private readonly VirtualHands? _hands;
     private readonly GameHost _host;
-    private readonly PauseOverlay _overlay;
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
     private readonly Rehearsal? _rehearsal;
+    private readonly DesktopOptions _playerOptions;
     private string? _ownedFolder;
     private bool _screenshotFailed;
+    private bool _wasPaused;
 
     private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
     {
@@ -49,18 +51,36 @@ internal sealed partial class DesktopSession : IDisposable
         _audio = RaylibAudioBackend.Open(_log, options.Mute);
         _fonts = new FontBook(_log);
         _renderer = new SceneRenderer(_fonts);
-        _input = new DesktopInput(_keyboard);
-        _overlay = new PauseOverlay(_renderer.Canvas, _keyboard);
+        var settingsPath = SettingsPath(options);
+        _playerOptions = new DesktopOptions(settingsPath, _log, _audio, on =>
+        {
+            if (_window.IsFullscreen != on)
+            {
+                _window.ToggleFullscreen();
+            }
+        });
+        _playerOptions.ApplyLevels();
+        if (_playerOptions.Fullscreen && !_window.IsFullscreen)
+        {
+            _window.ToggleFullscreen();
+        }
+
+        _input = new DesktopInput(_keyboard, _playerOptions.Keys);
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
 
         _host = GameHost.Start(new GameHostOptions
         {
             Seed = options.Seed,
-            SettingsPath = SettingsPath(options),
+            SettingsPath = settingsPath,
             Log = _log,
             Audio = _audio,
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
+            Services = e =>
+            {
+                e.SetService<IHostOptions>(_playerOptions);
+                e.SetService<IPlayerHistory>(_playerOptions);
+            },
             Scene = ownScene,
         });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
@@ -99,6 +119,7 @@ internal sealed partial class DesktopSession : IDisposable
     public void Dispose()
     {
         _rehearsal?.Dispose();
+        _input.Dispose();
         _host.Dispose();
         _renderer.Dispose();
         _renderer.Canvas.Dispose();
@@ -126,6 +147,4 @@ internal sealed partial class DesktopSession : IDisposable
         _ownedFolder = Directory.CreateTempSubdirectory("rollway-autoplay-").FullName;
         return Path.Combine(_ownedFolder, SettingsLocation.FileName);
     }
-
-    private static bool PadPausePressed() => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft);
 }

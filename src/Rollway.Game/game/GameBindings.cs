@@ -20,9 +20,11 @@ public static class GameBindings
         (Key.Enter, GameKey.Confirm),
         (Key.KpEnter, GameKey.Confirm),
         (Key.Escape, GameKey.Back),
+        (Key.Escape, GameKey.Pause),
         (Key.Backspace, GameKey.Back),
         (Key.M, GameKey.ToggleSound),
         (Key.P, GameKey.Pause),
+        (Key.R, GameKey.Restart),
     ];
 
     public static ImmutableArray<(PadButton Button, GameKey Action)> Buttons { get; } =
@@ -34,5 +36,6 @@ public static class GameBindings
         (PadButton.RightFaceRight, GameKey.Back),
         (PadButton.RightFaceUp, GameKey.ToggleSound),
         (PadButton.MiddleLeft, GameKey.Pause),
+        (PadButton.MiddleLeft, GameKey.Back),
     ];
 }

@@ -13,9 +13,12 @@ public enum GameKey
     /// <summary>The shown screen's main button.</summary>
     Confirm,
 
-    /// <summary>Back from the shop.</summary>
+    /// <summary>Back from the shop or the options, continue from the pause card, and on the start screen, quit.</summary>
     Back,
 
     ToggleSound,
     Pause,
+
+    /// <summary>Starts the game afresh from the pause card.</summary>
+    Restart,
 }

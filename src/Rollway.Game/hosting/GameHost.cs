@@ -39,6 +39,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether a race or training run is under way (the balls may drop out or finish).</summary>
     public bool RaceOn => Root?.manager.status == GameManager.gameStatus.play;
 
+    /// <summary>Whether the pause card is up: the game clock stands still and only the card answers.</summary>
+    public bool Paused => Root?.ui.pause.IsOpen == true;
+
     /// <summary>Results screens shown so far, races and training runs alike.</summary>
     public int ResultsShown => _recorder.ResultsShown;
 
@@ -136,6 +139,9 @@ public sealed class GameHost : IDisposable
             _recorder.EndFrame();
         }
     }
+
+    /// <summary>Opens the pause card if a race or training run is under way (the player left the window, say).</summary>
+    public void Pause() => Root?.ui.pause.Open();
 
     /// <summary>Starts the game afresh at the end of the next frame, from its start screen; progress stays as last saved.</summary>
     public void Restart() => Root?.loader.loadGameScene(0f);

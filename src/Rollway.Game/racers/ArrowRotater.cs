@@ -31,6 +31,9 @@ public sealed class ArrowRotater : Behaviour
     private Vector3 startPos;
     private Vector3 startRot;
 
+    /// <summary>Whether the aim follows the player's drags and keys now.</summary>
+    public bool TakingInput => _rotateCam;
+
     public void StartTakeInput() => _rotateCam = true;
 
     public void StopTakeInput() => _rotateCam = false;

@@ -12,6 +12,7 @@ public sealed class PushKey : Behaviour
 {
     public UiManager ui = null!;
     private bool holding;
+    private bool waitForLift;
 
     protected override void Update()
     {
@@ -22,6 +23,23 @@ public sealed class PushKey : Behaviour
         }
 
         var held = input.IsHeld(GameKey.Push);
+
+        // The key also presses the pause card's buttons; a press begun on the card never becomes a push.
+        if (ui.pause.IsOpen)
+        {
+            waitForLift |= held && !holding;
+            return;
+        }
+
+        if (waitForLift)
+        {
+            waitForLift = held;
+            if (held)
+            {
+                return;
+            }
+        }
+
         if (!holding && held && InView(ui.PushButton))
         {
             holding = true;

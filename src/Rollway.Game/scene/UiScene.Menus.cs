@@ -29,6 +29,10 @@ internal static partial class UiScene
         screen.ui = ui;
         screen.BgScreen = Dimmer(o);
         (screen.GameName, screen.GameNameRect) = Title(o, "Results", 650);
+        var headline = ctx.AddManager<ResultsHeadline>("ResultsHeadline");
+        headline.ui = ui;
+        headline.line = Write(Box(o, "Headline", new Vector2(0, 506), new Vector2(1000, 76)), "", TypeScale.Body, Palette.Paper.WithAlpha(0), bold: true);
+        headline.line.Shadow = true;
         for (var i = 0; i < ctx.Tuning.ScreenRows; i++)
         {
             var row = Box(o, "Rank" + i, new Vector2(0, 410 - i * 140), new Vector2(860, 116));

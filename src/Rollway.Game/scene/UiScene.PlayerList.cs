@@ -17,8 +17,17 @@ internal static partial class UiScene
         var list = o.AddComponent<PlayerListWIthColor>();
         list.ui = ui;
         list.BgScreen = Dimmer(o);
-        list.Counter = Write(Box(o, "Counter", new Vector2(0, 560), new Vector2(400, 260)), "5", TypeScale.Title, Palette.Gold.WithAlpha(0), bold: true);
+        list.Counter = Write(Box(o, "Counter", new Vector2(0, 590), new Vector2(400, 180)), "5", TypeScale.Title, Palette.Gold.WithAlpha(0), bold: true);
         list.Counter.Shadow = true;
+        var hint = ctx.AddManager<FirstRaceHint>("FirstRaceHint");
+        hint.ui = ui;
+        hint.lines = new UiText[FirstRaceHint.Wording.Length];
+        for (var i = 0; i < hint.lines.Length; i++)
+        {
+            var line = Write(Box(o, "FirstRaceHint" + i, new Vector2(0, 472 - i * 52), new Vector2(1000, 48)), FirstRaceHint.Wording[i], TypeScale.Caption, Palette.Paper.WithAlpha(0), bold: true);
+            line.Shadow = true;
+            hint.lines[i] = line;
+        }
         for (var i = 0; i < ctx.Tuning.ScreenRows; i++)
         {
             var row = Box(o, "Racer" + i, new Vector2(0, 300 - i * 170), new Vector2(ListRowWidth, ListRowHeight));

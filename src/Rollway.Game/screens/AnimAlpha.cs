@@ -1,12 +1,22 @@
 using System.Collections;
+using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
 
-/// <summary>The quit message's behaviour; its routine only keeps time, and nothing of the game calls it.</summary>
+/// <summary>
+/// The quit message: "Press Esc again to quit" shows for as long as its routine runs (1.75 s); the start screen's
+/// second Back press within that time quits (<see cref="KeyShortcuts"/>).
+/// </summary>
 public sealed class AnimAlpha : Behaviour
 {
+    public const string Wording = "Press Esc again to quit";
+
+    /// <summary>The same message for a player on a gamepad, whose Back is its B button.</summary>
+    public const string PadWording = "Press B again to quit";
+
     /// <summary>
     /// The last AnimAlpha any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
     /// for no game in particular: it is kept for its name and never read (the build bans reading it).
@@ -16,6 +26,10 @@ public sealed class AnimAlpha : Behaviour
     private static AnimAlpha? _ins;
 
     public GameObject? textObj;
+    private bool animPlaying;
+
+    /// <summary>Whether the message is up, so that a second press now quits.</summary>
+    public bool Showing => animPlaying;
 
     protected override void Awake() => _ins = this;
 
@@ -23,6 +37,16 @@ public sealed class AnimAlpha : Behaviour
 
     private IEnumerator _quitMessage()
     {
+        animPlaying = true;
+        if (textObj != null)
+        {
+            var onPad = InputState.For(Scene.Engine).LastDevice == InputDevice.Gamepad;
+            textObj.GetComponent<UiText>()!.Text = onPad ? PadWording : Wording;
+            textObj.SetActive(true);
+        }
+
         yield return Wait.Seconds(1.75f);
+        textObj?.SetActive(false);
+        animPlaying = false;
     }
 }

@@ -8,8 +8,11 @@ namespace Rollway.Game;
 /// Keys for the screens, so every screen can be used without a pointer. The focus keys move a focus among the
 /// buttons of the screens shown and the sound toggle, and Submit presses the focused button; Confirm (Enter, a
 /// gamepad's Start) presses the focused button too, or the shown screen's main button while no focus is shown;
-/// Back (Esc, a gamepad's B) leaves the shop; ToggleSound (M) flips the sound. A key goes through the same button a
-/// click would, so a button that is sliding away or switched off ignores it just the same.
+/// Back (Esc, a gamepad's B) leaves the shop, and on the start screen shows the quit message, or quits when it is
+/// already up; ToggleSound (M) flips the sound. Pause (Esc, P, a gamepad's Back) opens the pause card in a race or
+/// training run, whose buttons then take the focus alone, and which Back or Pause again continues from. A key goes
+/// through the same button a click would, so a button that is sliding away or switched off ignores it just the same;
+/// the options card, over everything, answers first.
 /// </summary>
 public sealed class KeyShortcuts : Behaviour
 {
@@ -24,6 +27,23 @@ public sealed class KeyShortcuts : Behaviour
         var input = InputState.For(Scene.Engine);
         var ui = root.ui;
         var focus = Scene.GetSystem<UiSystem>().Focus;
+        if (ui.options.IsOpen)
+        {
+            AnswerOptions(input, focus, ui.options);
+            return;
+        }
+
+        if (ui.pause.IsOpen)
+        {
+            AnswerPause(input, focus, ui.pause);
+            return;
+        }
+
+        if (input.WasPressed(GameKey.Pause) && ui.pause.Open())
+        {
+            return;
+        }
+
         GatherControls(ui);
         focus.Follow(_controls, _landing);
         focus.Navigate(input);
@@ -36,7 +56,7 @@ public sealed class KeyShortcuts : Behaviour
 
         if (input.WasPressed(GameKey.Back))
         {
-            Press(ui.shp.backbutton.b);
+            _ = Press(ui.shp.backbutton.b) || AskToQuit(ui);
         }
 
         if (input.WasPressed(GameKey.ToggleSound))
@@ -44,6 +64,77 @@ public sealed class KeyShortcuts : Behaviour
             Press(soundButton);
         }
     }
+
+    /// <summary>The options card over everything: while it waits for a new key, that key is the host's alone.</summary>
+    private void AnswerOptions(InputState input, UiFocus focus, OptionsCard options)
+    {
+        if (options.Options?.Rebinding != null)
+        {
+            return;
+        }
+
+        _controls.Clear();
+        _landing.Clear();
+        _controls.AddRange(options.Buttons);
+        _landing.Add(options.Music.down);
+        focus.Follow(_controls, _landing);
+        focus.Navigate(input);
+        if (input.WasPressed(GameKey.Confirm) && !focus.PressFocused())
+        {
+            Press(options.Back.b);
+        }
+        else if (input.WasPressed(GameKey.Back))
+        {
+            Press(options.Back.b);
+        }
+    }
+
+    private void AnswerPause(InputState input, UiFocus focus, PauseCard pause)
+    {
+        _controls.Clear();
+        _landing.Clear();
+        Add(pause.FullList);
+        _landing.Add(pause.Continue.b);
+        focus.Follow(_controls, _landing);
+        focus.Navigate(input);
+        if (input.WasPressed(GameKey.Confirm) && !focus.PressFocused())
+        {
+            Press(pause.Continue.b);
+        }
+        else if (input.WasPressed(GameKey.Back) || input.WasPressed(GameKey.Pause))
+        {
+            Press(pause.Continue.b);
+        }
+        else if (input.WasPressed(GameKey.Restart))
+        {
+            Press(pause.Restart.b);
+        }
+    }
+
+    /// <summary>
+    /// On the start screen (and nothing over it), the first Back shows the quit message and a second one while it
+    /// is up asks the host to end the program, which saves first.
+    /// </summary>
+    private bool AskToQuit(UiManager ui)
+    {
+        if (!Pressable(ui.start.Play.b))
+        {
+            return false;
+        }
+
+        if (root.animA.Showing)
+        {
+            Scene.Engine.RequestQuit();
+        }
+        else
+        {
+            root.animA.quitMessage();
+        }
+
+        return true;
+    }
+
+    private static bool Pressable(UiButton button) => button.Interactable && button.GameObject.ActiveInHierarchy;
 
     private static bool Press(UiButton? button)
     {
@@ -94,6 +185,10 @@ public sealed class KeyShortcuts : Behaviour
         if (_controls.Count > 0)
         {
             _controls.Add(soundButton);
+            if (ui.options.gear.ActiveInHierarchy)
+            {
+                _controls.Add(ui.options.gear.GetComponent<UiButton>()!);
+            }
         }
     }
 

@@ -13,11 +13,56 @@ public static class TutorialWording
     private static readonly string[] Gamepad = ["Left stick to aim", "Hold A to charge,", "release it to shoot"];
     private static readonly string[] Touch = ["Drag a finger to aim", "Hold the button to charge,", "lift your finger to shoot"];
 
-    public static IReadOnlyList<string> For(InputDevice device) => device switch
+    /// <summary>
+    /// The lines for <paramref name="device"/>; on the keyboard, the keys the player has set in the host's options
+    /// (<paramref name="options"/>) where they differ from the game's own.
+    /// </summary>
+    public static IReadOnlyList<string> For(InputDevice device, IHostOptions? options = null)
+    {
+        if (device == InputDevice.Keyboard && options != null)
+        {
+            var left = KeysOf(options, GameKey.AimLeft);
+            var right = KeysOf(options, GameKey.AimRight);
+            var push = KeysOf(options, GameKey.Push);
+            var aimChanged = left != Default(GameKey.AimLeft) || right != Default(GameKey.AimRight);
+            if (aimChanged || push != Default(GameKey.Push))
+            {
+                return
+                [
+                    aimChanged ? First(left) + "/" + First(right) + " to aim" : Keyboard[0],
+                    "Hold " + First(push) + " to charge,",
+                    Keyboard[2],
+                ];
+            }
+        }
+
+        return Standard(device);
+    }
+
+    private static IReadOnlyList<string> Standard(InputDevice device) => device switch
     {
         InputDevice.Keyboard => Keyboard,
         InputDevice.Gamepad => Gamepad,
         InputDevice.Touch => Touch,
         _ => Mouse,
     };
+
+    private static string KeysOf(IHostOptions options, GameKey action)
+    {
+        foreach (var line in options.Controls)
+        {
+            if (line.Action == action)
+            {
+                return line.Keys;
+            }
+        }
+
+        return Default(action);
+    }
+
+    /// <summary>The game's own keys for an action, named as a controls line names them ("Left, A").</summary>
+    private static string Default(GameKey action) =>
+        string.Join(", ", GameBindings.Keys.Where(b => b.Action == action).Select(b => b.Key.ToString()));
+
+    private static string First(string keys) => keys.Split(", ")[0];
 }

@@ -24,6 +24,7 @@ public sealed class TutsMessage : Behaviour
     public UiElement hand = null!;
 
     private InputDevice? _wordedFor;
+    private string? _wordedAtNote;
 
     public void StartMessages()
     {
@@ -70,16 +71,18 @@ public sealed class TutsMessage : Behaviour
     protected override void Update()
     {
         var device = InputState.For(Scene.Engine).LastDevice;
-        if (device != _wordedFor)
+        var note = Scene.Engine.GetService<IHostOptions>()?.Note;
+        if (device != _wordedFor || !ReferenceEquals(note, _wordedAtNote))
         {
             Word(device);
+            _wordedAtNote = note;
         }
     }
 
     /// <summary>Rewrites the texts only; their colours, and so the fades under way, are left alone.</summary>
     private void Word(InputDevice device)
     {
-        var lines = TutorialWording.For(device);
+        var lines = TutorialWording.For(device, Scene.Engine.GetService<IHostOptions>());
         for (var i = 0; i < Message.Length && i < lines.Count; i++)
         {
             Message[i].Text = lines[i];

@@ -23,6 +23,8 @@ public sealed partial class UiManager : Behaviour
     public SmallNotification noti = null!;
     public TutsMessage tuts = null!;
     public Shop shp = null!;
+    public PauseCard pause = null!;
+    public OptionsCard options = null!;
 
     /// <summary>Raised in the frame a race (false) or a training run (true) has been set up; the run report listens.</summary>
     public event Action<bool>? RunPrepared;

@@ -11,6 +11,7 @@ public enum Key
     D,
     M,
     P,
+    R,
     Space,
     Enter,
     KpEnter,

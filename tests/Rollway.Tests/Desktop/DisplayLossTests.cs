@@ -32,7 +32,7 @@ public sealed class DisplayLossTests : IDisposable
                     server.Kill();
                     server.WaitForExit();
                 },
-                new Dictionary<string, string?> { ["DISPLAY"] = display });
+                env => env["DISPLAY"] = display);
         }
         finally
         {

@@ -10,7 +10,15 @@ public sealed class NoDisplayTests
     public void With_no_display_or_one_that_does_not_answer_the_program_prints_one_line_and_exits_3(string? display)
     {
         var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--mute"],
-            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+            env =>
+            {
+                env.Remove("DISPLAY");
+                env.Remove("WAYLAND_DISPLAY");
+                if (display != null)
+                {
+                    env["DISPLAY"] = display;
+                }
+            });
 
         Assert.True(code == 3, $"exit {code}:\n{output}");
         var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

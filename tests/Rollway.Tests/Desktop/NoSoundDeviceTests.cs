@@ -22,7 +22,7 @@ public sealed class NoSoundDeviceTests : IDisposable
             (code, output) = ProgramProcess.Run(
                 "xvfb-run",
                 ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramProcess.DesktopProgram, "--autoplay", "--frames", "30", "--settings", Path.Combine(_folder, "settings.json")],
-                new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = config });
+                env => env["ALSA_CONFIG_PATH"] = config);
         }
 
         Assert.True(code == 0, $"the program exited with {code}:\n{output}");

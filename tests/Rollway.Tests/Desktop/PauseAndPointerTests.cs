@@ -8,19 +8,17 @@ namespace Rollway.Tests.Desktop;
 public class PauseAndPointerTests
 {
     [Theory]
-    // autoplay, in race, focused, minimised, pause key -> overlay opens, clock stops (overlay then open)
-    [InlineData(false, true, true, false, true, true)]
-    [InlineData(false, true, false, false, false, true)]
-    [InlineData(false, true, true, true, false, true)]
-    [InlineData(false, true, true, false, false, false)]
-    [InlineData(false, false, true, false, true, false)]
-    [InlineData(true, true, false, false, true, false)]
-    public void The_overlay_opens_during_a_run_on_the_pause_key_or_when_the_window_is_left(
-        bool autoplay, bool inRace, bool focused, bool minimised, bool key, bool opens)
+    // autoplay, in race, focused, minimised -> the card opens (the pause keys are the game's: see the pause card's tests)
+    [InlineData(false, true, false, false, true)]
+    [InlineData(false, true, true, true, true)]
+    [InlineData(false, true, true, false, false)]
+    [InlineData(false, false, false, false, false)]
+    [InlineData(true, true, false, false, false)]
+    public void The_card_opens_during_a_run_when_the_window_is_left(bool autoplay, bool inRace, bool focused, bool minimised, bool opens)
     {
-        var s = new PauseSituation(autoplay, inRace, focused, minimised, key);
-        Assert.Equal(opens, PauseRules.OpensOverlay(s));
-        Assert.True(PauseRules.ClockStopped(s, overlayOpen: true));
+        var s = new PauseSituation(autoplay, inRace, focused, minimised);
+        Assert.Equal(opens, PauseRules.OpensCard(s));
+        Assert.Equal(opens, opens && PauseRules.ClockStopped(s));
     }
 
     [Theory]
@@ -28,8 +26,8 @@ public class PauseAndPointerTests
     [InlineData(false, true, true, true)]
     [InlineData(false, true, false, false)]
     [InlineData(true, false, true, false)]
-    public void Outside_the_overlay_the_clock_holds_only_while_the_window_is_left(bool autoplay, bool focused, bool minimised, bool stopped) =>
-        Assert.Equal(stopped, PauseRules.ClockStopped(new PauseSituation(autoplay, false, focused, minimised, false), overlayOpen: false));
+    public void Outside_a_run_the_clock_holds_only_while_the_window_is_left(bool autoplay, bool focused, bool minimised, bool stopped) =>
+        Assert.Equal(stopped, PauseRules.ClockStopped(new PauseSituation(autoplay, false, focused, minimised)));
 
     [Fact]
     public void A_press_goes_on_outside_the_window_and_its_release_is_heard_even_after_a_pause()
@@ -58,5 +56,43 @@ public class PauseAndPointerTests
         Assert.Null(mouse.Next(true, new Vector2(640, 400)));
         Assert.Equal(TouchPhase.Ended, mouse.Next(false, new Vector2(640, 400))!.Value.Phase);
         Assert.Equal(TouchPhase.Began, mouse.Next(true, new Vector2(300, 300))!.Value.Phase);
+    }
+
+    [Fact]
+    public void A_click_whose_press_and_release_fell_between_two_frames_reaches_the_game_as_a_press_then_a_release()
+    {
+        var mouse = new PointerTracker();
+        Assert.Null(mouse.Next([], new Vector2(10, 10)));
+
+        var press = mouse.Next([true, false], new Vector2(300, 400))!.Value;
+        Assert.Equal((TouchPhase.Began, new Vector2(300, 400)), (press.Phase, press.Position));
+        var release = mouse.Next([], new Vector2(300, 400))!.Value;
+        Assert.Equal((TouchPhase.Ended, new Vector2(300, 400)), (release.Phase, release.Position));
+        Assert.Null(mouse.Next([], new Vector2(300, 400)));
+    }
+
+    [Fact]
+    public void Changes_that_pile_up_in_one_frame_are_handed_on_in_their_order_one_a_frame()
+    {
+        var mouse = new PointerTracker();
+        mouse.Next([true], new Vector2(50, 50));
+
+        // A release and a second press while the game looked away, then a double click in one frame.
+        var phases = new[] { mouse.Next([false, true], new Vector2(50, 50)), mouse.Next([false, true, false], new Vector2(50, 50)) }
+            .Concat(Enumerable.Range(0, 4).Select(_ => mouse.Next([], new Vector2(50, 50))))
+            .Select(t => t?.Phase);
+
+        Assert.Equal([TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended, null], phases);
+    }
+
+    [Fact]
+    public void A_click_the_overlay_took_stays_away_from_the_game_even_when_it_came_in_one_frame()
+    {
+        var mouse = new PointerTracker();
+        mouse.IgnoreUntilUp(buttonDown: true);
+
+        Assert.Null(mouse.Next([false], new Vector2(640, 400)));
+        Assert.Equal(TouchPhase.Began, mouse.Next([true, false], new Vector2(640, 400))!.Value.Phase);
+        Assert.Equal(TouchPhase.Ended, mouse.Next([], new Vector2(640, 400))!.Value.Phase);
     }
 }

@@ -8,18 +8,16 @@ internal static class ProgramProcess
     /// <summary>The desktop program's assembly, copied beside the tests by the project reference.</summary>
     public static string DesktopProgram => Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
 
-    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args) => Run(fileName, args, null, null);
-
-    /// <summary>Runs the program with the environment changed: a null value removes the variable.</summary>
-    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment) =>
+    /// <param name="environment">Changes the child's environment (a copy of this process's) before it starts.</param>
+    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null) =>
         Run(fileName, args, null, null, environment);
 
     /// <summary>
     /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), does
-    /// <paramref name="then"/> to it or around it; then waits for its end as <see cref="Run(string, IEnumerable{string})"/> does.
+    /// <paramref name="then"/> to it or around it; then waits for its end as <see cref="Run(string, IEnumerable{string}, Action{IDictionary{string, string}})"/> does.
     /// </summary>
     public static (int Code, string Output) RunAndThen(string fileName, IEnumerable<string> args, Func<bool> ready, Action<Process> then,
-        IReadOnlyDictionary<string, string?>? environment = null) =>
+        Action<IDictionary<string, string?>>? environment = null) =>
         Run(fileName, args, ready, then, environment);
 
     /// <summary>As <see cref="RunAndThen"/>, sending the program the POSIX signal <paramref name="signal"/> (by number) once ready.</summary>
@@ -28,10 +26,10 @@ internal static class ProgramProcess
         {
             using var kill = Process.Start("kill", ["-s", signal.ToString(System.Globalization.CultureInfo.InvariantCulture), process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
             kill.WaitForExit();
-        });
+        }, null);
 
     private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, Action<Process>? then,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        Action<IDictionary<string, string?>>? environment)
     {
         var info = new ProcessStartInfo(fileName, args)
         {
@@ -39,18 +37,7 @@ internal static class ProgramProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value == null)
-            {
-                info.Environment.Remove(name);
-            }
-            else
-            {
-                info.Environment[name] = value;
-            }
-        }
-
+        environment?.Invoke(info.Environment);
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

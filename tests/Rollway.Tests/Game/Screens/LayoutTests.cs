@@ -13,7 +13,7 @@ public class LayoutTests
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "StartScreen", "PlayerList", "GameOver", "Shop", "Tutorial" })
+        foreach (var screen in new[] { "StartScreen", "PlayerList", "GameOver", "Shop", "Tutorial", "PauseCard" })
         {
             data.Add(screen, 1280, 720);
             data.Add(screen, 720, 1280);

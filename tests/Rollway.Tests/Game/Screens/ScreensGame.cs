@@ -26,10 +26,14 @@ internal sealed class ScreensGame : IDisposable
 
     public double Time => Game.Time;
 
-    public static ScreensGame Start(int seed = 1, string? settingsPath = null, HouseAdOptions? ads = null)
+    public static ScreensGame Start(int seed = 1, string? settingsPath = null, Action<Engine>? beforeLoad = null, HouseAdOptions? ads = null)
     {
         RecordingAudioBackend? audio = null;
-        var game = HeadlessGame.Start(seed, settingsPath, Step, beforeLoad: e => audio = RecordingAudioBackend.InstallOn(e), ads: ads);
+        var game = HeadlessGame.Start(seed, settingsPath, Step, beforeLoad: e =>
+        {
+            audio = RecordingAudioBackend.InstallOn(e);
+            beforeLoad?.Invoke(e);
+        }, ads: ads);
         return new ScreensGame(game, audio!);
     }
 

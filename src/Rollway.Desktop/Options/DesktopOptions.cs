@@ -1,0 +1,161 @@
+using Raylib_cs;
+using Rollway.Desktop.Input;
+using Rollway.Game;
+using Rollway.Platform.Audio;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Storage;
+
+namespace Rollway.Desktop.Options;
+
+/// <summary>
+/// The desktop program's options, kept in <c>options.json</c> beside the settings file and never among the game's
+/// own keys: the music and effects levels, fullscreen, the keyboard's keys and whether the player has finished a
+/// race. The file is written the way the settings are (a temporary file, flushed, renamed over the old one) after
+/// every change, and one that cannot be read is kept aside and the defaults apply.
+/// </summary>
+internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
+{
+    public const string FileName = "options.json";
+
+    private const string MusicKey = "musicVolume";
+    private const string EffectsKey = "effectsVolume";
+    private const string FullscreenKey = "fullscreen";
+    private const string FinishedRaceKey = "finishedRace";
+    private const string KeysPrefix = "keys.";
+
+    private readonly JsonFileSettingsStore _file;
+    private readonly IAudioBackend _audio;
+    private readonly Action<bool> _setFullscreen;
+    private readonly List<ControlsLine> _controls = [];
+
+    /// <param name="audio">The sound backend whose music and effects levels the options set.</param>
+    /// <param name="setFullscreen">Puts the window in or out of fullscreen.</param>
+    public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
+        _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log);
+        _audio = audio;
+        _setFullscreen = setFullscreen;
+        foreach (var action in KeyMap.Rebindable)
+        {
+            var saved = _file.GetString(KeysPrefix + action);
+            if (saved.Length > 0)
+            {
+                Keys.Restore(action, saved.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(name => Enum.TryParse<KeyboardKey>(name, out var k) ? k : KeyboardKey.Null));
+            }
+        }
+
+        RefreshControls();
+    }
+
+    /// <summary>The keys input reads, changed by the options card's rebinding.</summary>
+    public KeyMap Keys { get; } = new();
+
+    public string FilePath => _file.Path;
+
+    public float MusicVolume
+    {
+        get => Level(MusicKey);
+        set => SetLevel(MusicKey, value, level => _audio.MusicVolume = level);
+    }
+
+    public float EffectsVolume
+    {
+        get => Level(EffectsKey);
+        set => SetLevel(EffectsKey, value, level => _audio.EffectsVolume = level);
+    }
+
+    public bool Fullscreen
+    {
+        get => _file.GetInt(FullscreenKey) != 0;
+        set
+        {
+            _file.SetInt(FullscreenKey, value ? 1 : 0);
+            _file.Save();
+            _setFullscreen(value);
+        }
+    }
+
+    public IReadOnlyList<ControlsLine> Controls => _controls;
+
+    public GameKey? Rebinding { get; private set; }
+
+    public string Note { get; private set; } = "";
+
+    public bool HasFinishedRace => _file.GetInt(FinishedRaceKey) != 0;
+
+    /// <summary>Sets the sound's levels as the file has them; the window's state is the window's to apply at start.</summary>
+    public void ApplyLevels()
+    {
+        _audio.MusicVolume = MusicVolume;
+        _audio.EffectsVolume = EffectsVolume;
+    }
+
+    public void RaceFinished()
+    {
+        if (!HasFinishedRace)
+        {
+            _file.SetInt(FinishedRaceKey, 1);
+            _file.Save();
+        }
+    }
+
+    public void BeginRebind(GameKey action)
+    {
+        if (Array.IndexOf(KeyMap.Rebindable, action) < 0)
+        {
+            throw new ArgumentException($"{action} has no key the player can change.", nameof(action));
+        }
+
+        Rebinding = action;
+        Note = "Press a key for " + ActionNames.Of(action) + " (Esc cancels)";
+    }
+
+    /// <summary>The key pressed while a rebinding waits: Esc cancels it, any other key is tried.</summary>
+    public void KeyPressed(KeyboardKey key)
+    {
+        if (Rebinding is not { } action)
+        {
+            return;
+        }
+
+        Rebinding = null;
+        if (key == KeyboardKey.Escape)
+        {
+            Note = "Cancelled";
+            return;
+        }
+
+        Note = Keys.Rebind(action, key);
+        foreach (var changed in KeyMap.Rebindable)
+        {
+            _file.SetString(KeysPrefix + changed, string.Join(' ', Keys.KeysOf(changed)));
+        }
+
+        _file.Save();
+        RefreshControls();
+    }
+
+    private float Level(string key) => Math.Clamp(_file.GetInt(key, 100), 0, 100) / 100f;
+
+    private void SetLevel(string key, float value, Action<float> apply)
+    {
+        var percent = (int)MathF.Round(Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f) * 100);
+        _file.SetInt(key, percent);
+        _file.Save();
+        apply(percent / 100f);
+    }
+
+    private void RefreshControls()
+    {
+        _controls.Clear();
+        foreach (var action in KeyMap.Rebindable)
+        {
+            _controls.Add(new ControlsLine(ActionNames.Of(action), Keys.Describe(action), ActionNames.PadOf(action), action));
+        }
+
+        _controls.Add(new ControlsLine("Move between buttons", "arrows, Tab", "d-pad", null));
+        _controls.Add(new ControlsLine("Fullscreen, screenshot", "F11, F12", "", null));
+    }
+}

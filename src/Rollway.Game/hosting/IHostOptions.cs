@@ -1,0 +1,30 @@
+namespace Rollway.Game;
+
+/// <summary>
+/// The program's own options, which the game's options card shows and changes: music and effects volume,
+/// fullscreen, and the controls with the keyboard's keys rebindable. They belong to the host (the desktop program
+/// keeps them in a file of its own beside the settings), never to the game's saved progress. Every change takes
+/// effect at once and is kept.
+/// </summary>
+public interface IHostOptions
+{
+    /// <summary>The music's level, 0 to 1.</summary>
+    float MusicVolume { get; set; }
+
+    /// <summary>The sound effects' level, 0 to 1.</summary>
+    float EffectsVolume { get; set; }
+
+    bool Fullscreen { get; set; }
+
+    /// <summary>What each key, button and stick does, one line per action, in the order the card lists them.</summary>
+    IReadOnlyList<ControlsLine> Controls { get; }
+
+    /// <summary>The action whose key the next key press sets, while the host waits for it; Esc cancels.</summary>
+    GameKey? Rebinding { get; }
+
+    /// <summary>What became of the last rebinding, in a few words for the card ("Swapped with Pause"), or empty.</summary>
+    string Note { get; }
+
+    /// <summary>Waits for the next key press to become <paramref name="action"/>'s key.</summary>
+    void BeginRebind(GameKey action);
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using Rollway.Platform.Input;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The options card, from the start screen's gear or the pause card: music and effects levels (a bar with a step
+/// down and up), fullscreen on or off, and the controls list, whose keyboard lines set a new key on a press. The
+/// options are the host's (<see cref="IHostOptions"/>); where the host has none, the gear and the pause card's
+/// Options stay hidden. The card is answered by pointer and through the screens' keys and focus like any screen.
+/// </summary>
+public sealed class OptionsCard : Behaviour
+{
+    /// <summary>How much one press of a level's step changes it.</summary>
+    public const float LevelStep = 0.1f;
+
+    /// <summary>One level: its label, its bar's fill and the two steps.</summary>
+    public struct Level
+    {
+        public UiText label;
+        public UiImage fill;
+        public UiButton down;
+        public UiButton up;
+    }
+
+    /// <summary>One line of the controls list: a button whose label says what the line's keys do.</summary>
+    public struct ControlRow
+    {
+        public GameObject obj;
+        public UiButton b;
+        public UiText txt;
+    }
+
+    public Root root = null!;
+    public GameObject card = null!;
+    public GameObject gear = null!;
+    public GameObject pauseEntry = null!;
+    public Level Music;
+    public Level Effects;
+    public StartScreen.ButtonSystem Fullscreen;
+    public List<ControlRow> Rows = [];
+    public UiText note = null!;
+    public StartScreen.ButtonSystem Back;
+
+    /// <summary>The host's options, or null where the host keeps none.</summary>
+    public IHostOptions? Options { get; private set; }
+
+    public bool IsOpen => card.ActiveSelf;
+
+    /// <summary>Every button of the card, in reading order, for the focus.</summary>
+    public IEnumerable<UiButton> Buttons
+    {
+        get
+        {
+            yield return Music.down;
+            yield return Music.up;
+            yield return Effects.down;
+            yield return Effects.up;
+            yield return Fullscreen.b;
+            foreach (var row in Rows)
+            {
+                if (row.obj.ActiveSelf)
+                {
+                    yield return row.b;
+                }
+            }
+
+            yield return Back.b;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Options = Scene.Engine.GetService<IHostOptions>();
+        pauseEntry.SetActive(Options != null);
+    }
+
+    protected override void Update()
+    {
+        gear.SetActive(Options != null && root.ui.start.GameObject.ActiveInHierarchy && !root.ui.shp.GameObject.ActiveInHierarchy);
+        if (IsOpen)
+        {
+            Refresh();
+        }
+    }
+
+    public void Open()
+    {
+        if (Options == null || IsOpen)
+        {
+            return;
+        }
+
+        card.SetActive(true);
+        Refresh();
+    }
+
+    public void Close() => card.SetActive(false);
+
+    /// <summary>Back on the card: leaves it, unless a rebinding is waiting for its key (the host takes that press).</summary>
+    public void BackPressed()
+    {
+        if (Options?.Rebinding == null)
+        {
+            Close();
+        }
+    }
+
+    public void Step(bool music, int direction)
+    {
+        if (Options is not { } options)
+        {
+            return;
+        }
+
+        if (music)
+        {
+            options.MusicVolume = Math.Clamp(options.MusicVolume + direction * LevelStep, 0f, 1f);
+        }
+        else
+        {
+            options.EffectsVolume = Math.Clamp(options.EffectsVolume + direction * LevelStep, 0f, 1f);
+        }
+
+        Refresh();
+    }
+
+    public void FullscreenPressed()
+    {
+        if (Options is { } options)
+        {
+            options.Fullscreen = !options.Fullscreen;
+            Refresh();
+        }
+    }
+
+    public void RowPressed(int index)
+    {
+        if (Options is { } options && index < options.Controls.Count && options.Controls[index].Action is { } action)
+        {
+            options.BeginRebind(action);
+            Refresh();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (Options is not { } options)
+        {
+            return;
+        }
+
+        Show(Music, "Music", options.MusicVolume);
+        Show(Effects, "Effects", options.EffectsVolume);
+        Fullscreen.Name.Text = options.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        var lines = options.Controls;
+        for (var i = 0; i < Rows.Count; i++)
+        {
+            var row = Rows[i];
+            row.obj.SetActive(i < lines.Count);
+            if (i < lines.Count)
+            {
+                var line = lines[i];
+                row.b.Interactable = line.Action != null;
+                row.txt.Text = line.Action != null && line.Action == options.Rebinding
+                    ? line.What + ": press a key"
+                    : line.What + ": " + line.Keys + (line.Pad.Length > 0 ? "  · pad " + line.Pad : "");
+            }
+        }
+
+        note.Text = options.Note;
+    }
+
+    private static void Show(Level level, string name, float value)
+    {
+        level.label.Text = name + " " + ((int)MathF.Round(value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        level.fill.FillAmount = value;
+    }
+}

@@ -1,0 +1,268 @@
+using Rollway.Desktop.Input;
+using Rollway.Desktop.Options;
+using Rollway.Game;
+using Rollway.Platform.Audio;
+using Rollway.Platform.Input;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Storage;
+using Rollway.Platform.Ui;
+using Rollway.Tests.Game.Screens;
+
+namespace Rollway.Tests.Desktop;
+
+/// <summary>The options card in the headless game, with the desktop program's own options behind it.</summary>
+public sealed class OptionsCardTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rollway-options-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Settings => Path.Combine(_folder, "settings.json");
+
+    [Fact]
+    public void The_gear_opens_the_card_and_its_levels_reach_music_and_effects_separately_by_pointer()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        Assert.True(card.gear.ActiveInHierarchy);
+
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.True(card.IsOpen);
+        s.Game.Click(card.Music.down);
+        s.Game.Click(card.Music.down);
+        s.Game.Click(card.Effects.down);
+        s.Game.Frames(1);
+
+        Assert.Equal((0.8f, 0.9f), (output.Audio.MusicVolume, output.Audio.EffectsVolume));
+        Assert.Equal("Music 80%", card.Music.label.Text);
+        Assert.Equal("Effects 90%", card.Effects.label.Text);
+        Assert.Equal(0.8f, card.Music.fill.FillAmount, 3);
+
+        s.Game.Click(card.Fullscreen.b);
+        s.Game.Frames(1);
+        Assert.Equal([true], output.Fullscreen);
+        Assert.Equal("Fullscreen: On", card.Fullscreen.Name.Text);
+
+        s.Game.Click(card.Back.b);
+        Assert.False(card.IsOpen);
+        var reopened = new RecordingOutput().Options(Settings);
+        Assert.Equal((0.8f, 0.9f, true), (reopened.MusicVolume, reopened.EffectsVolume, reopened.Fullscreen));
+        Assert.True(File.Exists(Path.Combine(_folder, DesktopOptions.FileName)));
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard)]
+    [InlineData(InputDevice.Gamepad)]
+    public void The_card_is_reached_and_worked_by_the_focus_keys_and_closed_by_back(InputDevice device)
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out _);
+        s.Game.UseDevice(device);
+        var card = s.Ui.options;
+        var gear = card.gear.GetComponent<UiButton>()!;
+        var focus = s.Game.Scene.GetSystem<UiSystem>().Focus;
+        for (var i = 0; i < 8 && focus.Shown != gear; i++)
+        {
+            s.Game.TapKey(UiKey.FocusNext);
+        }
+
+        Assert.Same(gear, focus.Shown);
+        s.Game.TapKey(UiKey.Submit);
+        Assert.True(card.IsOpen);
+        s.Game.Frames(1);
+
+        Assert.Same(card.Music.down, focus.Shown);
+        s.Game.TapKey(UiKey.Submit);
+        s.Game.TapKey(UiKey.FocusDown);
+        Assert.Same(card.Effects.down, focus.Shown);
+        s.Game.TapKey(UiKey.Submit);
+        s.Game.TapKey(UiKey.Submit);
+        Assert.Equal((0.9f, 0.8f), (output.Audio.MusicVolume, output.Audio.EffectsVolume));
+
+        s.Game.TapKey(GameKey.Back);
+        Assert.False(card.IsOpen);
+        Assert.False(s.Root.animA.Showing);
+    }
+
+    [Fact]
+    public void The_gamepad_reaches_the_card_with_its_own_buttons()
+    {
+        Assert.Contains((PadButton.RightFaceDown, UiKey.Submit), UiBindings.Buttons);
+        Assert.Contains((PadButton.LeftFaceDown, UiKey.FocusDown), UiBindings.Buttons);
+        Assert.Contains((PadButton.RightFaceRight, GameKey.Back), GameBindings.Buttons);
+        Assert.Contains((PadButton.MiddleLeft, GameKey.Back), GameBindings.Buttons);
+        Assert.Contains((PadButton.MiddleRight, GameKey.Confirm), GameBindings.Buttons);
+    }
+
+    [Fact]
+    public void A_rebinding_from_the_card_takes_effect_at_once_and_survives_a_restart()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        var push = options.Controls.ToList().FindIndex(l => l.Action == GameKey.Push);
+        Assert.Equal("Shoot: Space  · pad hold A", card.Rows[push].txt.Text);
+
+        s.Game.Click(card.Rows[push].b);
+        Assert.Equal(GameKey.Push, options.Rebinding);
+        s.Game.TapKey(GameKey.Back);
+        Assert.True(card.IsOpen, "Esc while a rebinding waits is the rebinding's, not the card's");
+        Assert.Equal("Shoot: press a key", card.Rows[push].txt.Text);
+
+        PressKey(options, "K");
+        s.Game.Frames(1);
+        Assert.Null(options.Rebinding);
+        var keys = KeysRead(options.Keys);
+        Assert.Contains("(K, Push)", keys);
+        Assert.DoesNotContain("(Space, Push)", keys);
+        Assert.Contains((Key.Space, UiKey.Submit), UiBindings.Keys);
+        Assert.Equal("Shoot: K  · pad hold A", card.Rows[push].txt.Text);
+        Assert.Equal("Shoot is now K", card.note.Text);
+
+        var restarted = new RecordingOutput().Options(Settings);
+        Assert.Equal("K", restarted.Keys.Describe(GameKey.Push));
+        Assert.Contains("(K, Push)", KeysRead(restarted.Keys));
+    }
+
+    [Theory]
+    // A key another action has is swapped: that action gets the key replaced.
+    [InlineData(GameKey.Push, "M", "Swapped: Shoot is M, Sound has Space", GameKey.ToggleSound, "Space")]
+    [InlineData(GameKey.Pause, "D", "Swapped: Pause is D, Aim right has P", GameKey.AimRight, "Right, P")]
+    // The window's own keys are refused, and so is taking another action's only key when nothing can be given back.
+    [InlineData(GameKey.Push, "F11", "F11 is the window's own key: not changed", GameKey.Push, "Space")]
+    // A key the action already has moves to the front.
+    [InlineData(GameKey.AimLeft, "A", "Aim left is now A", GameKey.AimLeft, "A, Left")]
+    public void A_key_taken_by_another_action_is_swapped_and_the_windows_keys_are_refused(GameKey action, string key, string note, GameKey check, string keys)
+    {
+        var options = new RecordingOutput().Options(Settings);
+        options.BeginRebind(action);
+        PressKey(options, key);
+        Assert.Equal(note, options.Note);
+        Assert.Equal(keys, options.Keys.Describe(check));
+    }
+
+    [Fact]
+    public void The_training_tutorial_names_the_keys_the_player_has_set()
+    {
+        var options = new RecordingOutput().Options(Settings);
+        Assert.Equal(TutorialWording.For(InputDevice.Keyboard), TutorialWording.For(InputDevice.Keyboard, options));
+
+        options.BeginRebind(GameKey.Push);
+        PressKey(options, "K");
+        options.BeginRebind(GameKey.AimLeft);
+        PressKey(options, "J");
+        Assert.Equal(["J/Right to aim", "Hold K to charge,", "release it to shoot"], TutorialWording.For(InputDevice.Keyboard, options));
+        Assert.Equal(TutorialWording.For(InputDevice.Gamepad), TutorialWording.For(InputDevice.Gamepad, options));
+    }
+
+    [Fact]
+    public void Esc_cancels_a_rebinding()
+    {
+        var options = new RecordingOutput().Options(Settings);
+        options.BeginRebind(GameKey.Push);
+        PressKey(options, "Escape");
+        Assert.Equal("Cancelled", options.Note);
+        Assert.Null(options.Rebinding);
+        Assert.Equal("Space", options.Keys.Describe(GameKey.Push));
+    }
+
+    [Fact]
+    public void The_pause_card_opens_the_options_over_it_and_back_returns_to_it()
+    {
+        using var s = Start(new RecordingOutput(), out _);
+        s.Game.Click(s.Ui.start.Play.b);
+        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10));
+        s.Game.TapKey(GameKey.Pause);
+        Assert.False(s.Ui.options.gear.ActiveInHierarchy);
+        s.Game.Click(s.Ui.pause.Options.b);
+        Assert.True(s.Ui.options.IsOpen);
+
+        s.Game.TapKey(GameKey.Back);
+        Assert.False(s.Ui.options.IsOpen);
+        Assert.True(s.Ui.pause.IsOpen);
+    }
+
+    [Fact]
+    public void Without_host_options_the_gear_and_the_pause_cards_options_stay_hidden()
+    {
+        using var s = ScreensGame.Start();
+        s.SettleEntrance();
+        Assert.False(s.Ui.options.gear.ActiveInHierarchy);
+        Assert.False(s.Ui.pause.Options.b.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_options_and_the_first_race_note_never_reach_the_games_store()
+    {
+        var output = new RecordingOutput();
+        using (var s = Start(output, out var options))
+        {
+            options.MusicVolume = 0.3f;
+            options.RaceFinished();
+            s.Root.prefs.updatePrefs();
+        }
+
+        using var settings = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Settings));
+        Assert.All(settings.RootElement.EnumerateObject(), p => Assert.Contains(p.Name, (string[])["Dimond", "ShopItems", "Sound"]));
+        var again = new RecordingOutput().Options(Settings);
+        Assert.True(again.HasFinishedRace);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    public void A_bad_options_file_is_kept_aside_and_the_defaults_apply(string content)
+    {
+        var path = Path.Combine(_folder, DesktopOptions.FileName);
+        File.WriteAllText(path, content);
+        var log = new GameLog { ErrorOutput = TextWriter.Null };
+
+        var options = new DesktopOptions(Settings, log, new RecordingAudioBackend(), _ => { });
+
+        Assert.Equal((1f, 1f, false, false), (options.MusicVolume, options.EffectsVolume, options.Fullscreen, options.HasFinishedRace));
+        Assert.Equal("Space", options.Keys.Describe(GameKey.Push));
+        Assert.False(File.Exists(path));
+        var aside = Assert.Single(Directory.GetFiles(_folder, DesktopOptions.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.True(log.WarningCount > 0);
+    }
+
+    /// <summary>A key press while a rebinding waits, the key named: only the desktop program may name the window's key types.</summary>
+    private static void PressKey(DesktopOptions options, string key)
+    {
+        var method = typeof(DesktopOptions).GetMethod(nameof(DesktopOptions.KeyPressed))!;
+        method.Invoke(options, [Enum.Parse(method.GetParameters()[0].ParameterType, key)]);
+    }
+
+    /// <summary>The keys input reads, as text pairs ("(Space, Push)").</summary>
+    private static List<string> KeysRead(KeyMap map) => Pairs(typeof(KeyMap).GetProperty(nameof(KeyMap.Keys))!.GetValue(map)!);
+
+    private static List<string> Pairs(object table) => [.. ((System.Collections.IEnumerable)table).Cast<object>().Select(p => p.ToString()!)];
+
+    private ScreensGame Start(RecordingOutput output, out DesktopOptions options)
+    {
+        var made = output.Options(Settings);
+        options = made;
+        var s = ScreensGame.Start(2, Settings, e =>
+        {
+            e.SetService<IAudioBackend>(output.Audio);
+            e.SetService<IHostOptions>(made);
+            e.SetService<IPlayerHistory>(made);
+        });
+        s.SettleEntrance();
+        return s;
+    }
+
+    /// <summary>The host's side of the options: the sound backend (recording) and the window's fullscreen switches.</summary>
+    private sealed class RecordingOutput
+    {
+        public RecordingAudioBackend Audio { get; } = new();
+
+        public List<bool> Fullscreen { get; } = [];
+
+        public DesktopOptions Options(string settings) =>
+            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, Audio, Fullscreen.Add);
+    }
+}

@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# Makes the self-contained release archives a player downloads: one per desktop system, each with the game, its
+# licence and a player's README; the Linux one also carries a menu entry and the icon.
+#
+#   tools/release.sh [--out DIR] [RID ...]
+#
+# RIDs default to linux-x64 win-x64 osx-x64 osx-arm64; archives land in DIR (default artifacts/release).
+# Needs the .NET SDK and, for win-x64, zip. The runtime packs come from the package registry on first use.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$root/artifacts/release"
+rids=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --out) out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
+    -h|--help) sed -n '2,9p' "$0"; exit 0 ;;
+    -*) echo "release.sh: unknown option '$1'" >&2; exit 2 ;;
+    *) rids+=("$1"); shift ;;
+  esac
+done
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+for rid in "${rids[@]}"; do
+  case "$rid" in
+    linux-x64|win-x64|osx-x64|osx-arm64) ;;
+    *) echo "release.sh: no release is made for '$rid' (linux-x64, win-x64, osx-x64, osx-arm64)" >&2; exit 2 ;;
+  esac
+done
+
+# Builds go to a folder of their own, so a release never mixes with (or disturbs) a developer's bin and obj.
+work="$(mktemp -d "${TMPDIR:-/tmp}/rollway-release.XXXXXX")"
+trap 'rm -rf "$work"' EXIT
+artifacts="$work/artifacts"
+mkdir -p "$out"
+
+version="$(dotnet msbuild "$root/src/Rollway.Desktop/Rollway.Desktop.csproj" -getProperty:Version)"
+dotnet run --project "$root/tools/IconExport" -c Release --artifacts-path "$artifacts" -- "$work/rollway.png"
+
+for rid in "${rids[@]}"; do
+  name="rollway-$version-$rid"
+  stage="$work/stage/$name"
+  echo "release.sh: $name"
+  dotnet publish "$root/src/Rollway.Desktop/Rollway.Desktop.csproj" -c Release -r "$rid" \
+    --artifacts-path "$artifacts" -o "$stage" -p:DebugType=none -nologo -v quiet
+  exe=""
+  case "$rid" in win-*) exe=".exe" ;; esac
+  mv "$stage/Rollway.Desktop$exe" "$stage/rollway$exe"
+  cp "$root/LICENSE" "$stage/LICENSE.txt"
+  cp "$root/tools/release/README.txt" "$stage/README.txt"
+  case "$rid" in
+    linux-*)
+      cp "$work/rollway.png" "$stage/rollway.png"
+      cp "$root/tools/release/rollway.desktop" "$stage/rollway.desktop"
+      install -m 755 "$root/tools/release/add-to-menu.sh" "$stage/add-to-menu.sh"
+      ;;
+  esac
+  rm -f "$out/$name.tar.gz" "$out/$name.zip"
+  case "$rid" in
+    win-*) (cd "$work/stage" && zip -q -r "$out/$name.zip" "$name") ;;
+    *) tar -C "$work/stage" -czf "$out/$name.tar.gz" "$name" ;;
+  esac
+done
+
+ls -l "$out"
