@@ -34,6 +34,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The engine the game runs in, for the host's drawing, sound and ad card.</summary>
     public Engine Engine { get; }
 
+    /// <summary>The seed the game was started with; the autoplayer's own draws are seeded from it too.</summary>
     public int Seed { get; }
 
     /// <summary>Whether a race or training run is under way (the balls may drop out or finish).</summary>
