@@ -35,7 +35,8 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        using var display = DisplayCheck.Connect(out var problem);
+        if (problem != null)
         {
             throw new WindowUnavailableException($"no display to open the window on ({problem}); run with --headless to play without one");
         }

@@ -14,7 +14,9 @@ public sealed class DisplayLossTests : IDisposable
     public void When_the_display_goes_away_the_program_saves_says_so_in_one_line_and_exits_1()
     {
         var settings = Path.Combine(_folder, "settings.json");
-        // A server of the test's own, which it can stop; -displayfd without a number picks a free one.
+        // A server of the test's own, which it can stop; -displayfd without a number picks a free one. Started, as
+        // xvfb-run starts one, without -noreset, so it resets whenever its last client leaves: the program's display
+        // check must not be that client.
         using var server = VirtualDisplay.StartServer(["-screen", "0", "800x600x24"], out var number);
         var display = ":" + number;
         var running = Stopwatch.StartNew();
