@@ -46,9 +46,20 @@ internal static class GameBenchmarks
     public static bool SteadyFrame()
     {
         using var game = HeadlessGame.Start(12, null);
-        game.Root.manager.PlayPressed();
-        game.Step(6);
-        game.Root.manager.StartGamePlay();
+
+        // Play pressed with Enter, as a player would, once the start screen takes it; then the countdown runs out.
+        while (!game.Host.RaceOn && game.Time < 60)
+        {
+            game.TapKey(GameKey.Confirm);
+            game.Step(0.5);
+        }
+
+        if (!game.Host.RaceOn)
+        {
+            Console.WriteLine("steady race frame: the race never started");
+            return false;
+        }
+
         game.Step(2);
 
         var medians = new List<double>();

@@ -14,14 +14,15 @@ internal static class HeadlessRun
     /// <summary>Game seconds one results screen may take before a race-bounded run counts as stuck.</summary>
     private const double SecondsPerResultsAtMost = 600;
 
-    public static int Run(LaunchOptions options)
+    /// <summary>Runs to the run's bounds (or until <paramref name="started"/>'s host is asked to quit), then quits, which saves.</summary>
+    public static int Run(LaunchOptions options, Action<GameHost>? started = null)
     {
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }),
-            log: new GameLog());
+            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game });
         var host = game.Host;
+        started?.Invoke(host);
         if (options.Autoplay)
         {
             host.Autoplay(new HarnessHands(game));
@@ -40,17 +41,19 @@ internal static class HeadlessRun
             game.Frames(1);
         }
 
+        // A run asked to end (a signal) stopped where it was told to; only one that ran out of frames is stuck.
+        var stopped = host.QuitRequested;
         host.Quit();
         var failed = game.Engine.Log.ErrorCount > 0;
-        if (options.Races is { } needed && host.ResultsShown < needed)
+        if (options.Races is { } needed && host.ResultsShown < needed && !stopped)
         {
             Console.Error.WriteLine($"rollway: only {host.ResultsShown} of {needed} results screens were reached in {limit} frames");
             failed = true;
         }
 
-        if (options.ReportPath is { } path)
+        if (options.ReportPath is { } path && !RunOutput.WriteReport(host, path))
         {
-            host.WriteReport(path);
+            failed = true;
         }
 
         return failed ? 1 : 0;

@@ -37,14 +37,17 @@ catch (SettingsInUseException e)
 }
 
 using var held = settingsLock;
+using var signals = new QuitSignals();
 if (options.Headless)
 {
-    return HeadlessRun.Run(options);
+    var code = HeadlessRun.Run(options, signals.Attach);
+    return signals.ExitCode ?? code;
 }
 
 try
 {
-    return DesktopSession.Run(options);
+    var code = DesktopSession.Run(options, signals.Attach);
+    return signals.ExitCode ?? code;
 }
 catch (WindowUnavailableException e)
 {

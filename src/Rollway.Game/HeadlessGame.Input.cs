@@ -7,9 +7,9 @@ namespace Rollway.Game;
 /// <summary>
 /// The harness's hands: fingers on the screen and keys, fed into the engine's input at the start of every frame and
 /// handed to controls by the same UI system a person's mouse goes through. Fingers and keys set with
-/// <see cref="Touch"/>, <see cref="MoveTouch"/>, <see cref="LiftTouch"/>, <see cref="Key"/> and
+/// <see cref="Touch"/>, <see cref="MoveTouch"/>, <see cref="LiftTouch"/>, the <c>Key</c> overloads and
 /// <see cref="SetAimAxis"/> and <see cref="UseDevice"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
-/// <see cref="Click"/>, <see cref="Drag"/> and <see cref="TapKey"/> run their frames themselves.
+/// <see cref="Click"/>, <see cref="Drag"/> and the <c>TapKey</c> overloads run their frames themselves.
 /// </summary>
 public sealed partial class HeadlessGame : IFrameInput
 {

@@ -24,7 +24,7 @@ internal static class QuadBatch
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A square of side <paramref name="size"/> centred on <paramref name="centre"/>, facing the camera.</summary>
+    /// <summary>A <paramref name="width"/> by <paramref name="height"/> rectangle centred on <paramref name="centre"/>, facing the camera.</summary>
     public static void Billboard(uint texture, Vector3 centre, float width, float height, in ViewMatrices view, Color color)
     {
         var r = view.Right * (width / 2f);

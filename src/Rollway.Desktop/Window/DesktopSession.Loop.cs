@@ -89,9 +89,9 @@ internal sealed partial class DesktopSession
         }
 
         _adCard.Draw(engine.GetService<HouseAdProvider>()?.Card, width, height, _renderer.Textures);
-        if (screenshot)
+        if (screenshot && !RunOutput.SaveScreenshot(_options.ScreenshotPath!, GameWindow.SavePicture))
         {
-            GameWindow.SavePicture(_options.ScreenshotPath!);
+            _screenshotFailed = true;
         }
 
         _notice.Draw(width, height);

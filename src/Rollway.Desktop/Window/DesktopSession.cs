@@ -7,7 +7,6 @@ using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
-using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -41,6 +40,7 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly Rehearsal? _rehearsal;
     private readonly DesktopOptions _playerOptions;
     private string? _ownedFolder;
+    private bool _screenshotFailed;
     private bool _wasPaused;
 
     private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
@@ -69,23 +69,22 @@ internal sealed partial class DesktopSession : IDisposable
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
 
-        void Services(Engine e)
-        {
-            e.SetService<IAudioBackend>(_audio);
-            e.SetService<IHostOptions>(_playerOptions);
-            e.SetService<IPlayerHistory>(_playerOptions);
-            _ = new HouseAdProvider(e, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
-        }
-
         _host = GameHost.Start(new GameHostOptions
         {
             Seed = options.Seed,
             SettingsPath = settingsPath,
             Log = _log,
-            Services = Services,
+            Audio = _audio,
+            Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
+            Services = e =>
+            {
+                e.SetService<IHostOptions>(_playerOptions);
+                e.SetService<IPlayerHistory>(_playerOptions);
+            },
             Scene = ownScene,
         });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        DisplayLoss.Watch(_host.Quit);
         if (ownScene == null)
         {
             _rehearsal = Rehearsal.Start(options.Seed);
@@ -100,19 +99,21 @@ internal sealed partial class DesktopSession : IDisposable
 
     /// <summary>
     /// Runs the game (or, for checks of the window itself, the scene <paramref name="ownScene"/> builds) until the
-    /// window closes or the run's bounds are reached, then quits the game, which saves its progress.
+    /// window closes, the game quits or the run's bounds are reached, then quits the game, which saves its progress.
+    /// <paramref name="started"/> sees the game's host once it runs.
     /// </summary>
-    public static int Run(LaunchOptions options, Action<Scene>? ownScene = null)
+    public static int Run(LaunchOptions options, Action<GameHost>? started = null, Action<Scene>? ownScene = null)
     {
         using var session = new DesktopSession(options, ownScene);
+        started?.Invoke(session._host);
         var complete = session.Loop();
         session._host.Quit();
-        if (options.ReportPath is { } path)
+        if (options.ReportPath is { } path && !RunOutput.WriteReport(session._host, path))
         {
-            session._host.WriteReport(path);
+            complete = false;
         }
 
-        return session._log.ErrorCount == 0 && complete ? 0 : 1;
+        return session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? 0 : 1;
     }
 
     public void Dispose()

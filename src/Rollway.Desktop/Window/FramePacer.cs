@@ -62,11 +62,7 @@ internal sealed partial class FramePacer
             return;
         }
 
-        var ms = (int)(seconds * 1000);
-        if (ms > 0)
-        {
-            Thread.Sleep(ms);
-        }
+        Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
     [LibraryImport("libc", EntryPoint = "nanosleep")]

@@ -35,6 +35,12 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
+        using var display = DisplayCheck.Connect(out var problem);
+        if (problem != null)
+        {
+            throw new WindowUnavailableException($"no display to open the window on ({problem}); run with --headless to play without one");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(width, height, ConfigFlags.HiddenWindow);
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))
@@ -43,6 +49,7 @@ internal sealed class GameWindow : IDisposable
             Init(width, height, ConfigFlags.Msaa4xHint);
         }
 
+        FitTheMonitor(width, height);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
@@ -72,29 +79,61 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps the window, and so what is allocated to draw it, no larger than its monitor can show: a size asked for
+    /// beyond it is shrunk to it, and the window cannot be resized past it.
+    /// </summary>
+    private static void FitTheMonitor(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (most, mostHigh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (most <= 0 || mostHigh <= 0)
+        {
+            return;
+        }
+
+        Raylib.SetWindowMaxSize(most, mostHigh);
+        if (width > most || height > mostHigh)
+        {
+            Raylib.SetWindowSize(Math.Min(width, most), Math.Min(height, mostHigh));
+        }
+    }
+
     /// <summary>Switches between the window and borderless fullscreen on the window's monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    /// <summary>Saves what has been drawn so far this frame as a PNG (call before the frame is shown).</summary>
+    /// <summary>
+    /// Saves what has been drawn so far this frame as a PNG (call before the frame is shown), in a folder that must
+    /// exist; throws an <see cref="IOException"/> saying why when it cannot.
+    /// </summary>
     public static void SavePicture(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder);
+            throw new DirectoryNotFoundException($"the folder {folder} does not exist");
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder");
         }
 
         var image = Raylib.LoadImageFromScreen();
+
+        // The program says itself, in one line, what went wrong.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
         {
             if (!Raylib.ExportImage(image, path))
             {
-                throw new IOException($"The picture could not be written to {path}.");
+                throw new IOException("the picture could not be written there (a name without .png, no room or no permission)");
             }
         }
         finally
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.UnloadImage(image);
         }
     }

@@ -1,5 +1,6 @@
 using Rollway.Game;
 using Rollway.Platform.Ads;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;
 
@@ -14,6 +15,9 @@ internal sealed class Rehearsal : IDisposable
     /// <summary>Game time after which a rehearsal stops, whether or not its race has ended.</summary>
     private const double GameSecondsAtMost = 300;
 
+    /// <summary>How long the program waits for the rehearsal to stop when the window closes.</summary>
+    private static readonly TimeSpan StopWaitAtMost = TimeSpan.FromSeconds(2);
+
     private readonly Thread _thread;
     private volatile bool _stop;
 
@@ -25,19 +29,26 @@ internal sealed class Rehearsal : IDisposable
 
     public static Rehearsal Start(int seed) => new(seed);
 
-    /// <summary>Stops the rehearsal where it is and waits for its game to be put away.</summary>
+    /// <summary>
+    /// Stops the rehearsal where it is and waits, for a short while at most, for its game to be put away. It stops
+    /// between two of its frames, so the wait is a frame's; a rehearsal stuck past that is left behind, as a background
+    /// thread that ends with the program, rather than holding up the player's quit.
+    /// </summary>
     public void Dispose()
     {
         _stop = true;
-        _thread.Join();
+        if (!_thread.Join(StopWaitAtMost))
+        {
+            Console.Error.WriteLine($"rollway: the warm-up race did not stop within {StopWaitAtMost.TotalSeconds:0} s; the program ends without waiting for it");
+        }
     }
 
     private void Run(int seed)
     {
         try
         {
-            using var game = HeadlessGame.Start(seed, null, beforeLoad: engine =>
-                _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
+            // Its errors are the game's own and reach standard error like the player's game's, marked as the warm-up's.
+            using var game = HeadlessGame.Start(seed, null, log: new GameLog("rollway: warm-up race: "), ads: HouseAds.Options with { Clock = HouseAdClock.Game });
             game.Host.Autoplay(new HarnessHands(game));
             while (game.Host.ResultsShown == 0 && !_stop && game.Time < GameSecondsAtMost)
             {
@@ -48,7 +59,7 @@ internal sealed class Rehearsal : IDisposable
         {
             // Only an earlier compile was at stake: the player's own game is untouched and compiles as it goes. The
             // fault itself is the game's, though, so it is reported where a developer will see it.
-            Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e}");
         }
     }
 }

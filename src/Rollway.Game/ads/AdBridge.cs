@@ -32,7 +32,7 @@ public sealed class AdBridge : Behaviour
 
     private void RequestInterstitial()
     {
-        var sdk = Scene.Engine.GetService<IAdsSdk>() ?? new HouseAdProvider(Scene.Engine, HouseAds.Options);
+        var sdk = Scene.Engine.GetService<IAdsSdk>() ?? throw new InvalidOperationException("No ads SDK is installed on the engine.");
         interstitial = sdk.CreateInterstitial(AdUnitId);
         interstitial.AdFailedToLoad += HandleOnAdFailedToLoad;
         var request = AdRequest.CreateDefault();

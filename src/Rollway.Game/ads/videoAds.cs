@@ -7,11 +7,17 @@ namespace Rollway.Game;
 /// <summary>The slot for rewarded video ads. The game offers none, so every operation is inert.</summary>
 public sealed class videoAds : Behaviour
 {
-    public static videoAds? ins;
+    /// <summary>
+    /// The last videoAds any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static videoAds? ins => _ins;
+
+    private static videoAds? _ins;
 
     public bool showInEditor;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => _ins = this;
 
     public void TryIntialize()
     {

@@ -13,13 +13,19 @@ public sealed class GameManager : Behaviour
         gameover = 2,
     }
 
-    public static GameManager? ins;
+    /// <summary>
+    /// The last GameManager any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static GameManager? ins => _ins;
+
+    private static GameManager? _ins;
 
     public Root root = null!;
     public gameStatus status;
     public int DimondCollection;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => _ins = this;
 
     protected override void Start()
     {

@@ -5,7 +5,13 @@ namespace Rollway.Game;
 /// <summary>The registry: every behaviour reaches its peers through these fields, wired when the scene is built.</summary>
 public sealed class Root : Behaviour
 {
-    public static Root? ins;
+    /// <summary>
+    /// The last Root any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static Root? ins => _ins;
+
+    private static Root? _ins;
 
     public GameManager manager = null!;
     public InputManager input = null!;
@@ -23,7 +29,7 @@ public sealed class Root : Behaviour
 
     protected override void Awake()
     {
-        ins = this;
+        _ins = this;
         Scene.Engine.Screen.SleepTimeout = ScreenSettings.NeverSleep;
     }
 }

@@ -10,7 +10,13 @@ public sealed class prefsAndConstant : Behaviour
     public const string SoundKey = "Sound";
     public const string DefaultShopItems = "A$C$C$C$C$C";
 
-    public static prefsAndConstant? ins;
+    /// <summary>
+    /// The last prefsAndConstant any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static prefsAndConstant? ins => _ins;
+
+    private static prefsAndConstant? _ins;
 
     public Root root = null!;
     private int Dimond;
@@ -21,7 +27,7 @@ public sealed class prefsAndConstant : Behaviour
 
     protected override void Awake()
     {
-        ins = this;
+        _ins = this;
         getPrefs();
     }
 

@@ -1,3 +1,4 @@
+using Rollway.Platform.Ads;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
@@ -19,6 +20,7 @@ public sealed class GameHost : IDisposable
     private Autoplayer? _autoplayer;
     private bool _recording;
     private bool _quit;
+    private volatile bool _quitAsked;
     private Scene? _rootScene;
     private Root? _root;
 
@@ -32,6 +34,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The engine the game runs in, for the host's drawing, sound and ad card.</summary>
     public Engine Engine { get; }
 
+    /// <summary>The seed the game was started with; the autoplayer's own draws are seeded from it too.</summary>
     public int Seed { get; }
 
     /// <summary>Whether a race or training run is under way (the balls may drop out or finish).</summary>
@@ -44,14 +47,15 @@ public sealed class GameHost : IDisposable
     public int ResultsShown => _recorder.ResultsShown;
 
     /// <summary>
-    /// True once the program should end: after <see cref="Quit"/>, or when the game itself asked to (a quit button).
-    /// A host's loop stops at the end of the frame in which this turns true and then calls <see cref="Quit"/>.
+    /// True once the program should end: after <see cref="Quit"/> or <see cref="RequestQuit"/>, or when the game itself
+    /// asked to (a quit button). A host's loop stops at the end of the frame in which this turns true and then calls
+    /// <see cref="Quit"/>.
     /// </summary>
-    public bool QuitRequested => _quit || Engine.QuitRequested;
+    public bool QuitRequested => _quit || _quitAsked || Engine.QuitRequested;
 
     /// <summary>
-    /// Builds the engine, installs the host's services, and loads the game's scene (or the host's own), running its
-    /// creation and first-frame steps.
+    /// Builds the engine, installs its services (the sound backend, the ad provider, then any others the host hands
+    /// in), and loads the game's scene (or the host's own), running its creation and first-frame steps.
     /// </summary>
     public static GameHost Start(GameHostOptions options)
     {
@@ -71,6 +75,12 @@ public sealed class GameHost : IDisposable
             engine.RegisterScene(scene, built => SceneOne.Build(built, tuning));
         }
 
+        if (options.Audio is { } audio)
+        {
+            engine.SetService(audio);
+        }
+
+        HouseAdProvider.InstallOn(engine, options.Ads ?? HouseAds.Options);
         options.Services?.Invoke(engine);
         engine.LoadScene(scene);
         return new GameHost(engine, options.Seed);
@@ -141,6 +151,12 @@ public sealed class GameHost : IDisposable
     public void Restart() => Root?.loader.loadGameScene(0f);
 
     /// <summary>
+    /// Asks the host's loop to end after its current frame, which then quits through <see cref="Quit"/>. Unlike the
+    /// rest of the host, this may be called from any thread (a signal handler).
+    /// </summary>
+    public void RequestQuit() => _quitAsked = true;
+
+    /// <summary>
     /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as
     /// the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
     /// The store never throws: a save that fails is a warning in the log.
@@ -159,13 +175,11 @@ public sealed class GameHost : IDisposable
     /// <summary>What the run did so far: its races, diamonds, errors and frame figures.</summary>
     public RunReport Report() => _recorder.Report();
 
-    /// <summary>Writes <see cref="Report"/> as JSON to <paramref name="path"/>, making its folder if need be.</summary>
-    public void WriteReport(string path)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, Report().ToJson());
-    }
+    /// <summary>
+    /// Writes <see cref="Report"/> as JSON to <paramref name="path"/>, in a folder that must exist. Throws what the
+    /// file system throws when it cannot be written.
+    /// </summary>
+    public void WriteReport(string path) => File.WriteAllText(path, Report().ToJson());
 
     /// <summary>Puts the scene away; nothing is saved (see <see cref="Quit"/>).</summary>
     public void Dispose() => Engine.Shutdown();

@@ -1,3 +1,5 @@
+using Rollway.Platform.Ads;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game;
@@ -17,9 +19,15 @@ public sealed record GameHostOptions
     /// <summary>The game's tuning; <see cref="GameTuning.Default"/> when not given.</summary>
     public GameTuning? Tuning { get; init; }
 
+    /// <summary>Where the game's sound is played; without one the game is silent.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>How the house ads behave (on or off, on which clock): <see cref="HouseAds.Options"/> when not given, and best built from it with <c>with</c>.</summary>
+    public HouseAdOptions? Ads { get; init; }
+
     /// <summary>
-    /// Installs the host's services (sound, ads) on the engine before the scene is built, so the scene's creation
-    /// steps already find them.
+    /// Installs further services on the engine once the host's own are in and before the scene is built, so the
+    /// scene's creation steps already find them (a test's recording sound backend, say).
     /// </summary>
     public Action<Engine>? Services { get; init; }
 

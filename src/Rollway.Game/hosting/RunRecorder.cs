@@ -14,11 +14,11 @@ internal sealed class RunRecorder
     private readonly Engine _engine;
     private readonly int _seed;
     private readonly List<RunEntry> _runs = [];
-    private readonly List<double> _frameMs = [];
-    private readonly List<double> _buildMs = [];
-    private readonly List<double> _allocated = [];
-    private readonly List<double> _buildAllocated = [];
-    private readonly List<double> _spinMs = [];
+    private readonly SpreadCounter _frameMs = new();
+    private readonly SpreadCounter _buildMs = new();
+    private readonly SpreadCounter _allocated = new();
+    private readonly SpreadCounter _buildAllocated = new();
+    private readonly SpreadCounter _spinMs = new();
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
     private UiManager? _ui;
@@ -96,16 +96,16 @@ internal sealed class RunRecorder
             LiveObjectsAtStart = _liveAtStart,
             LiveObjectsAtEnd = _engine.Scene?.LiveObjectCount ?? 0,
             ErrorCount = log.ErrorCount,
-            Errors = [.. log.Lines.Where(l => l.StartsWith("error in ", StringComparison.Ordinal))],
+            Errors = log.Errors,
             Performance = new PerformanceFigures
             {
                 RealSeconds = Math.Round(real, 3),
                 SpeedUp = real > 0 ? Math.Round(game / real, 1) : 0,
-                FrameMilliseconds = Spread.Of(_frameMs),
-                RaceBuildFrameMilliseconds = Spread.Of(_buildMs),
-                AllocatedBytesPerFrame = Spread.Of(_allocated),
-                RaceBuildFrameAllocatedBytes = Spread.Of(_buildAllocated),
-                WaitSpinMilliseconds = Spread.Of(_spinMs),
+                FrameMilliseconds = _frameMs.ToSpread(),
+                RaceBuildFrameMilliseconds = _buildMs.ToSpread(),
+                AllocatedBytesPerFrame = _allocated.ToSpread(),
+                RaceBuildFrameAllocatedBytes = _buildAllocated.ToSpread(),
+                WaitSpinMilliseconds = _spinMs.ToSpread(),
             },
         };
     }

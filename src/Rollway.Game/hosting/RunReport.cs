@@ -31,8 +31,10 @@ public sealed record RunReport
 
     public int LiveObjectsAtEnd { get; init; }
 
+    /// <summary>Errors caught in the run, repeats included.</summary>
     public int ErrorCount { get; init; }
 
+    /// <summary>Each distinct error once: where it was caught, its type, message and stack trace.</summary>
     public IReadOnlyList<string> Errors { get; init; } = [];
 
     public PerformanceFigures Performance { get; init; } = new();
@@ -97,7 +99,7 @@ public sealed record PerformanceFigures
     public Spread WaitSpinMilliseconds { get; init; } = new();
 }
 
-/// <summary>Percentiles of a set of measurements.</summary>
+/// <summary>Percentiles of a set of measurements, each within 1% of the exact one (see <see cref="SpreadCounter"/>).</summary>
 public sealed record Spread
 {
     public int Count { get; init; }
@@ -111,25 +113,4 @@ public sealed record Spread
     public double P99 { get; init; }
 
     public double Max { get; init; }
-
-    public static Spread Of(List<double> values)
-    {
-        if (values.Count == 0)
-        {
-            return new Spread();
-        }
-
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-        return new Spread
-        {
-            Count = sorted.Length,
-            Mean = Math.Round(sorted.Average(), 4),
-            P50 = Math.Round(At(0.5), 4),
-            P90 = Math.Round(At(0.9), 4),
-            P99 = Math.Round(At(0.99), 4),
-            Max = Math.Round(sorted[^1], 4),
-        };
-    }
 }

@@ -11,7 +11,13 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    public static AudioManager? ins;
+    /// <summary>
+    /// The last AudioManager any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static AudioManager? ins => _ins;
+
+    private static AudioManager? _ins;
 
     public GameObject audioTemp = null!;
     public bool mute;
@@ -35,7 +41,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        ins = this;
+        _ins = this;
         mute = false;
     }
 

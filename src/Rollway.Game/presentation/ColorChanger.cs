@@ -15,7 +15,13 @@ public sealed class ColorChanger : Behaviour
     private const float GlideStep = 0.033f;
 
     public Root root = null!;
-    public static ColorChanger? ins;
+    /// <summary>
+    /// The last ColorChanger any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static ColorChanger? ins => _ins;
+
+    private static ColorChanger? _ins;
     public Color defaultColor;
     public Color deafultDimand;
     public List<Color> colorList = [];
@@ -27,7 +33,7 @@ public sealed class ColorChanger : Behaviour
     public ParticleEffect diaomndEffect = null!;
     public float speed;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => _ins = this;
 
     public void setDefault()
     {

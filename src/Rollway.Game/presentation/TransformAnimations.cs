@@ -13,7 +13,13 @@ namespace Rollway.Game;
 /// </summary>
 public sealed partial class TransformAnimations : Behaviour
 {
-    public static TransformAnimations? ins;
+    /// <summary>
+    /// The last TransformAnimations any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static TransformAnimations? ins => _ins;
+
+    private static TransformAnimations? _ins;
 
     public EasingCurve easeIn = null!;
     public EasingCurve easeOut = null!;
@@ -21,7 +27,7 @@ public sealed partial class TransformAnimations : Behaviour
     public EasingCurve Linar = null!;
     public EasingCurve tweenCurve = null!;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => _ins = this;
 
     public void DisableObject(GameObject obj, float t, bool status) => StartRoutine(DisableObjectIE(obj, t, status));
 
@@ -84,7 +90,7 @@ public sealed partial class TransformAnimations : Behaviour
                 last = blend(start, target, Shaped(shape, timer, effectTime));
                 write(last);
             }
-            catch (Exception)
+            catch (ObjectDestroyedException)
             {
                 // A tween whose target has gone simply stops; there is nobody to tell.
                 timer = effectTime;

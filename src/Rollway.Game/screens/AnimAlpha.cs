@@ -17,7 +17,13 @@ public sealed class AnimAlpha : Behaviour
     /// <summary>The same message for a player on a gamepad, whose Back is its B button.</summary>
     public const string PadWording = "Press B again to quit";
 
-    public static AnimAlpha? ins;
+    /// <summary>
+    /// The last AnimAlpha any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static AnimAlpha? ins => _ins;
+
+    private static AnimAlpha? _ins;
 
     public GameObject? textObj;
     private bool animPlaying;
@@ -25,7 +31,7 @@ public sealed class AnimAlpha : Behaviour
     /// <summary>Whether the message is up, so that a second press now quits.</summary>
     public bool Showing => animPlaying;
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => _ins = this;
 
     public void quitMessage() => StartRoutine(nameof(_quitMessage));
 

@@ -12,7 +12,13 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class PathMaker : Behaviour
 {
-    public static PathMaker? ins;
+    /// <summary>
+    /// The last PathMaker any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static PathMaker? ins => _ins;
+
+    private static PathMaker? _ins;
 
     public Root root = null!;
     public PathMakerExtension Extemnsion = null!;
@@ -60,7 +66,7 @@ public sealed class PathMaker : Behaviour
     /// </summary>
     internal TemplatePool TilePool => tilePool ??= new TemplatePool(basicPathObj.GameObject);
 
-    protected override void Awake() => ins = this;
+    protected override void Awake() => _ins = this;
 
     protected override void Update()
     {

@@ -15,7 +15,13 @@ public sealed class PathMover : Behaviour
     private const float SideRate = 0.068785f;
 
     public Root root = null!;
-    public static PathMover? ins;
+    /// <summary>
+    /// The last PathMover any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
+    /// for no game in particular: it is kept for its name and never read (the build bans reading it).
+    /// </summary>
+    public static PathMover? ins => _ins;
+
+    private static PathMover? _ins;
     public Transform pathParent = null!;
     public EasingCurve ac = EasingCurve.Linear();
     public bool speedInc;
@@ -32,7 +38,7 @@ public sealed class PathMover : Behaviour
 
     protected override void Awake()
     {
-        ins = this;
+        _ins = this;
         pathPostion = pathParent.LocalPosition;
         SetTheGame();
     }

@@ -25,19 +25,30 @@ public sealed class HouseAdProvider : IAdsSdk
     private readonly List<Touch> _held = [];
     private int _creativesMade;
 
-    /// <summary>Makes the provider and registers it with <paramref name="engine"/> as its <see cref="IAdsSdk"/>.</summary>
-    public HouseAdProvider(Engine engine, HouseAdOptions? options = null)
+    private HouseAdProvider(Engine engine, HouseAdOptions options)
+    {
+        _engine = engine;
+        Options = options;
+    }
+
+    /// <summary>
+    /// Installs a provider on <paramref name="engine"/>, before its scene loads: registered as the engine's
+    /// <see cref="IAdsSdk"/> and as itself (for the window's card), and joined to every scene the engine loads, where
+    /// its <see cref="HouseAdSystem"/> gives it its place in the frame.
+    /// </summary>
+    public static HouseAdProvider InstallOn(Engine engine, HouseAdOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _engine = engine;
-        Options = options ?? new HouseAdOptions();
-        engine.SetService<IAdsSdk>(this);
-        engine.SetService(this);
-        engine.SceneLoaded += Join;
+        var provider = new HouseAdProvider(engine, options ?? new HouseAdOptions());
+        engine.SetService<IAdsSdk>(provider);
+        engine.SetService(provider);
+        engine.SceneLoaded += provider.Join;
         if (engine.Scene is { IsDisposed: false } scene)
         {
-            Join(scene);
+            provider.Join(scene);
         }
+
+        return provider;
     }
 
     public HouseAdOptions Options { get; }

@@ -12,10 +12,10 @@ public sealed class HouseAdSystem : SceneSystem
     internal HouseAdProvider? Provider { get; set; }
 
     /// <summary>
-    /// The first phase of a frame, before the UI hands out presses: while the card covers the game, it takes the
-    /// frame's clicks and keys, so a click that closes it does not also press what lies under it.
+    /// The input phase, before the UI hands out presses: while the card covers the game, it takes the frame's clicks
+    /// and keys, so a click that closes it does not also press what lies under it.
     /// </summary>
-    protected internal override void FixedPhase(float scaledDeltaTime)
+    protected internal override void BeforeUpdate()
     {
         if (Provider is { Card.IsShown: true } provider)
         {

@@ -34,12 +34,12 @@ public abstract class Behaviour : Component
             {
                 if (value)
                 {
-                    OnEnable();
+                    Scene.Guard(CallOnEnable, this, "OnEnable");
                     Scene.QueueStart(this);
                 }
                 else
                 {
-                    OnDisable();
+                    Scene.Guard(CallOnDisable, this, "OnDisable");
                 }
             }
         }

@@ -55,9 +55,9 @@ public sealed partial class Scene
 
     internal void RunFixedPhase(float dt)
     {
-        for (var i = 0; i < _systems.Count; i++)
+        for (var i = 0; i < _physicsPhase.Count; i++)
         {
-            var system = _systems[i];
+            var system = _physicsPhase[i];
             try
             {
                 system.FixedPhase(dt);
@@ -71,9 +71,9 @@ public sealed partial class Scene
 
     internal void RunBeforeUpdate()
     {
-        for (var i = 0; i < _systems.Count; i++)
+        for (var i = 0; i < _inputPhase.Count; i++)
         {
-            var system = _systems[i];
+            var system = _inputPhase[i];
             try
             {
                 system.BeforeUpdate();
@@ -131,9 +131,9 @@ public sealed partial class Scene
 
     internal void RunAfterFrame()
     {
-        for (var i = 0; i < _systems.Count; i++)
+        for (var i = 0; i < _endOfFramePhase.Count; i++)
         {
-            var system = _systems[i];
+            var system = _endOfFramePhase[i];
             try
             {
                 system.AfterFrame();
@@ -189,6 +189,9 @@ public sealed partial class Scene
         }
 
         _systems.Clear();
+        _physicsPhase.Clear();
+        _inputPhase.Clear();
+        _endOfFramePhase.Clear();
         IsDisposed = true;
     }
 

@@ -14,6 +14,9 @@ public sealed partial class Scene
     private readonly List<GameObject> _roots = [];
     private readonly List<GameObject> _templates = [];
     private readonly List<SceneSystem> _systems = [];
+    private readonly List<SceneSystem> _physicsPhase = [];
+    private readonly List<SceneSystem> _inputPhase = [];
+    private readonly List<SceneSystem> _endOfFramePhase = [];
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _pendingStarts = [];
     private readonly List<(GameObject Target, double Due)> _pendingDestroys = [];
@@ -108,7 +111,7 @@ public sealed partial class Scene
         }
     }
 
-    /// <summary>The scene's system of type T, created on first use.</summary>
+    /// <summary>The scene's system of type T, created on first use and run where <see cref="FrameOrder"/> puts it.</summary>
     public T GetSystem<T>() where T : SceneSystem, new()
     {
         var existing = FindSystem<T>();
@@ -117,9 +120,24 @@ public sealed partial class Scene
             return existing;
         }
 
-        var created = new T { Scene = this };
+        var (rank, phases) = FrameOrder.Of(typeof(T));
+        var created = new T { Scene = this, Rank = rank };
         _systems.Add(created);
+        Join(_physicsPhase, created, phases.HasFlag(SystemPhases.Physics));
+        Join(_inputPhase, created, phases.HasFlag(SystemPhases.Input));
+        Join(_endOfFramePhase, created, phases.HasFlag(SystemPhases.EndOfFrame));
         return created;
+    }
+
+    private static void Join(List<SceneSystem> phase, SceneSystem system, bool takesPart)
+    {
+        if (!takesPart)
+        {
+            return;
+        }
+
+        var at = phase.FindIndex(s => s.Rank > system.Rank);
+        phase.Insert(at < 0 ? phase.Count : at, system);
     }
 
     public T? FindSystem<T>() where T : SceneSystem
@@ -338,7 +356,21 @@ public sealed partial class Scene
         o.MarkDestroyed();
     }
 
-    // The steps are static lambdas taking the behaviour, so running one allocates nothing.
+    /// <summary>Runs one of a behaviour's callbacks at the engine's boundary: what it throws is reported, and the frame goes on.</summary>
+    internal void Guard(Action step, Behaviour b, string what)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error(e, $"{b.GetType().Name}.{what} on {b.GameObject.Name}");
+        }
+    }
+
+    // The scene's own steps pass static lambdas taking the behaviour: a rebuild runs thousands of them in one frame,
+    // and a method group would make a fresh delegate each time.
     private void Guard(Action<Behaviour> step, Behaviour b, string what)
     {
         try

@@ -31,19 +31,8 @@ public sealed class VirtualDisplay : IDisposable
                 continue;
             }
 
-            // -displayfd reports the number once the server is ready; -noreset keeps it from resetting (and dropping
-            // connections) whenever its last client leaves.
-            var server = Process.Start(new ProcessStartInfo("Xvfb", [$":{number}", "-displayfd", "1", "-noreset", "-screen", "0", "1600x1400x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-
-            // The server's chatter (keyboard map warnings) must be drained, or a full pipe stalls it.
-            server.ErrorDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            if (server.StandardOutput.ReadLine()?.Trim() == number.ToString(CultureInfo.InvariantCulture))
+            var server = StartServer([$":{number}", "-noreset", "-screen", "0", "1600x1400x24"], out var reported);
+            if (reported == number.ToString(CultureInfo.InvariantCulture))
             {
                 _server = server;
                 Environment.SetEnvironmentVariable("DISPLAY", $":{number}");
@@ -59,6 +48,27 @@ public sealed class VirtualDisplay : IDisposable
         {
             throw new InvalidOperationException("No virtual X server could be started.");
         }
+    }
+
+    /// <summary>
+    /// Starts an Xvfb with <paramref name="args"/> (no TCP) and waits until it is ready: it then reports its display
+    /// number, <paramref name="number"/> (null if it never did). -noreset among the arguments keeps it from resetting,
+    /// and dropping connections, whenever its last client leaves.
+    /// </summary>
+    internal static Process StartServer(IEnumerable<string> args, out string? number)
+    {
+        var server = Process.Start(new ProcessStartInfo("Xvfb", [.. args, "-displayfd", "1", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+
+        // The server's chatter (keyboard map warnings) must be drained, or a full pipe stalls it.
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        number = server.StandardOutput.ReadLine()?.Trim();
+        return server;
     }
 
     /// <summary>True where a virtual X server can be started (Linux with Xvfb installed).</summary>

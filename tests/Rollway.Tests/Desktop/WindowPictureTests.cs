@@ -33,7 +33,7 @@ public sealed class WindowPictureTests : IDisposable
         var path = Path.Combine(_folder, "probe.png");
         var options = LaunchOptions.Parse(["--frames", "12", "--screenshot", path, "--size", $"{width}x{height}", "--mute",
             "--seed", "1", "--settings", Path.Combine(_folder, "settings.json")]);
-        var code = DesktopSession.Run(options, build);
+        var code = DesktopSession.Run(options, ownScene: build);
         Assert.Equal(0, code);
         Picture.Keep(path);
         return new Picture(PngImage.Load(path));

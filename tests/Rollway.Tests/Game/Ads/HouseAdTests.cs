@@ -143,7 +143,7 @@ public class HouseAdTests
     }
 
     private static ScreensGame StartWith(HouseAdOptions options) =>
-        ScreensGame.Start(beforeLoad: e => _ = new HouseAdProvider(e, options));
+        ScreensGame.Start(ads: options);
 
     /// <summary>An ad loaded, the results slid in and their Play pressed: the card has just come up.</summary>
     private static ScreensGame AdShownOverTheResults(out HouseAdProvider provider)

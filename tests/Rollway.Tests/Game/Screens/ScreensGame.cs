@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 
@@ -25,14 +26,14 @@ internal sealed class ScreensGame : IDisposable
 
     public double Time => Game.Time;
 
-    public static ScreensGame Start(int seed = 1, string? settingsPath = null, Action<Engine>? beforeLoad = null)
+    public static ScreensGame Start(int seed = 1, string? settingsPath = null, Action<Engine>? beforeLoad = null, HouseAdOptions? ads = null)
     {
         RecordingAudioBackend? audio = null;
         var game = HeadlessGame.Start(seed, settingsPath, Step, beforeLoad: e =>
         {
             audio = RecordingAudioBackend.InstallOn(e);
             beforeLoad?.Invoke(e);
-        });
+        }, ads: ads);
         return new ScreensGame(game, audio!);
     }
 

@@ -29,8 +29,7 @@ internal sealed class SoakRun : IDisposable
     public SoakRun(int seed, string folder)
     {
         _settingsPath = Path.Combine(folder, "settings.json");
-        _game = HeadlessGame.Start(seed, _settingsPath,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
+        _game = HeadlessGame.Start(seed, _settingsPath, ads: HouseAds.Options with { Clock = HouseAdClock.Game });
         _game.Host.Autoplay(new HarnessHands(_game));
         _noise = new GameRandom(seed * 31 + 7);
         _game.Engine.SceneLoaded += _ => Hook();

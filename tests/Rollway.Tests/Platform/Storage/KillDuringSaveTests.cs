@@ -5,6 +5,8 @@ using Rollway.Platform.Timing;
 
 namespace Rollway.Tests.Platform.Storage;
 
+/// <summary>Part of the soak run, with many more kills there (see <see cref="Kills"/>), and of the default suite.</summary>
+[Trait("Category", "Soak")]
 public sealed class KillDuringSaveTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("rollway-kill-").FullName;

@@ -1,0 +1,73 @@
+using System.Runtime.InteropServices;
+
+namespace Rollway.Desktop.Window;
+
+/// <summary>
+/// Finds out, before the window library is touched, whether there is a display to open a window on. The window
+/// library draws through X on Linux and the BSDs (under Wayland, through XWayland) and, given no X server, crashes
+/// in its start-up rather than failing, so the check opens a connection of its own with libX11. The connection is
+/// held until the window is open: an X server started without -noreset (as xvfb-run starts one) resets when its
+/// last client leaves and refuses connections meanwhile, so closing it first would leave the window library to
+/// find the server resetting.
+/// </summary>
+internal sealed class DisplayCheck : IDisposable
+{
+    private readonly IntPtr _x11;
+    private readonly IntPtr _connection;
+
+    private DisplayCheck(IntPtr x11, IntPtr connection)
+    {
+        _x11 = x11;
+        _connection = connection;
+    }
+
+    /// <summary>
+    /// Connects to the display the window library will use. Null, with <paramref name="problem"/> saying why no
+    /// window can be opened, when there is none; null with no problem where the system has no X (Windows, macOS).
+    /// </summary>
+    public static DisplayCheck? Connect(out string? problem)
+    {
+        problem = null;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            problem = "DISPLAY is not set";
+            return null;
+        }
+
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            problem = "libX11 is not installed";
+            return null;
+        }
+
+        // A null name means the DISPLAY variable, which is what the window library will use.
+        var connection = Open(x11);
+        if (connection == IntPtr.Zero)
+        {
+            NativeLibrary.Free(x11);
+            problem = $"the X server at DISPLAY={display} does not answer";
+            return null;
+        }
+
+        return new DisplayCheck(x11, connection);
+    }
+
+    public unsafe void Dispose()
+    {
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(_x11, "XCloseDisplay");
+        _ = close(_connection);
+        NativeLibrary.Free(_x11);
+    }
+
+    private static unsafe IntPtr Open(IntPtr x11)
+    {
+        var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+        return open(IntPtr.Zero);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Rollway.Tests.Desktop;
+
+/// <summary>Without a display the window program says so in one line and exits with its own code, never crashing.</summary>
+public sealed class NoDisplayTests
+{
+    public static TheoryData<string?> Displays => new() { null, $":{UnusedDisplayNumber()}" };
+
+    [LinuxTheory]
+    [MemberData(nameof(Displays))]
+    public void With_no_display_or_one_that_does_not_answer_the_program_prints_one_line_and_exits_3(string? display)
+    {
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--mute"],
+            env =>
+            {
+                env.Remove("DISPLAY");
+                env.Remove("WAYLAND_DISPLAY");
+                if (display != null)
+                {
+                    env["DISPLAY"] = display;
+                }
+            });
+
+        Assert.True(code == 3, $"exit {code}:\n{output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("no display", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>An X display number no server here listens on.</summary>
+    private static int UnusedDisplayNumber()
+    {
+        var number = 4000 + (Environment.ProcessId % 1000);
+        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+        {
+            number++;
+        }
+
+        return number;
+    }
+}
+
+/// <summary>A theory about the program on Linux, where the display is X's; skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "the display check is Linux's";
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text.Json;
+using Rollway.Game;
+
+namespace Rollway.Tests.Desktop;
+
+/// <summary>Every way the program can end on its own terms saves the progress the player's counter shows.</summary>
+public sealed class QuitSavesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rollway-quit-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string Settings => Path.Combine(_folder, "settings.json");
+
+    private string Report => Path.Combine(_folder, "report.json");
+
+    [Theory]
+    [InlineData(15, 143)]
+    [InlineData(2, 130)]
+    public void A_terminate_or_interrupt_signal_saves_the_progress_then_exits_with_the_signal_s_code(int signal, int expectedCode)
+    {
+        // Sent once the first results screen has saved, so the run is well under way, mid-race or between races.
+        var (code, output) = ProgramProcess.RunAndSignal("dotnet", Headless("--races", "1000"), () => File.Exists(Settings), signal);
+
+        Assert.True(code == expectedCode, $"exit {code}:\n{output}");
+        Assert.DoesNotContain("rollway:", output, StringComparison.Ordinal);
+        var report = ReadReport();
+        Assert.NotEmpty(report.Races);
+        Assert.Equal(report.DiamondsBanked, SavedDiamonds());
+    }
+
+    [Fact]
+    public void The_end_of_a_frame_bounded_run_saves_diamonds_picked_up_in_a_race_not_yet_finished()
+    {
+        // With this seed the user's ball has picked up five diamonds by frame 3500, before any results screen.
+        var (code, output) = ProgramProcess.Run("dotnet", Headless("--frames", "3500"));
+
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        var report = ReadReport();
+        Assert.Empty(report.Races);
+        Assert.True(report.DiamondsBanked > 0, "no diamond was picked up, so nothing tells a save from none");
+        Assert.Equal(report.DiamondsBanked, SavedDiamonds());
+    }
+
+    private string[] Headless(string bound, string count) =>
+        [ProgramProcess.DesktopProgram, "--headless", "--autoplay", bound, count, "--seed", "8", "--settings", Settings, "--report", Report];
+
+    private RunReport ReadReport() => JsonSerializer.Deserialize<RunReport>(File.ReadAllText(Report), RunReport.JsonOptions)!;
+
+    private int SavedDiamonds()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Settings));
+        return int.Parse(doc.RootElement.GetProperty("Dimond").GetRawText(), CultureInfo.InvariantCulture);
+    }
+}
