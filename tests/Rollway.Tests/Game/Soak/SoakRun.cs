@@ -23,7 +23,7 @@ internal sealed class SoakRun : IDisposable
     private readonly List<string> _failures = [];
     private readonly List<int> _quietCounts = [];
     private int _results;
-    private (Player[] Complete, Player[] Dis)? _pendingResults;
+    private (Player[] Complete, Player[] Dis, Progress AtResults)? _pendingResults;
     private List<Player> _roster = [];
 
     public SoakRun(int seed, string folder)
@@ -61,7 +61,7 @@ internal sealed class SoakRun : IDisposable
             if (_pendingResults is { } shown)
             {
                 _pendingResults = null;
-                CheckResults(shown.Complete, shown.Dis);
+                CheckResults(shown.Complete, shown.Dis, shown.AtResults);
             }
         }
 
@@ -81,7 +81,9 @@ internal sealed class SoakRun : IDisposable
     private void Hook()
     {
         var ui = _game.Root.ui;
-        ui.ResultsShown += (complete, dis) => _pendingResults = (complete, dis);
+        // The game saves as its results open; a key later in that same frame (M, say) is saved at the next save, so the
+        // file is held to the progress of the moment it was written.
+        ui.ResultsShown += (complete, dis) => _pendingResults = (complete, dis, Progress.Of(_game.Root));
         var manager = _game.Root.playerManager;
         _roster = [.. manager.PlayerList];
     }
@@ -122,7 +124,7 @@ internal sealed class SoakRun : IDisposable
         }
     }
 
-    private void CheckResults(Player[] complete, Player[] dis)
+    private void CheckResults(Player[] complete, Player[] dis, Progress atResults)
     {
         _results++;
         var root = _game.Root;
@@ -140,7 +142,7 @@ internal sealed class SoakRun : IDisposable
             Fail($"results {_results}: tile numbers are not 0..{numbers.Length - 1}");
         }
 
-        CheckSavedProgress(root);
+        CheckSavedProgress(atResults);
 
         // Wait out every toast, sound and arrow, pressing nothing, then count what is left.
         _game.Step(6);
@@ -179,18 +181,17 @@ internal sealed class SoakRun : IDisposable
         _quietCounts.Add(quiet);
     }
 
-    private void CheckSavedProgress(Root root)
+    private void CheckSavedProgress(Progress expected)
     {
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(_settingsPath));
             var saved = doc.RootElement;
-            var sound = root.audioA.mute ? 0 : 1;
-            if (saved.GetProperty("Dimond").GetInt32() != root.manager.DimondCollection
-                || saved.GetProperty("ShopItems").GetString() != root.prefs.shopItem
-                || saved.GetProperty("Sound").GetInt32() != sound)
+            if (saved.GetProperty("Dimond").GetInt32() != expected.Dimond
+                || saved.GetProperty("ShopItems").GetString() != expected.ShopItems
+                || saved.GetProperty("Sound").GetInt32() != expected.Sound)
             {
-                Fail($"results {_results}: the saved progress differs from the game's ({saved.GetRawText()})");
+                Fail($"results {_results}: the saved progress differs from the game's {expected} ({saved.GetRawText()})");
             }
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
@@ -220,5 +221,11 @@ internal sealed class SoakRun : IDisposable
         {
             _failures.Add(what);
         }
+    }
+
+    /// <summary>The three things the game saves, as the game held them.</summary>
+    private readonly record struct Progress(int Dimond, string ShopItems, int Sound)
+    {
+        public static Progress Of(Root root) => new(root.manager.DimondCollection, root.prefs.shopItem, root.audioA.mute ? 0 : 1);
     }
 }
