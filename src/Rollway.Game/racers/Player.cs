@@ -44,6 +44,9 @@ public sealed class Player : Behaviour
     private GameObject? lastHit;
     public int LowerRayCast;
 
+    /// <summary>Raised for every accepted shot; the run report counts them.</summary>
+    internal event Action<Player>? ShotTaken;
+
     protected override void Awake()
     {
         startEulerangle = Transform.EulerAngles;
@@ -59,6 +62,7 @@ public sealed class Player : Behaviour
         Transform.EulerAngles = startEulerangle;
         Transform.Position = startPos;
         rgbd.IsKinematic = false;
+        StandOnGround();
     }
 
     public void PushPlayer(float power)
@@ -68,7 +72,9 @@ public sealed class Player : Behaviour
             return;
         }
 
+        StopRoutine(nameof(CheckGroundIE));
         StartRoutine("RotateSphereIE");
+        ShotTaken?.Invoke(this);
         if (power < 0.25f)
         {
             power = 0.5f;
@@ -105,6 +111,7 @@ public sealed class Player : Behaviour
         shadow.Color = RestingShadow;
         GameOver = true;
         StopRoutine("RotateSphereIE");
+        StopRoutine(nameof(CheckGroundIE));
         rgbd.Velocity = Vector3.Zero;
         rgbd.AngularVelocity = Vector3.Zero;
     }
@@ -205,6 +212,7 @@ public sealed class Player : Behaviour
         }
 
         root.Tanim.changeColor(shadow, RestingShadow, ShadowFade, "l", 0);
+        StandOnGround();
         yield return RestWait;
         CheckLowerCollider(true);
         if (GameOver)
@@ -222,6 +230,29 @@ public sealed class Player : Behaviour
         }
 
         Arrow.StartEffect();
+    }
+
+    /// <summary>
+    /// A ball at rest is held at its ride height, so it would hang in the air if the tile under it sank before its
+    /// next shot. From the moment it stops (or is put on the start line) until it is shot again, its ground is checked
+    /// every frame: once the tile has gone it falls and is dropped like a ball rolling over a hole.
+    /// </summary>
+    private void StandOnGround()
+    {
+        StopRoutine(nameof(CheckGroundIE));
+        StartRoutine(nameof(CheckGroundIE));
+    }
+
+    // At the end of the frame, after every tile has taken its sink step of the frame, so no frame ends with a
+    // resting ball held over a tile that has already gone.
+    private IEnumerator CheckGroundIE()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            // The aim stays where the player turned it: only a shot's own roll turns it along the tiles.
+            CheckLowerCollider(false);
+        }
     }
 
     private void AtRideHeight()

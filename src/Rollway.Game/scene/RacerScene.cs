@@ -81,7 +81,9 @@ internal static partial class RacerScene
         mesh.Mesh = Mesh.Sphere;
         mesh.Material = material;
 
-        var aim = ball.CreateChild("Parent");
+        // The user's aim hangs under a mirror: the drag rule lowers its yaw for a drag to the right, and mirrored that
+        // swings the visible aim (and the shot) to the right, the way the hand moved.
+        var aim = (isUser ? AimMirror(ball) : ball).CreateChild("Parent");
         var arrowParent = aim.CreateChild("ArrowParent");
         var arrows = arrowParent.CreateChild("Arrows", new Vector3(0, 0.02f - r, 0));
 
@@ -124,6 +126,13 @@ internal static partial class RacerScene
         return player;
     }
 
+    private static GameObject AimMirror(GameObject ball)
+    {
+        var mirror = ball.CreateChild("AimMirror");
+        mirror.Transform.LocalScale = new Vector3(-1, 1, 1);
+        return mirror;
+    }
+
     private static ArrowRotater BuildAiming(SceneContext ctx, Player user)
     {
         var rotater = ctx.AddManager<ArrowRotater>("ArrowRotater");
@@ -157,10 +166,12 @@ internal static partial class RacerScene
     {
         // Out of sight until the first leader check crowns a ball.
         var crown = ctx.Managers.Transform.Find("PlayerManager")!.GameObject.CreateChild("Crown", new Vector3(0, -50, 0));
-        crown.Transform.LocalScale = new Vector3(0.5f);
+        // About half a ball across, so it reads as the leader's crown without hiding more than the ball it sits on.
+        crown.Transform.LocalScale = new Vector3(0.36f);
         var mesh = crown.AddComponent<MeshRenderer>();
         mesh.Mesh = RacerArt.Crown;
         mesh.Material = new Material("Crown") { Color = Palette.Gold, Emission = 0.25f };
+        crown.AddComponent<CrownPerch>().cam = ctx.MainCamera.Transform;
         return crown.Transform;
     }
 }

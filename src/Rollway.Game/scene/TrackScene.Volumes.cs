@@ -50,7 +50,7 @@ internal static partial class TrackScene
     }
 
     /// <summary>The platform the racers start on, one pitch before row 0 and two pitches deep, with a line at its front.</summary>
-    private static void BuildStartCube(SceneContext ctx, TrackKit kit)
+    private static void BuildStartCube(SceneContext ctx, TrackKit kit, PathMaker maker)
     {
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
@@ -64,6 +64,7 @@ internal static partial class TrackScene
             Size = new Vector3(width, TrackKit.SlabDepth, 2 * pitch),
         });
         start.AddComponent<ClipAnimation>().AddClip(FreeFallClip());
+        maker.startCube = start.AddComponent<StartPlatform>();
 
         var inset = (pitch - TrackKit.SlabSize) / 2;
         var min = new Vector3(-width / 2 + inset, -TrackKit.SlabDepth, -1.5f * pitch + inset);

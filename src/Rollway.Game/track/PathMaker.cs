@@ -42,6 +42,9 @@ public sealed class PathMaker : Behaviour
 
     public PathUnit basicPathObj = null!;
 
+    /// <summary>The start platform, which goes with the first tile of the collapse and is set back by every build.</summary>
+    public StartPlatform startCube = null!;
+
     protected override void Awake() => ins = this;
 
     public void buildAllPath()
@@ -106,6 +109,7 @@ public sealed class PathMaker : Behaviour
     {
         UnitListCount = 0;
         UnitList.Clear();
+        startCube.SetBack();
         DestroyBuiltTiles();
         DestroyParkedTiles();
         ResetCursor();
@@ -169,6 +173,12 @@ public sealed class PathMaker : Behaviour
 
             var unit = buildingBlock[0];
             buildingBlock.RemoveAt(0);
+            if (GetObjectNumber(unit.GameObject) == 0)
+            {
+                // The platform the racers start on goes with the first row, so no ball can wait on it for ever.
+                startCube.ShakeDown();
+            }
+
             unit.ShakeDown();
         }
     }
