@@ -18,7 +18,7 @@ public sealed class SmallNotification : Behaviour
     /// <summary>How long a toast can be read: its glide and its fade, which ends 2.5 s after it appeared.</summary>
     private const float Readable = 2.5f;
 
-    /// <summary>Room between the places of two stacked toasts, in reference units: a toast's height and a gap.</summary>
+    /// <summary>How far a toast moves down the stack for each newer one, in reference units: a toast's height and a gap.</summary>
     private const float StackPitch = 170f;
 
     public UiManager ui = null!;
@@ -26,7 +26,7 @@ public sealed class SmallNotification : Behaviour
     public UiText DimondNum = null!;
     public Transform Parent = null!;
 
-    private readonly List<(GameObject Toast, double Shown, int Slot)> showing = [];
+    private readonly List<(UiElement Toast, double Shown)> readable = [];
 
     public void ShowMessage(string ss)
     {
@@ -36,26 +36,32 @@ public sealed class SmallNotification : Behaviour
         copy.SetActive(true);
         var text = copy.GetComponent<UiText>()!;
         text.Text = ss;
-        var drop = new Vector2(0, -StackPitch * TakeSlot(copy));
         var rect = copy.GetComponent<UiElement>()!;
-        rect.AnchoredPosition += drop;
-        tweens.makeObjMove(rect, new Vector3(drop.X, -200 + drop.Y, 0), 1.5f, "ei", 0);
+        MakeRoomAtTheTop();
+        readable.Add((rect, Time.Time));
+        tweens.makeObjMove(rect, new Vector3(0, -200, 0), 1.5f, "ei", 0);
         tweens.changeColor(text, Color.Clear, 1.5f, "eo", 1);
         Destroy(copy, Lifetime);
     }
 
-    /// <summary>The highest place in the stack that no readable toast holds; the place of the first toast is 0.</summary>
-    private int TakeSlot(GameObject toast)
+    /// <summary>
+    /// The newest toast takes the template's place and every toast still readable moves one place down. Older toasts
+    /// are further along the same glide, so below the newer ones they only draw away; the move goes through their
+    /// anchor, which leaves each toast's own glide (its anchored position) and fade as they were.
+    /// </summary>
+    private void MakeRoomAtTheTop()
     {
         var now = Time.Time;
-        showing.RemoveAll(t => t.Toast.IsDestroyed || now - t.Shown >= Readable);
-        var slot = 0;
-        while (showing.Exists(t => t.Slot == slot))
+        readable.RemoveAll(t => t.Toast.IsDestroyed || now - t.Shown >= Readable);
+        var height = Parent.GameObject.GetComponent<UiElement>()?.Size.Y ?? 0;
+        if (height <= 0)
         {
-            slot++;
+            return;
         }
 
-        showing.Add((toast, now, slot));
-        return slot;
+        foreach (var (toast, _) in readable)
+        {
+            toast.Anchor -= new Vector2(0, StackPitch / height);
+        }
     }
 }
