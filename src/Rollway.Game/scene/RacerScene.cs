@@ -166,8 +166,8 @@ internal static partial class RacerScene
     {
         // Out of sight until the first leader check crowns a ball.
         var crown = ctx.Managers.Transform.Find("PlayerManager")!.GameObject.CreateChild("Crown", new Vector3(0, -50, 0));
-        // About half a ball across, so it reads as the leader's crown without hiding more than the ball it sits on.
-        crown.Transform.LocalScale = new Vector3(0.36f);
+        // Not half a ball across (0.28 of the 0.7), low enough to sit in the top half of the ball it crowns.
+        crown.Transform.LocalScale = new Vector3(0.28f);
         var mesh = crown.AddComponent<MeshRenderer>();
         mesh.Mesh = RacerArt.Crown;
         mesh.Material = new Material("Crown") { Color = Palette.Gold, Emission = 0.25f };

@@ -15,6 +15,9 @@ public sealed class CrownPerch : Behaviour
     /// <summary>Height of the crown's mesh at scale 1, from its band's foot to its peaks.</summary>
     public const float MeshHeight = 0.65f;
 
+    /// <summary>Radius of the crown's band at scale 1.</summary>
+    public const float MeshRadius = 0.5f;
+
     public Transform cam = null!;
 
     protected override void Update()
@@ -28,7 +31,8 @@ public sealed class CrownPerch : Behaviour
         var radius = ball.sph.LossyScale.X / 2;
         var toCamera = cam.Position - centre;
         var distance = toCamera.Length();
-        if (distance <= radius * 3)
+        // From right above (or inside) the ball there is no outline top to sit on.
+        if (distance <= radius * 3 || MathF.Abs(toCamera.Y) > 0.999f * distance)
         {
             return;
         }
@@ -38,13 +42,12 @@ public sealed class CrownPerch : Behaviour
         var screenUp = Vector3.Normalize(Vector3.UnitY - toCamera * Vector3.Dot(Vector3.UnitY, toCamera));
         var outlineTop = centre + screenUp * radius;
 
-        // The peak sits on the line from the camera to the outline's top, a radius nearer the camera than the ball.
-        var peak = outlineTop + Vector3.Normalize(cam.Position - outlineTop) * radius;
-        Transform.Position = peak - Vector3.UnitY * (MeshHeight * Transform.LossyScale.Y);
-        var facing = new Vector3(toCamera.X, 0, toCamera.Z);
-        if (facing.LengthSquared() > 1e-6f)
-        {
-            Transform.Rotation = Angles.LookRotation(facing, Vector3.UnitY);
-        }
+        // The peak farthest from the camera, which is drawn highest, sits on the line from the camera to the outline's
+        // top, a radius nearer the camera than the ball; every other part of the crown is drawn lower, over the ball.
+        var sight = outlineTop + (Vector3.Normalize(cam.Position - outlineTop) * radius);
+        var away = Vector3.Normalize(new Vector3(-toCamera.X, 0, -toCamera.Z));
+        var scale = Transform.LossyScale;
+        Transform.Position = sight - (Vector3.UnitY * (MeshHeight * scale.Y)) - (away * (MeshRadius * scale.X));
+        Transform.Rotation = Angles.LookRotation(-away, Vector3.UnitY);
     }
 }
