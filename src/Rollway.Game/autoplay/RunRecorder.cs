@@ -18,6 +18,7 @@ public sealed class RunRecorder
     private readonly List<double> _allocated = [];
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
+    private readonly RacerWatch _watch;
     private UiManager? _ui;
     private List<Player> _racers = [];
     private bool _training;
@@ -32,6 +33,7 @@ public sealed class RunRecorder
     {
         _engine = engine;
         _seed = seed;
+        _watch = new RacerWatch(engine);
         engine.SceneLoaded += Watch;
         if (engine.Scene != null)
         {
@@ -62,6 +64,7 @@ public sealed class RunRecorder
 
         _frames++;
         TrackSpending();
+        _watch.AfterFrame();
     }
 
     public RunReport Report()
@@ -109,6 +112,7 @@ public sealed class RunRecorder
             _training = training;
             _bankAtStart = ui.root.manager.DimondCollection;
             _racers = [.. ui.root.playerManager.InGamePlayer];
+            _watch.Begin(ui.root.playerManager, _racers);
             if (training)
             {
                 _playStartedAt = _engine.Clock.Time;
@@ -124,6 +128,7 @@ public sealed class RunRecorder
             Dropped = [.. dropped.Select(Result)],
             DurationSeconds = Math.Round(_engine.Clock.Time - _playStartedAt, 3),
             DiamondsPicked = ui.root.manager.DimondCollection - _bankAtStart,
+            RacerFigures = _watch.Finish(_racers),
         });
     }
 

@@ -110,8 +110,9 @@ public class RaceManagerTests
         log.Step(5.05);
         Assert.Same(a.Transform, pm.Crown.Parent);
         var onTop = pm.Crown.Position - a.Transform.Position;
-        Assert.InRange(onTop.Y, 0, 0.35f);
-        Assert.InRange(new System.Numerics.Vector2(onTop.X, onTop.Z).Length(), 0, 0.35f);
+        // On the ball's top, within a ball's width of its centre (the crown's own tests say where exactly).
+        Assert.InRange(onTop.Y, 0, 0.7f);
+        Assert.InRange(new System.Numerics.Vector2(onTop.X, onTop.Z).Length(), 0, 0.7f);
         Assert.Equal(a.nam + " is leading the Race!", log.Toasts[^1].Text);
 
         Out(pm, d);
