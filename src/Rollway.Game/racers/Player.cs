@@ -72,7 +72,6 @@ public sealed class Player : Behaviour
             return;
         }
 
-        StopRoutine(nameof(CheckGroundIE));
         StartRoutine("RotateSphereIE");
         ShotTaken?.Invoke(this);
         if (power < 0.25f)
@@ -212,7 +211,6 @@ public sealed class Player : Behaviour
         }
 
         root.Tanim.changeColor(shadow, RestingShadow, ShadowFade, "l", 0);
-        StandOnGround();
         yield return RestWait;
         CheckLowerCollider(true);
         if (GameOver)
@@ -233,9 +231,10 @@ public sealed class Player : Behaviour
     }
 
     /// <summary>
-    /// A ball at rest is held at its ride height, so it would hang in the air if the tile under it sank before its
-    /// next shot. From the moment it stops (or is put on the start line) until it is shot again, its ground is checked
-    /// every frame: once the tile has gone it falls and is dropped like a ball rolling over a hole.
+    /// A ball is held at its ride height, and the rolling routine looks at the ground only while the ball rolls, and
+    /// only every 0.033 s; a ball at rest would hang in the air if the tile under it sank before its next shot. So from
+    /// the start line until the ball is out or home its ground is checked every frame as well: once the tile has gone
+    /// it falls and is dropped like a ball rolling over a hole, at rest or rolling.
     /// </summary>
     private void StandOnGround()
     {

@@ -11,8 +11,12 @@ internal static partial class TrackScene
     private static readonly Vector3 PlayAreaCentre = new(0, 0, 47.5f);
     private static readonly Vector3 PlayAreaSize = new(240, 0, 140);
 
-    /// <summary>Just below the slabs: a ball over a hole or over a tile that has started to sink sees the drop volume.</summary>
-    private const float DropTop = -0.4f;
+    /// <summary>
+    /// Just below the slabs: a ball over a hole or over a tile that has started to sink sees the drop volume. Half a
+    /// sink step off the 0.2 steps, so a sinking tile's top is never level with it, where the ground ray could meet
+    /// either first.
+    /// </summary>
+    private const float DropTop = -0.5f;
 
     private const float DropDepth = 6f;
 

@@ -8,7 +8,7 @@ namespace Rollway.Tests.Game.Racers;
 public class RaceTests
 {
     /// <summary>Hash of a seeded race's ball positions and result lists after a fixed number of frames.</summary>
-    private const string StoredRaceHash = "83C231D93BC3E493";
+    private const string StoredRaceHash = "3D79713DEBC2171A";
 
     public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 24)];
 
