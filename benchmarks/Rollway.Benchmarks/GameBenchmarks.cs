@@ -69,15 +69,12 @@ internal static class GameBenchmarks
         for (var run = 0; run < 5; run++)
         {
             using var game = HeadlessGame.Start(100 + run, null);
-            var player = new Autoplayer(game.Engine, new HarnessHands(game), 100 + run);
-            var results = 0;
-            game.Root.ui.ResultsShown += (_, _) => results++;
+            game.Host.Autoplay(new HarnessHands(game));
             var started = game.Time;
             var ms = Measure.Milliseconds(() =>
             {
-                while (results == 0 && game.Time - started < 600)
+                while (game.Host.ResultsShown == 0 && game.Time - started < 600)
                 {
-                    player.BeforeFrame();
                     game.Frames(1);
                 }
             });

@@ -19,45 +19,40 @@ internal static class HeadlessRun
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Game }),
+            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }),
             log: new GameLog());
-        var recorder = new RunRecorder(game.Engine, options.Seed);
-        var player = options.Autoplay ? new Autoplayer(game.Engine, new HarnessHands(game), options.Seed) : null;
+        var host = game.Host;
+        if (options.Autoplay)
+        {
+            host.Autoplay(new HarnessHands(game));
+        }
 
         var limit = options.Frames ?? (options.Races is { } races
             ? (long)Math.Ceiling(races * SecondsPerResultsAtMost / options.FrameStep)
             : DefaultFrames);
-        var oneFrame = () => game.Frames(1);
-        for (long frame = 0; frame < limit; frame++)
+        for (long frame = 0; frame < limit && !host.QuitRequested; frame++)
         {
-            if (options.Races is { } wanted && recorder.ResultsShown >= wanted)
+            if (options.Races is { } wanted && host.ResultsShown >= wanted)
             {
                 break;
             }
 
-            player?.BeforeFrame();
-            recorder.RunFrame(oneFrame);
+            game.Frames(1);
         }
 
+        host.Quit();
         var failed = game.Engine.Log.ErrorCount > 0;
-        if (options.Races is { } needed && recorder.ResultsShown < needed)
+        if (options.Races is { } needed && host.ResultsShown < needed)
         {
-            Console.Error.WriteLine($"rollway: only {recorder.ResultsShown} of {needed} results screens were reached in {limit} frames");
+            Console.Error.WriteLine($"rollway: only {host.ResultsShown} of {needed} results screens were reached in {limit} frames");
             failed = true;
         }
 
         if (options.ReportPath is { } path)
         {
-            WriteReport(path, recorder.Report());
+            host.WriteReport(path);
         }
 
         return failed ? 1 : 0;
-    }
-
-    private static void WriteReport(string path, RunReport report)
-    {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, report.ToJson());
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
 
@@ -37,6 +38,14 @@ public sealed record LaunchOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>The settings file this run shares with the player's other runs, or null when it keeps progress to itself.</summary>
+    public string? SharedSettingsPath => SettingsPath ?? (Autoplay ? null : SettingsLocation.DefaultPath());
+
+    /// <summary>Shortest and longest headless frame step: shorter ones would make a run take forever, longer ones skip physics.</summary>
+    public const float MinFrameStep = 0.001f;
+
+    public const float MaxFrameStep = 0.25f;
+
     public const string Usage = """
         Usage: rollway [options]
 
@@ -45,24 +54,34 @@ public sealed record LaunchOptions
           --autoplay          play the user's ball through the game's own controls
           --races N           quit after N results screens
           --seed N            seed every random draw (default: a new seed each run)
-          --frame-step S      seconds per frame in headless runs (default 0.016667)
+          --frame-step S      seconds per frame in headless runs, 0.001 to 0.25 (default 0.016667)
           --frames N          quit after N frames
           --settings PATH     keep progress in PATH instead of the user's config folder
           --report PATH       write a JSON run report to PATH on exit
-          --screenshot PATH   save the last frame as a PNG at PATH (windowed)
+          --screenshot PATH   save the last frame as a PNG at PATH (windowed; the name ends in .png)
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in fullscreen
           --mute              start with sound muted
           --no-ads            never load or show the house ad
+
+        Each option may be given once. --size, --fullscreen and --screenshot need a window, so they are refused
+        with --headless. Paths are checked before the run starts; a missing folder is made only for --settings.
+
+        Exit codes: 0 done, 1 the run failed, 2 bad arguments, 3 no display, 4 the settings file is in use by
+        another running copy of the game.
         """;
 
-    /// <summary>Reads the arguments; a bad one throws <see cref="LaunchOptionsException"/> with a one-line message.</summary>
+    /// <summary>
+    /// Reads the arguments and checks the paths they name; a bad one throws <see cref="LaunchOptionsException"/> with a
+    /// one-line message.
+    /// </summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            var arg = args[i] == "-h" ? "--help" : args[i];
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -75,46 +94,69 @@ public sealed record LaunchOptions
 
             o = arg switch
             {
-                "--help" or "-h" => o with { Help = true },
+                "--help" => o with { Help = true },
                 "--headless" => o with { Headless = true },
                 "--autoplay" => o with { Autoplay = true },
                 "--races" => o with { Races = PositiveInt(arg, Value()) },
                 "--seed" => o with { Seed = AnyInt(arg, Value()), SeedGiven = true },
                 "--frame-step" => o with { FrameStep = FrameStepValue(arg, Value()) },
                 "--frames" => o with { Frames = PositiveInt(arg, Value()) },
-                "--settings" => o with { SettingsPath = PathValue(arg, Value()) },
-                "--report" => o with { ReportPath = PathValue(arg, Value()) },
-                "--screenshot" => o with { ScreenshotPath = PathValue(arg, Value()) },
+                "--settings" => o with { SettingsPath = Value() },
+                "--report" => o with { ReportPath = Value() },
+                "--screenshot" => o with { ScreenshotPath = Value() },
                 "--size" => WithSize(o, arg, Value()),
                 "--fullscreen" => o with { Fullscreen = true },
                 "--mute" => o with { Mute = true },
                 "--no-ads" => o with { NoAds = true },
                 _ => throw new LaunchOptionsException($"unknown option '{arg}' (try --help)"),
             };
+
+            if (!given.Add(arg))
+            {
+                throw new LaunchOptionsException($"{arg} is given more than once");
+            }
         }
 
+        if (o.Help)
+        {
+            return o;
+        }
+
+        if (o.Headless && new[] { "--size", "--fullscreen", "--screenshot" }.FirstOrDefault(given.Contains) is { } windowed)
+        {
+            throw new LaunchOptionsException($"{windowed} needs a window, so it cannot be used with --headless");
+        }
+
+        PathChecks.Settings("--settings", o.SettingsPath);
+        PathChecks.Output("--report", o.ReportPath, null);
+        PathChecks.Output("--screenshot", o.ScreenshotPath, ".png");
         return o;
     }
 
     private static int PositiveInt(string option, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0
             ? v
-            : throw new LaunchOptionsException($"{option} expects a whole number above 0, not '{text}'");
+            : throw new LaunchOptionsException(IsWholeNumber(text)
+                ? $"{option} {text} is out of range; it must be from 1 to {int.MaxValue}"
+                : $"{option} expects a whole number above 0, not '{text}'");
 
     private static int AnyInt(string option, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
             ? v
-            : throw new LaunchOptionsException($"{option} expects a whole number, not '{text}'");
+            : throw new LaunchOptionsException(IsWholeNumber(text)
+                ? $"{option} {text} is out of range; it must be from {int.MinValue} to {int.MaxValue}"
+                : $"{option} expects a whole number, not '{text}'");
+
+    private static bool IsWholeNumber(string text)
+    {
+        var digits = text.StartsWith('-') || text.StartsWith('+') ? text[1..] : text;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit);
+    }
 
     private static float FrameStepValue(string option, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v > 0 && v <= 0.25f
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= MinFrameStep and <= MaxFrameStep
             ? v
-            : throw new LaunchOptionsException($"{option} expects seconds above 0 and at most 0.25, not '{text}'");
-
-    private static string PathValue(string option, string text) =>
-        text.Length > 0 && text.IndexOf('\0') < 0
-            ? text
-            : throw new LaunchOptionsException($"{option} expects a file path");
+            : throw new LaunchOptionsException($"{option} expects seconds from {MinFrameStep} to {MaxFrameStep}, not '{text}'");
 
     private static LaunchOptions WithSize(LaunchOptions o, string option, string text)
     {

@@ -1,5 +1,6 @@
 using Rollway.Desktop;
 using Rollway.Desktop.Window;
+using Rollway.Platform.Storage;
 
 LaunchOptions options;
 try
@@ -18,6 +19,18 @@ if (options.Help)
     return 0;
 }
 
+SettingsFileLock? settingsLock;
+try
+{
+    settingsLock = options.SharedSettingsPath is { } shared ? SettingsFileLock.Take(shared) : null;
+}
+catch (SettingsInUseException e)
+{
+    Console.Error.WriteLine($"rollway: {e.Message}");
+    return 4;
+}
+
+using var held = settingsLock;
 if (options.Headless)
 {
     return HeadlessRun.Run(options);

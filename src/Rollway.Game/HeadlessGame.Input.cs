@@ -11,13 +11,10 @@ namespace Rollway.Game;
 /// <see cref="SetAimAxis"/> and <see cref="UseDevice"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
 /// <see cref="Click"/>, <see cref="Drag"/> and <see cref="TapKey"/> run their frames themselves.
 /// </summary>
-public sealed partial class HeadlessGame
+public sealed partial class HeadlessGame : IFrameInput
 {
-    private readonly List<Finger> _fingers = [];
+    private readonly VirtualHands _hands = new();
     private readonly Dictionary<UiButton, int> _pressing = [];
-    private readonly HashSet<GameKey> _keys = [];
-    private readonly List<Touch> _frameTouches = [];
-    private Vector2 _pointer;
     private float _aimAxis;
     private InputDevice _device = InputDevice.Mouse;
 
@@ -49,25 +46,13 @@ public sealed partial class HeadlessGame
     }
 
     /// <summary>Puts a new finger down at <paramref name="at"/> (pixels, y down) from the next frame on; returns its id.</summary>
-    public int Touch(Vector2 at)
-    {
-        var id = 0;
-        var index = 0;
-        while (index < _fingers.Count && _fingers[index].Id == id)
-        {
-            id++;
-            index++;
-        }
-
-        _fingers.Insert(index, new Finger(id, at));
-        return id;
-    }
+    public int Touch(Vector2 at) => _hands.Touch(at);
 
     /// <summary>Moves a finger that is down to <paramref name="to"/> from the next frame on.</summary>
-    public void MoveTouch(int finger, Vector2 to) => Down(finger).Position = to;
+    public void MoveTouch(int finger, Vector2 to) => _hands.MoveTouch(finger, to);
 
     /// <summary>Lifts a finger (or has the system cancel it) in the next frame; a finger not yet reported goes down first.</summary>
-    public void LiftTouch(int finger, bool cancel = false) => Down(finger).EndAs = cancel ? TouchPhase.Canceled : TouchPhase.Ended;
+    public void LiftTouch(int finger, bool cancel = false) => _hands.LiftTouch(finger, cancel);
 
     /// <summary>
     /// A drag of one finger: it goes down at <paramref name="from"/> in one frame, moves evenly to
@@ -122,26 +107,16 @@ public sealed partial class HeadlessGame
     }
 
     /// <summary>Holds or lets go of a game key from the next frame on.</summary>
-    public void Key(GameKey key, bool held)
-    {
-        if (held)
-        {
-            _keys.Add(key);
-        }
-        else
-        {
-            _keys.Remove(key);
-        }
-    }
+    public void Key(GameKey key, bool held) => _hands.Key(key, held);
+
+    /// <summary>Holds or lets go of one of the UI's keys from the next frame on.</summary>
+    public void Key(UiKey key, bool held) => _hands.Key(key, held);
 
     /// <summary>Holds the key for one frame and lets go of it in the next.</summary>
-    public void TapKey(GameKey key)
-    {
-        Key(key, true);
-        Frames(1);
-        Key(key, false);
-        Frames(1);
-    }
+    public void TapKey(GameKey key) => Tap(held => Key(key, held));
+
+    /// <summary>Holds the UI's key for one frame and lets go of it in the next.</summary>
+    public void TapKey(UiKey key) => Tap(held => Key(key, held));
 
     /// <summary>Sets the gamepad stick's sideways deflection (−1..1) from the next frame on.</summary>
     public void SetAimAxis(float value) => _aimAxis = value;
@@ -152,67 +127,17 @@ public sealed partial class HeadlessGame
     /// </summary>
     public void UseDevice(InputDevice device) => _device = device;
 
-    partial void BeforeFrame()
+    private void Tap(Action<bool> hold)
     {
-        _frameTouches.Clear();
-        foreach (var f in _fingers)
-        {
-            TouchPhase phase;
-            if (!f.Reported)
-            {
-                phase = TouchPhase.Began;
-                f.Reported = true;
-                f.Last = f.Position;
-            }
-            else if (f.EndAs is { } end)
-            {
-                phase = end;
-                f.Gone = true;
-            }
-            else
-            {
-                phase = f.Position == f.Last ? TouchPhase.Stationary : TouchPhase.Moved;
-            }
-
-            _frameTouches.Add(new Touch(f.Id, f.Position, phase, f.Position - f.Last));
-            f.Last = f.Position;
-        }
-
-        _fingers.RemoveAll(static f => f.Gone);
-        if (_frameTouches.Count > 0)
-        {
-            _pointer = _frameTouches[0].Position;
-        }
-
-        Input.SetFrame(_frameTouches, _pointer, _keys, _aimAxis);
-        Input.LastDevice = _device;
+        hold(true);
+        Frames(1);
+        hold(false);
+        Frames(1);
     }
 
-    private Finger Down(int finger)
+    void IFrameInput.Feed(InputState state)
     {
-        foreach (var f in _fingers)
-        {
-            if (f.Id == finger && f.EndAs == null)
-            {
-                return f;
-            }
-        }
-
-        throw new InvalidOperationException($"Finger {finger} is not down.");
-    }
-
-    private sealed class Finger(int id, Vector2 position)
-    {
-        public int Id { get; } = id;
-
-        public Vector2 Position { get; set; } = position;
-
-        public Vector2 Last { get; set; }
-
-        public bool Reported { get; set; }
-
-        public TouchPhase? EndAs { get; set; }
-
-        public bool Gone { get; set; }
+        _hands.Feed(state, _aimAxis);
+        state.LastDevice = _device;
     }
 }

@@ -4,20 +4,24 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The game without a window, stepped in fixed frames on a fast clock. Tests and checkers drive it the way the
-/// desktop program does: same scene, same frame order, input through the same controls.
+/// desktop program does: same scene, same frame order, input through the same controls, every frame through the
+/// game's <see cref="GameHost"/>.
 /// </summary>
 public sealed partial class HeadlessGame : IDisposable
 {
     private readonly string? _ownedFolder;
 
-    private HeadlessGame(Engine engine, float frameStep, string? ownedFolder)
+    private HeadlessGame(GameHost host, float frameStep, string? ownedFolder)
     {
-        Engine = engine;
+        Host = host;
         FrameStep = frameStep;
         _ownedFolder = ownedFolder;
     }
 
-    public Engine Engine { get; }
+    /// <summary>The game's host, through which every frame of the harness runs.</summary>
+    public GameHost Host { get; }
+
+    public Engine Engine => Host.Engine;
 
     public float FrameStep { get; }
 
@@ -32,7 +36,8 @@ public sealed partial class HeadlessGame : IDisposable
     /// <summary>
     /// Builds scene "1" with <paramref name="seed"/> and the settings file at <paramref name="settingsPath"/>, and runs
     /// the creation and first-frame steps. With a null path the store lives in a temporary folder deleted on dispose.
-    /// Without <paramref name="log"/> warnings and errors are kept in the log only.
+    /// Without <paramref name="log"/> warnings and errors are kept in the log only. <paramref name="beforeLoad"/> installs
+    /// services before the scene is built.
     /// </summary>
     public static HeadlessGame Start(int seed, string? settingsPath, float frameStep = 1f / 60, GameTuning? tuning = null, Action<Engine>? beforeLoad = null, GameLog? log = null)
     {
@@ -50,8 +55,8 @@ public sealed partial class HeadlessGame : IDisposable
 
         // Tests read the log's lines; a run from the command line passes a log that also reaches standard error.
         log ??= new GameLog { ErrorOutput = TextWriter.Null };
-        var engine = GameHost.Create(seed, settingsPath, log, tuning, beforeLoad);
-        return new HeadlessGame(engine, frameStep, owned);
+        var host = GameHost.Start(new GameHostOptions { Seed = seed, SettingsPath = settingsPath, Log = log, Tuning = tuning, Services = beforeLoad });
+        return new HeadlessGame(host, frameStep, owned);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of the fixed step.</summary>
@@ -96,7 +101,7 @@ public sealed partial class HeadlessGame : IDisposable
 
     public void Dispose()
     {
-        Engine.Shutdown();
+        Host.Dispose();
         if (_ownedFolder != null)
         {
             try
@@ -110,12 +115,5 @@ public sealed partial class HeadlessGame : IDisposable
         }
     }
 
-    private void Tick()
-    {
-        BeforeFrame();
-        Engine.Tick(FrameStep);
-    }
-
-    /// <summary>Feeds this frame's input; the input share of the harness fills it in.</summary>
-    partial void BeforeFrame();
+    private void Tick() => Host.Frame(FrameStep, this);
 }

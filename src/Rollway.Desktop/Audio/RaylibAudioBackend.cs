@@ -1,228 +1,219 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Timing;
 
 namespace Rollway.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's audio sources through Raylib's audio device: one-shot clips as sound aliases (so a clip can
-/// overlap itself on different sources), looping clips as music streams (seamless loops). With no audio device the
-/// game runs silent and says so once.
+/// Plays the game's audio sources through one Raylib audio stream that the game's own mixer fills from the sound
+/// device's thread: the levels, the limiter, the fades and the two volumes are all the mixer's. With no audio device
+/// the game runs silent and says so once.
 /// </summary>
-internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Raylib mixes every stream through its pan law, which hears a centred stream at 0.6875 of its level; the
+    /// stream is turned up by as much, so the mix reaches the device at the level it was made.
+    /// </summary>
+    private const float CentrePanLevel = 0.6875f;
+
+    // The device's thread calls a plain function; it finds the one mixer of the process here.
+    private static AudioMixer? s_mixer;
+
+    private readonly AudioMixer? _mixer;
+    private readonly AudioStream _stream;
+    private readonly Dictionary<AudioSource, Sounding> _sounding = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = [];
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
+    private bool _muted;
     private bool _paused;
 
-    private RaylibAudioBackend(bool ready) => IsReady = ready;
+    private RaylibAudioBackend(AudioMixer? mixer, AudioStream stream)
+    {
+        _mixer = mixer;
+        _stream = stream;
+    }
 
     /// <summary>False when no audio device was opened (none could be, or the run is muted): every call is then a no-op.</summary>
-    public bool IsReady { get; }
+    public bool IsReady => _mixer != null;
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = AudioLevels.Clamp(value);
+            _mixer?.MusicVolume = _musicVolume;
+        }
+    }
+
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set
+        {
+            _effectsVolume = AudioLevels.Clamp(value);
+            _mixer?.EffectsVolume = _effectsVolume;
+        }
+    }
+
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            _mixer?.Muted = value;
+        }
+    }
 
     /// <summary>
     /// Opens the sound device. A muted run has nothing to hear for its whole length (the in-game switch only mutes
-    /// sources), so it opens none: a device's mixing thread would take a core for silence, all of it where the
+    /// the mix), so it opens none: a device's mixing thread would take a core for silence, all of it where the
     /// device never blocks (a null sink).
     /// </summary>
     public static RaylibAudioBackend Open(GameLog log, bool muted)
     {
         if (muted)
         {
-            return new RaylibAudioBackend(false);
+            return new RaylibAudioBackend(null, default);
         }
 
+        // The search for a device reports every place it looked; the game's one warning below says what matters.
+        AlsaMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
-        var ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsAudioDeviceReady())
         {
             log.WarningOnce("audio", "no audio device could be opened; the game runs silent");
+            return new RaylibAudioBackend(null, default);
         }
 
-        return new RaylibAudioBackend(ready);
+        var mixer = new AudioMixer();
+        var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamVolume(stream, 1 / CentrePanLevel);
+        s_mixer = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioBackend(mixer, stream);
     }
 
     public void Play(AudioSource source)
     {
-        if (!IsReady || source.Clip == null)
+        if (_mixer == null || source.Clip == null)
         {
             return;
         }
 
-        Stop(source);
-        var clip = source.Clip;
-        var voice = source.Loop
-            ? new Voice(clip, null, new LoopingClip(clip))
-            : new Voice(clip, Raylib.LoadSoundAlias(SoundFor(clip)), null);
-        _voices[source] = voice;
-        Apply(source, voice);
-        if (voice.Loop is { } loop)
-        {
-            Raylib.PlayMusicStream(loop.Music);
-        }
-        else
-        {
-            Raylib.PlaySound(voice.Sound!.Value);
-        }
-
-        if (_paused)
-        {
-            Pause(voice);
-        }
+        _mixer.Play(source, source.Clip, GainOf(source), source.Loop, source.Bus);
+        var clock = source.Scene.Engine.Clock;
+        var endsAt = source.Loop ? double.PositiveInfinity : clock.Time + source.Clip.Length;
+        _sounding[source] = new Sounding(source.Clip, source.Loop, clock, endsAt);
     }
 
     public void Stop(AudioSource source)
     {
-        if (_voices.Remove(source, out var voice))
+        // A one-shot whose length has passed on the game's clock is still ringing out its last few milliseconds at
+        // the device, which runs a little behind: it is left to end by itself rather than cut.
+        if (_mixer != null && _sounding.Remove(source, out var sounding) && sounding.Clock.Time < sounding.EndsAt)
         {
-            Release(voice);
+            _mixer.Stop(source);
         }
     }
 
     public void Update(AudioSource source)
     {
-        if (!_voices.TryGetValue(source, out var voice))
+        if (_mixer == null || !_sounding.TryGetValue(source, out var sounding))
         {
             return;
         }
 
-        if (source.Loop != (voice.Loop != null) || !ReferenceEquals(source.Clip, voice.Clip))
+        if (source.Loop != sounding.Loop || !ReferenceEquals(source.Clip, sounding.Clip))
         {
             // A source switched between one-shot and looping, or to another clip, while sounding: start it afresh.
             Play(source);
             return;
         }
 
-        Apply(source, voice);
+        _mixer.SetGain(source, GainOf(source), source.Bus);
     }
 
-    /// <summary>Once a frame: feeds the looping streams and lets go of finished or orphaned voices.</summary>
+    /// <summary>
+    /// Once a frame: hands the frame's requests to the mixer together (sounds started in one frame start on one
+    /// sample) and lets go of finished or orphaned sources. The music does not depend on it: the device's thread
+    /// fills the stream whether frames come or not.
+    /// </summary>
     public void Pump()
     {
-        if (!IsReady)
+        if (_mixer == null)
         {
             return;
         }
 
-        foreach (var (source, voice) in _voices)
+        foreach (var source in _sounding.Keys)
         {
-            if (voice.Loop is { } loop)
-            {
-                Raylib.UpdateMusicStream(loop.Music);
-            }
-
-            var done = voice.Sound is { } s && !_paused && !Raylib.IsSoundPlaying(s);
-            if (done || source.IsDestroyed)
+            if (source.IsDestroyed || !source.IsPlaying)
             {
                 _finished.Add(source);
             }
         }
 
+        // A destroyed source's looping clip would otherwise play on with no one to stop it.
         foreach (var source in _finished)
         {
             Stop(source);
         }
 
         _finished.Clear();
+        _mixer.Commit();
     }
 
     /// <summary>Holds every sound where it is (the game's clock has stopped), or lets them go on.</summary>
     public void SetPaused(bool paused)
     {
-        if (!IsReady || paused == _paused)
+        if (_mixer == null || paused == _paused)
         {
             return;
         }
 
         _paused = paused;
-        foreach (var voice in _voices.Values)
-        {
-            if (paused)
-            {
-                Pause(voice);
-            }
-            else if (voice.Loop is { } loop)
-            {
-                Raylib.ResumeMusicStream(loop.Music);
-            }
-            else
-            {
-                Raylib.ResumeSound(voice.Sound!.Value);
-            }
-        }
+        _mixer.Paused = paused;
     }
 
     public void Dispose()
     {
-        if (!IsReady)
+        if (_mixer == null)
         {
             return;
         }
 
-        foreach (var voice in _voices.Values)
-        {
-            Release(voice);
-        }
-
-        _voices.Clear();
-
-        foreach (var sound in _sounds.Values)
-        {
-            Raylib.UnloadSound(sound);
-        }
-
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_mixer = null;
         Raylib.CloseAudioDevice();
     }
 
-    private static void Pause(Voice voice)
+    private static float GainOf(AudioSource source) => source.Mute ? 0f : source.Volume * source.Level;
+
+    /// <summary>Called by the sound device's thread for each stretch of samples it needs.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (voice.Loop is { } loop)
+        var output = new Span<float>(buffer, (int)frames);
+        if (s_mixer is { } mixer)
         {
-            Raylib.PauseMusicStream(loop.Music);
+            mixer.Render(output);
         }
         else
         {
-            Raylib.PauseSound(voice.Sound!.Value);
+            output.Clear();
         }
     }
 
-    private static void Apply(AudioSource source, Voice voice)
-    {
-        var volume = source.Mute ? 0f : source.Volume;
-        if (voice.Loop is { } loop)
-        {
-            Raylib.SetMusicVolume(loop.Music, volume);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(voice.Sound!.Value, volume);
-        }
-    }
-
-    private static void Release(Voice voice)
-    {
-        if (voice.Loop is { } loop)
-        {
-            loop.Dispose();
-        }
-        else
-        {
-            Raylib.StopSound(voice.Sound!.Value);
-            Raylib.UnloadSoundAlias(voice.Sound.Value);
-        }
-    }
-
-    private Sound SoundFor(AudioClip clip)
-    {
-        if (!_sounds.TryGetValue(clip, out var sound))
-        {
-            sound = WaveData.LoadSound(clip);
-            _sounds[clip] = sound;
-        }
-
-        return sound;
-    }
-
-    private sealed record Voice(AudioClip Clip, Sound? Sound, LoopingClip? Loop);
+    private readonly record struct Sounding(AudioClip Clip, bool Loop, FrameClock Clock, double EndsAt);
 }

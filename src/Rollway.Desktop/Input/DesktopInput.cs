@@ -1,20 +1,30 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
+using Rollway.Game;
 using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Desktop.Input;
 
 /// <summary>
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
-/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>).
+/// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>); its
+/// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
+/// so none is lost between frames, and from the window library's state of each frame elsewhere.
 /// </summary>
-internal sealed class DesktopInput(Keyboard keyboard)
+internal sealed class DesktopInput(Keyboard keyboard) : IFrameInput, IDisposable
 {
+    private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
+    private const int MaxPendingChanges = 16;
+
+    private readonly List<bool> _changes = [];
+    private bool _downBefore;
     private readonly List<Touch> _touches = [];
-    private readonly List<GameKey> _held = [];
+    private readonly HeldKeys<GameKey> _keys = new();
+    private readonly HeldKeys<UiKey> _uiKeys = new();
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<int> _seen = [];
-    private readonly HashSet<GameKey> _ignoredKeys = [];
     private readonly PointerTracker _mouse = new();
     private readonly StickFlick _flick = new();
 
@@ -24,41 +34,76 @@ internal sealed class DesktopInput(Keyboard keyboard)
     public void IgnoreCurrentPress()
     {
         _mouse.IgnoreUntilUp(Raylib.IsMouseButtonDown(MouseButton.Left));
-        _ignoredKeys.Clear();
-        _held.Clear();
+        _changes.Clear();
+        _keys.Clear();
+        _uiKeys.Clear();
         ReadKeys();
         ReadGamepad();
-        _ignoredKeys.UnionWith(_held);
-        _held.Clear();
+        _keys.IgnoreHeld();
+        _uiKeys.IgnoreHeld();
+    }
+
+    /// <summary>
+    /// Takes the X server's button events of the last frame; call at the start of every frame, the game's paused ones
+    /// too, so each press is judged by where the focus and the pointer were when it came.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _buttons?.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+
+        // While the game is not fed (the autoplayer has the controls) clicks pile up; only the latest can matter.
+        if (_changes.Count > MaxPendingChanges)
+        {
+            _changes.RemoveRange(0, _changes.Count - MaxPendingChanges);
+        }
     }
 
     /// <summary>Reads the devices and sets the game's input for the coming frame.</summary>
     public void Feed(InputState state)
     {
         _touches.Clear();
-        _held.Clear();
+        _keys.Clear();
+        _uiKeys.Clear();
         var pointer = Raylib.GetMousePosition();
         ReadMouse(pointer);
         ReadTouchScreen();
         ReadKeys();
         var axis = ReadGamepad();
-        _ignoredKeys.RemoveWhere(k => !_held.Contains(k));
-        _held.RemoveAll(_ignoredKeys.Contains);
-        state.SetFrame(_touches, pointer, _held, axis);
+        state.SetFrame(_touches, pointer, axis);
+        _keys.Feed(state);
+        _uiKeys.Feed(state);
         state.LastDevice = LastDevice;
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private void ReadMouse(Vector2 pointer)
     {
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Touch? touch;
+        if (_buttons != null)
+        {
+            // The server's events run at most a frame ahead of the window library's state; a longer disagreement
+            // means an event never came (another client's grab), and the state wins.
+            var stale = _changes.Count == 0 && down != _mouse.Queued && down == _downBefore;
+            _downBefore = down;
+            touch = stale ? _mouse.Next(down, pointer) : _mouse.Next(_changes, pointer);
+            down |= _changes.Count > 0;
+            _changes.Clear();
+        }
+        else
+        {
+            touch = _mouse.Next(down, pointer);
+        }
+
         if (down || Raylib.GetMouseDelta() != Vector2.Zero)
         {
             LastDevice = InputDevice.Mouse;
         }
 
-        if (_mouse.Next(down, pointer) is { } touch)
+        if (touch is { } t)
         {
-            _touches.Add(touch);
+            _touches.Add(t);
         }
     }
 
@@ -101,28 +146,32 @@ internal sealed class DesktopInput(Keyboard keyboard)
     private void ReadKeys()
     {
         var shift = keyboard.Held(KeyboardKey.LeftShift) || keyboard.Held(KeyboardKey.RightShift);
-        foreach (var (key, action) in KeyBindings.Keys)
-        {
-            if (keyboard.Held(key) && !(shift && IsShifted(key)))
-            {
-                LastDevice = InputDevice.Keyboard;
-                Hold(action);
-            }
-        }
+        ReadKeys(GameBindings.Keys, _keys, shift, shifted: false);
+        ReadKeys(UiBindings.Keys, _uiKeys, shift, shifted: false);
+        ReadKeys(UiBindings.ShiftedKeys, _uiKeys, shift, shifted: true);
+    }
 
-        foreach (var (key, action) in KeyBindings.ShiftedKeys)
+    /// <summary>
+    /// Holds the actions of the bound keys that are down: with <paramref name="shifted"/> only while Shift is held, and
+    /// otherwise only those keys that do not stand for something else under Shift while it is.
+    /// </summary>
+    private void ReadKeys<TKey>(ImmutableArray<(Key Key, TKey Action)> bindings, HeldKeys<TKey> into, bool shift, bool shifted)
+        where TKey : struct, Enum
+    {
+        foreach (var (key, action) in bindings)
         {
-            if (shift && keyboard.Held(key))
+            var counts = shifted ? shift : !(shift && IsShifted(key));
+            if (counts && keyboard.Held(KeyBindings.Code(key)))
             {
                 LastDevice = InputDevice.Keyboard;
-                Hold(action);
+                into.Hold(action);
             }
         }
     }
 
-    private static bool IsShifted(KeyboardKey key)
+    private static bool IsShifted(Key key)
     {
-        foreach (var (shifted, _) in KeyBindings.ShiftedKeys)
+        foreach (var (shifted, _) in UiBindings.ShiftedKeys)
         {
             if (shifted == key)
             {
@@ -133,11 +182,16 @@ internal sealed class DesktopInput(Keyboard keyboard)
         return false;
     }
 
-    private void Hold(GameKey action)
+    private void ReadButtons<TKey>(int pad, ImmutableArray<(PadButton Button, TKey Action)> bindings, HeldKeys<TKey> into)
+        where TKey : struct, Enum
     {
-        if (!_held.Contains(action))
+        foreach (var (button, action) in bindings)
         {
-            _held.Add(action);
+            if (Raylib.IsGamepadButtonDown(pad, KeyBindings.Code(button)))
+            {
+                LastDevice = InputDevice.Gamepad;
+                into.Hold(action);
+            }
         }
     }
 
@@ -150,20 +204,14 @@ internal sealed class DesktopInput(Keyboard keyboard)
             return 0f;
         }
 
-        foreach (var (button, action) in KeyBindings.Buttons)
-        {
-            if (Raylib.IsGamepadButtonDown(pad, button))
-            {
-                LastDevice = InputDevice.Gamepad;
-                Hold(action);
-            }
-        }
+        ReadButtons(pad, GameBindings.Buttons, _keys);
+        ReadButtons(pad, UiBindings.Buttons, _uiKeys);
 
         var x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         if (_flick.Next(new Vector2(x, Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY))) is { } flick)
         {
             LastDevice = InputDevice.Gamepad;
-            Hold(flick);
+            _uiKeys.Hold(flick);
         }
 
         if (MathF.Abs(x) < KeyBindings.StickDeadZone)

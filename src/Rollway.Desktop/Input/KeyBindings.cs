@@ -4,53 +4,14 @@ using Rollway.Platform.Input;
 namespace Rollway.Desktop.Input;
 
 /// <summary>
-/// Which keys and gamepad buttons stand for which of the game's actions. A key may stand for several: the arrows
-/// aim in a race and move the focus on a screen, Space pushes and presses the focused button.
+/// The window's side of the bindings: the key codes of the named keys and pad buttons that the game's and the UI's
+/// bindings use, and how the stick is read.
 /// </summary>
 internal static class KeyBindings
 {
-    public static readonly (KeyboardKey Key, GameKey Action)[] Keys =
-    [
-        (KeyboardKey.Left, GameKey.AimLeft),
-        (KeyboardKey.A, GameKey.AimLeft),
-        (KeyboardKey.Right, GameKey.AimRight),
-        (KeyboardKey.D, GameKey.AimRight),
-        (KeyboardKey.Space, GameKey.Push),
-        (KeyboardKey.Enter, GameKey.Confirm),
-        (KeyboardKey.KpEnter, GameKey.Confirm),
-        (KeyboardKey.Escape, GameKey.Back),
-        (KeyboardKey.Backspace, GameKey.Back),
-        (KeyboardKey.M, GameKey.ToggleSound),
-        (KeyboardKey.P, GameKey.Pause),
-        (KeyboardKey.Up, GameKey.FocusUp),
-        (KeyboardKey.Down, GameKey.FocusDown),
-        (KeyboardKey.Left, GameKey.FocusLeft),
-        (KeyboardKey.Right, GameKey.FocusRight),
-        (KeyboardKey.Tab, GameKey.FocusNext),
-        (KeyboardKey.Space, GameKey.Submit),
-    ];
-
-    /// <summary>Keys that stand for another action while Shift is held, in place of their own.</summary>
-    public static readonly (KeyboardKey Key, GameKey Action)[] ShiftedKeys =
-    [
-        (KeyboardKey.Tab, GameKey.FocusPrevious),
-    ];
-
-    public static readonly (GamepadButton Button, GameKey Action)[] Buttons =
-    [
-        (GamepadButton.LeftFaceLeft, GameKey.AimLeft),
-        (GamepadButton.LeftFaceRight, GameKey.AimRight),
-        (GamepadButton.RightFaceDown, GameKey.Push),
-        (GamepadButton.MiddleRight, GameKey.Confirm),
-        (GamepadButton.RightFaceRight, GameKey.Back),
-        (GamepadButton.RightFaceUp, GameKey.ToggleSound),
-        (GamepadButton.MiddleLeft, GameKey.Pause),
-        (GamepadButton.LeftFaceUp, GameKey.FocusUp),
-        (GamepadButton.LeftFaceDown, GameKey.FocusDown),
-        (GamepadButton.LeftFaceLeft, GameKey.FocusLeft),
-        (GamepadButton.LeftFaceRight, GameKey.FocusRight),
-        (GamepadButton.RightFaceDown, GameKey.Submit),
-    ];
+    // Raylib names its keys and pad buttons as the platform does, so each maps by its name.
+    private static readonly KeyboardKey[] KeyCodes = [.. Enum.GetValues<Key>().Select(k => Enum.Parse<KeyboardKey>(k.ToString()))];
+    private static readonly GamepadButton[] ButtonCodes = [.. Enum.GetValues<PadButton>().Select(b => Enum.Parse<GamepadButton>(b.ToString()))];
 
     /// <summary>Stick deflection below this is treated as the stick at rest.</summary>
     public const float StickDeadZone = 0.2f;
@@ -60,4 +21,8 @@ internal static class KeyBindings
 
     /// <summary>A flick is over once the stick is back within this of rest; only then can the next one begin.</summary>
     public const float FlickRelease = 0.3f;
+
+    public static KeyboardKey Code(Key key) => KeyCodes[(int)key];
+
+    public static GamepadButton Code(PadButton button) => ButtonCodes[(int)button];
 }

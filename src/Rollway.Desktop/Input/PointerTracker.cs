@@ -4,7 +4,9 @@ using Rollway.Platform.Input;
 namespace Rollway.Desktop.Input;
 
 /// <summary>
-/// Turns the mouse's left button, read once a frame, into the primary touch. Phases come from comparing the button
+/// Turns the mouse's left button into the primary touch, one phase a frame. The button's changes are taken in the
+/// order they happened and handed on one per frame, so a click whose press and release both fell between two frames
+/// still reaches the game as a press in one frame and a release in the next. Phases come from comparing the button
 /// with what the game was last told, not with the last frame read, so a press that ends while the game stands still
 /// (paused, unfocused) still reaches it as an end. Positions outside the window are passed on as they are: the
 /// window system keeps reporting a held button's pointer there, so a drag or a held push button goes on and its
@@ -15,42 +17,87 @@ internal sealed class PointerTracker
     /// <summary>The finger id of the mouse; touch-screen fingers follow from 1.</summary>
     public const int Finger = 0;
 
+    private readonly Queue<bool> _pending = new();
     private bool _down;
+    private bool _queued;
     private Vector2 _at;
     private bool _ignoreUntilUp;
 
-    /// <summary>Keeps a press under way away from the game until the button is let go (the pause overlay took it).</summary>
-    public void IgnoreUntilUp(bool buttonDown) => _ignoreUntilUp = buttonDown;
+    /// <summary>Whether the button is down once every change handed in so far has reached the game.</summary>
+    public bool Queued => _queued;
 
-    /// <summary>The primary touch for this frame, or null when the button is up and was up.</summary>
+    /// <summary>Keeps a press under way away from the game until the button is let go (the pause overlay took it).</summary>
+    public void IgnoreUntilUp(bool buttonDown)
+    {
+        _ignoreUntilUp = buttonDown;
+        if (buttonDown)
+        {
+            _pending.Clear();
+            _queued = _down;
+        }
+    }
+
+    /// <summary>The primary touch for this frame from the button's state now, or null when it is up and was up.</summary>
     public Touch? Next(bool down, Vector2 position)
+    {
+        Change(down);
+        return Emit(position);
+    }
+
+    /// <summary>
+    /// The primary touch for this frame from the button's changes since the last frame (true for a press), in the
+    /// order the window system sent them; or null when the button is up and was up.
+    /// </summary>
+    public Touch? Next(IReadOnlyList<bool> changes, Vector2 position)
+    {
+        foreach (var down in changes)
+        {
+            Change(down);
+        }
+
+        return Emit(position);
+    }
+
+    private void Change(bool down)
     {
         if (_ignoreUntilUp)
         {
             if (down)
             {
-                return null;
+                return;
             }
 
             _ignoreUntilUp = false;
         }
 
-        Touch? touch = null;
-        if (down && !_down)
+        if (down != _queued)
         {
-            touch = new Touch(Finger, position, TouchPhase.Began, Vector2.Zero);
+            _pending.Enqueue(down);
+            _queued = down;
         }
-        else if (down)
+    }
+
+    private Touch? Emit(Vector2 position)
+    {
+        if (_ignoreUntilUp)
+        {
+            return null;
+        }
+
+        Touch? touch = null;
+        if (_pending.TryDequeue(out var down))
+        {
+            touch = down
+                ? new Touch(Finger, position, TouchPhase.Began, Vector2.Zero)
+                : new Touch(Finger, position, TouchPhase.Ended, position - _at);
+            _down = down;
+        }
+        else if (_down)
         {
             var delta = position - _at;
             touch = new Touch(Finger, position, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, delta);
         }
-        else if (_down)
-        {
-            touch = new Touch(Finger, position, TouchPhase.Ended, position - _at);
-        }
 
-        _down = down;
         _at = position;
         return touch;
     }

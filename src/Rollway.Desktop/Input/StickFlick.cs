@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Desktop.Input;
 
@@ -10,10 +10,10 @@ namespace Rollway.Desktop.Input;
 /// </summary>
 internal sealed class StickFlick
 {
-    private GameKey? _held;
+    private UiKey? _held;
 
     /// <summary>The focus key held this frame for a stick at <paramref name="stick"/> (−1..1 each way, y down), or null.</summary>
-    public GameKey? Next(Vector2 stick)
+    public UiKey? Next(Vector2 stick)
     {
         var length = stick.Length();
         if (_held != null && length < KeyBindings.FlickRelease)
@@ -24,8 +24,8 @@ internal sealed class StickFlick
         if (_held == null && length >= KeyBindings.FlickDeflection)
         {
             _held = MathF.Abs(stick.X) > MathF.Abs(stick.Y)
-                ? (stick.X < 0 ? GameKey.FocusLeft : GameKey.FocusRight)
-                : (stick.Y < 0 ? GameKey.FocusUp : GameKey.FocusDown);
+                ? (stick.X < 0 ? UiKey.FocusLeft : UiKey.FocusRight)
+                : (stick.Y < 0 ? UiKey.FocusUp : UiKey.FocusDown);
         }
 
         return _held;

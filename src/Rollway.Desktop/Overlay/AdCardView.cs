@@ -36,14 +36,14 @@ internal sealed class AdCardView(CanvasRenderer canvas)
         Raylib.DrawRectangleGradientV(0, 0, width, height, Palette.Night.ToRaylib(), Palette.Ink.ToRaylib());
 
         var tag = Place(new Vector2(-referenceWidth / 2 + 110, 900), new Vector2(140, 64), width, height);
-        Shapes2D.RoundedBox(canvas.Shapes.Disc, tag, 32 * scale, Palette.Gold.ToRaylib());
+        Shapes2D.RoundedBox(canvas.Shapes.Disc, tag, 32 * scale, card.Accent.ToRaylib());
         canvas.Text.Draw(_tagKey, new TextStyle(TypeScale.Caption, true, TextAlignment.Center), "Ad", tag, scale, Palette.Ink.ToRaylib());
 
         var gem = Place(new Vector2(0, 400), new Vector2(380, 380), width, height);
         Shapes2D.Quad(textures.Get(GameArt.Gem).Id, gem, Vector2.Zero, Vector2.One, Color.White);
 
         canvas.Text.Draw(_titleKey, new TextStyle(TypeScale.Title, true, TextAlignment.Center), card.Title,
-            Place(new Vector2(0, 60), new Vector2(column, 230), width, height), scale, Palette.Gold.ToRaylib());
+            Place(new Vector2(0, 60), new Vector2(column, 230), width, height), scale, card.Accent.ToRaylib());
         canvas.Text.Draw(_textKey, new TextStyle(TypeScale.Heading, false, TextAlignment.Center), card.Text,
             Place(new Vector2(0, -250), new Vector2(column, 260), width, height), scale, Palette.Paper.ToRaylib());
 

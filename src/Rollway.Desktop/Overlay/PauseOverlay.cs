@@ -25,7 +25,7 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
     private readonly object[] _buttonKeys = [new(), new()];
     private readonly string[] _labels = ["Continue", "Restart"];
     private readonly StickFlick _flick = new();
-    private GameKey? _lastFlick;
+    private UiKey? _lastFlick;
     private int _selected;
     private int _pressedOn = -1;
 
@@ -168,7 +168,7 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
     /// <summary>True in the frame a flick of the left stick up or down begins.</summary>
     private bool StickFlicked()
     {
-        GameKey? flick = null;
+        UiKey? flick = null;
         if (Raylib.IsGamepadAvailable(0))
         {
             flick = _flick.Next(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
@@ -178,7 +178,7 @@ internal sealed class PauseOverlay(CanvasRenderer canvas, Keyboard keyboard)
             _flick.Reset();
         }
 
-        var began = flick != _lastFlick && flick is GameKey.FocusUp or GameKey.FocusDown;
+        var began = flick != _lastFlick && flick is UiKey.FocusUp or UiKey.FocusDown;
         _lastFlick = flick;
         return began;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Rollway.Game;
 using Color = Rollway.Platform.Mathematics.Color;
 
 namespace Rollway.Desktop.Rendering;
@@ -22,13 +21,13 @@ internal sealed class ParticlePass(TextureCache textures)
             return;
         }
 
-        var dot = textures.Get(GameArt.Dot).Id;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Additive);
         foreach (var (origin, effect) in list.Particles)
         {
+            var dot = effect.Texture is { } picture ? textures.Get(picture).Id : Rlgl.GetTextureIdDefault();
             var age = (float)(now - effect.StartedAt!.Value);
             var life = Math.Max(effect.Lifetime, 0.05f);
             var u = Math.Clamp(age / life, 0f, 1f);

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Ui;
-using Rollway.Game;
 using Rollway.Platform.Scenes;
+using PlatformColor = Rollway.Platform.Mathematics.Color;
 
 namespace Rollway.Desktop.Rendering;
 
@@ -38,7 +38,7 @@ internal sealed class SceneRenderer : IDisposable
         var now = scene.Engine.Clock.Time;
         _walker.Fill(scene, _list, now);
         // Clears depth as well as colour: depth left over from the last frame would cut into this one.
-        Raylib.ClearBackground((_list.Camera?.Background ?? Palette.Ink).ToRaylib());
+        Raylib.ClearBackground((_list.Camera?.Background ?? PlatformColor.Black).ToRaylib());
         if (_list.Camera is { } camera)
         {
             var view = ViewMatrices.For(camera, width, height);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
-using Rollway.Game;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
@@ -189,8 +188,21 @@ internal sealed class CanvasRenderer : IDisposable
         {
             var face = _nodes[shape];
             var unit = MathF.Min(face.PixelsPerUnit.X, face.PixelsPerUnit.Y);
-            FocusRing.Draw(face.Rect, radius * unit, 12 * unit, 10 * unit, Palette.Accent.ToRaylib(alpha));
+            FocusRing.Draw(face.Rect, radius * unit, 12 * unit, 10 * unit, CanvasOf(focused).FocusColor.ToRaylib(alpha));
         }
+    }
+
+    private static Canvas CanvasOf(GameObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        throw new InvalidOperationException($"'{o.Name}' is drawn but under no canvas.");
     }
 
     private static void DrawFilled(uint texture, UiImage image, UiRect rect, Color tint)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Rollway.Desktop.Input;
 using Rollway.Desktop.Overlay;
+using Rollway.Game;
 using Rollway.Platform.Ads;
 
 namespace Rollway.Desktop.Window;
@@ -9,8 +10,8 @@ namespace Rollway.Desktop.Window;
 internal sealed partial class DesktopSession
 {
     /// <summary>
-    /// Runs frames until the window closes, the frame count is reached or the results screens asked for have been
-    /// shown; false when a race-bounded run closed before its races were done.
+    /// Runs frames until the window closes, the game quits, the frame count is reached or the results screens asked
+    /// for have been shown; false when a race-bounded run closed before its races were done.
     /// </summary>
     private bool Loop()
     {
@@ -18,9 +19,9 @@ internal sealed partial class DesktopSession
         var screenshotTaken = false;
         for (var frame = 0L; ; frame++)
         {
-            var racesDone = _options.Races is { } races && _recorder.ResultsShown >= races;
+            var racesDone = _options.Races is { } races && _host.ResultsShown >= races;
             var last = (_options.Frames is { } n && frame >= n - 1) || racesDone;
-            if (_window.CloseRequested)
+            if (_window.CloseRequested || _host.QuitRequested)
             {
                 if (_options.ScreenshotPath == null || screenshotTaken)
                 {
@@ -34,7 +35,7 @@ internal sealed partial class DesktopSession
             var dt = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
             previous = start;
             // Everything a frame does is inside the measured frame; only the wait for the display's rate is not.
-            _recorder.RunFrame(() =>
+            _host.RecordFrame(() =>
             {
                 if (RunFrame(dt, last && _options.ScreenshotPath != null))
                 {
@@ -50,9 +51,9 @@ internal sealed partial class DesktopSession
             }
         }
 
-        if (_options.Races is { } wanted && _recorder.ResultsShown < wanted)
+        if (_options.Races is { } wanted && _host.ResultsShown < wanted)
         {
-            Console.Error.WriteLine($"rollway: the window closed after {_recorder.ResultsShown} of {wanted} results screens");
+            Console.Error.WriteLine($"rollway: the window closed after {_host.ResultsShown} of {wanted} results screens");
             return false;
         }
 
@@ -63,12 +64,14 @@ internal sealed partial class DesktopSession
     private bool RunFrame(float dt, bool screenshot)
     {
         _keyboard.BeginFrame();
+        _input.BeginFrame();
         var frozen = UpdatePause();
         HandleWindowKeys();
         var width = _window.Width;
         var height = _window.Height;
-        Engine.Screen.Width = width;
-        Engine.Screen.Height = height;
+        var engine = _host.Engine;
+        engine.Screen.Width = width;
+        engine.Screen.Height = height;
         _renderer.Canvas.Pointer = _hands == null ? Raylib.GetMousePosition() : new(-1, -1);
 
         Raylib.BeginDrawing();
@@ -78,24 +81,14 @@ internal sealed partial class DesktopSession
         }
         else if (frozen)
         {
-            _renderer.Render(Engine.Scene!, width, height);
+            _renderer.Render(engine.Scene!, width, height);
         }
         else
         {
-            _autoplayer?.BeforeFrame();
-            if (_hands != null)
-            {
-                _hands.Feed(_state);
-            }
-            else
-            {
-                _input.Feed(_state);
-            }
-
-            Engine.Tick(dt);
+            _host.Frame(dt, _hands ?? (IFrameInput)_input);
         }
 
-        _adCard.Draw(Engine.GetService<HouseAdProvider>()?.Card, width, height, _renderer.Textures);
+        _adCard.Draw(engine.GetService<HouseAdProvider>()?.Card, width, height, _renderer.Textures);
         _overlay.Draw(width, height, _input.LastDevice);
         if (screenshot)
         {
@@ -113,7 +106,7 @@ internal sealed partial class DesktopSession
     {
         var situation = new PauseSituation(
             _options.Autoplay,
-            InRace(),
+            _host.RaceOn,
             _window.IsFocused,
             _window.IsMinimised,
             _keyboard.Pressed(KeyboardKey.Escape) || _keyboard.Pressed(KeyboardKey.P) || PadPausePressed());
@@ -128,7 +121,7 @@ internal sealed partial class DesktopSession
                 case PauseChoice.Restart:
                     _overlay.Close();
                     _input.IgnoreCurrentPress();
-                    RootOf(Engine.Scene)?.loader.loadGameScene(0f);
+                    _host.Restart();
                     break;
             }
         }

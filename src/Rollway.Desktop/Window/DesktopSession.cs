@@ -7,7 +7,6 @@ using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
-using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -33,20 +32,16 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly Keyboard _keyboard = new();
     private readonly DesktopInput _input;
-    private readonly InputState _state = new();
     private readonly VirtualHands? _hands;
-    private readonly Autoplayer? _autoplayer;
-    private readonly RunRecorder _recorder;
+    private readonly GameHost _host;
     private readonly PauseOverlay _overlay;
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
     private readonly Rehearsal? _rehearsal;
-    private Scene? _rootScene;
-    private Root? _root;
     private string? _ownedFolder;
 
-    private DesktopSession(LaunchOptions options, EngineFactory? createEngine)
+    private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
     {
         _options = options;
         _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
@@ -62,29 +57,19 @@ internal sealed partial class DesktopSession : IDisposable
         void Services(Engine e)
         {
             e.SetService<IAudioBackend>(_audio);
-            e.SetService(_state);
-            _ = new HouseAdProvider(e, new HouseAdOptions { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
+            _ = new HouseAdProvider(e, HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall });
         }
 
-        // An autoplayed run keeps its progress to itself unless a settings file is named, so it never touches the
-        // player's own.
-        string Settings()
+        _host = GameHost.Start(new GameHostOptions
         {
-            if (options.SettingsPath != null || !options.Autoplay)
-            {
-                return options.SettingsPath ?? SettingsLocation.DefaultPath();
-            }
-
-            _ownedFolder = Directory.CreateTempSubdirectory("rollway-autoplay-").FullName;
-            return Path.Combine(_ownedFolder, SettingsLocation.FileName);
-        }
-
-        Engine = createEngine != null
-            ? createEngine(_log, Services)
-            : GameHost.Create(options.Seed, Settings(), _log, beforeLoad: Services);
-        Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
-        _recorder = new RunRecorder(Engine, options.Seed);
-        if (createEngine == null)
+            Seed = options.Seed,
+            SettingsPath = SettingsPath(options),
+            Log = _log,
+            Services = Services,
+            Scene = ownScene,
+        });
+        _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        if (ownScene == null)
         {
             _rehearsal = Rehearsal.Start(options.Seed);
         }
@@ -92,25 +77,22 @@ internal sealed partial class DesktopSession : IDisposable
         if (options.Autoplay)
         {
             _hands = new VirtualHands();
-            _autoplayer = new Autoplayer(Engine, _hands, options.Seed);
+            _host.Autoplay(_hands);
         }
     }
 
-    /// <summary>Builds an engine for the window; the window's services must be handed in before the scene loads.</summary>
-    public delegate Engine EngineFactory(GameLog log, Action<Engine> addServices);
-
-    public Engine Engine { get; }
-
-    /// <summary>Runs the game (or, for checks of the window itself, the engine <paramref name="createEngine"/> makes) until the window closes.</summary>
-    public static int Run(LaunchOptions options, EngineFactory? createEngine = null)
+    /// <summary>
+    /// Runs the game (or, for checks of the window itself, the scene <paramref name="ownScene"/> builds) until the
+    /// window closes or the run's bounds are reached, then quits the game, which saves its progress.
+    /// </summary>
+    public static int Run(LaunchOptions options, Action<Scene>? ownScene = null)
     {
-        using var session = new DesktopSession(options, createEngine);
+        using var session = new DesktopSession(options, ownScene);
         var complete = session.Loop();
+        session._host.Quit();
         if (options.ReportPath is { } path)
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, session._recorder.Report().ToJson());
+            session._host.WriteReport(path);
         }
 
         return session._log.ErrorCount == 0 && complete ? 0 : 1;
@@ -118,9 +100,9 @@ internal sealed partial class DesktopSession : IDisposable
 
     public void Dispose()
     {
-        // Closing saves nothing: progress reaches the store only where the game itself saves it.
         _rehearsal?.Dispose();
-        Engine.Shutdown();
+        _input.Dispose();
+        _host.Dispose();
         _renderer.Dispose();
         _renderer.Canvas.Dispose();
         _fonts.Dispose();
@@ -133,17 +115,19 @@ internal sealed partial class DesktopSession : IDisposable
         }
     }
 
-    private bool InRace() => RootOf(Engine.Scene)?.manager is { status: GameManager.gameStatus.play };
-
-    private Root? RootOf(Scene? scene)
+    /// <summary>
+    /// Where progress is kept: an autoplayed run keeps its progress to itself unless a settings file is named, so it
+    /// never touches the player's own.
+    /// </summary>
+    private string SettingsPath(LaunchOptions options)
     {
-        if (!ReferenceEquals(scene, _rootScene))
+        if (options.SettingsPath != null || !options.Autoplay)
         {
-            _rootScene = scene;
-            _root = scene?.Find("Managers")?.GetComponent<Root>();
+            return options.SettingsPath ?? SettingsLocation.DefaultPath();
         }
 
-        return _root;
+        _ownedFolder = Directory.CreateTempSubdirectory("rollway-autoplay-").FullName;
+        return Path.Combine(_ownedFolder, SettingsLocation.FileName);
     }
 
     private static bool PadPausePressed() => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft);

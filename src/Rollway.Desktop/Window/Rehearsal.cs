@@ -37,13 +37,10 @@ internal sealed class Rehearsal : IDisposable
         try
         {
             using var game = HeadlessGame.Start(seed, null, beforeLoad: engine =>
-                _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
-            var player = new Autoplayer(game.Engine, new HarnessHands(game), seed);
-            var done = false;
-            game.Root.ui.ResultsShown += (_, _) => done = true;
-            while (!done && !_stop && game.Time < GameSecondsAtMost)
+                _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
+            game.Host.Autoplay(new HarnessHands(game));
+            while (game.Host.ResultsShown == 0 && !_stop && game.Time < GameSecondsAtMost)
             {
-                player.BeforeFrame();
                 game.Frames(1);
             }
         }

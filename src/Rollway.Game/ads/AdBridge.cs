@@ -32,7 +32,7 @@ public sealed class AdBridge : Behaviour
 
     private void RequestInterstitial()
     {
-        var sdk = Scene.Engine.GetService<IAdsSdk>() ?? new HouseAdProvider(Scene.Engine);
+        var sdk = Scene.Engine.GetService<IAdsSdk>() ?? new HouseAdProvider(Scene.Engine, HouseAds.Options);
         interstitial = sdk.CreateInterstitial(AdUnitId);
         interstitial.AdFailedToLoad += HandleOnAdFailedToLoad;
         var request = AdRequest.CreateDefault();

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Rollway.Platform.Input;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
@@ -9,17 +8,8 @@ namespace Rollway.Game;
 
 public sealed partial class Autoplayer
 {
-    /// <summary>Where the push button rests while the user's ball waits for its shot.</summary>
-    private const float PushInViewY = 25f;
-
-    /// <summary>Tiles a row; the track numbers its tiles row by row.</summary>
-    private const int TilesPerRow = 5;
-
     /// <summary>Distance a shot on a full gauge carries the ball, in scene units (about ten rows).</summary>
     private const float FullGaugeDistance = 15f;
-
-    /// <summary>Half the side of the square a tile stands on; neighbouring tiles' squares meet.</summary>
-    private const float TileHalfPitch = 0.75f;
 
     /// <summary>Close enough: the aim is left alone within this many degrees of where the player wants it.</summary>
     private const float AimTolerance = 1.5f;
@@ -28,7 +18,7 @@ public sealed partial class Autoplayer
     private const float DragDegreesPerFrame = 2.5f;
 
     private static bool PushButtonReady(Root root) =>
-        MathF.Abs(root.ui.PushButton.AnchoredPosition.Y - PushInViewY) < 0.5f && !root.playerManager.UserPlayer.GameOver;
+        MathF.Abs(root.ui.PushButton.AnchoredPosition.Y - UiManager.PushInViewY) < 0.5f && !root.playerManager.UserPlayer.GameOver;
 
     /// <summary>
     /// Picks the farthest tile down the track that a straight roll can reach without crossing a gap (a diamond
@@ -45,7 +35,7 @@ public sealed partial class Autoplayer
         var ball = root.playerManager.UserPlayer;
         var from = ball.Transform.Position;
         var ground = GroundNear(root, from);
-        var target = Target(ground, from);
+        var target = Target(root, ground, from);
         var wanted = target is { } spot ? Yaw(spot - from) + _random.Range(-2f, 2f) : Yaw(ball.ArrowParent.Forward);
         yield return _random.Value < 0.35f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
         yield return Pause(0.1f, 0.3f);
@@ -155,16 +145,17 @@ public sealed partial class Autoplayer
     }
 
     /// <summary>
-    /// A tile still standing near the ball, its number along the track, and the inverse of its placement, worked
-    /// out once: the planning below asks thousands of times whether a point lies over a tile.
+    /// A tile still standing near the ball, its number along the track, the inverse of its placement, worked out
+    /// once (the planning below asks thousands of times whether a point lies over a tile), and half the row pitch:
+    /// neighbouring tiles' squares meet.
     /// </summary>
-    private readonly record struct GroundTile(GameObject Tile, int Number, Matrix4x4 ToLocal)
+    private readonly record struct GroundTile(GameObject Tile, int Number, Matrix4x4 ToLocal, float HalfPitch)
     {
         /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
         public bool Covers(Vector3 point)
         {
             var local = Vector3.Transform(point, ToLocal);
-            return MathF.Abs(local.X) <= TileHalfPitch && MathF.Abs(local.Z) <= TileHalfPitch;
+            return MathF.Abs(local.X) <= HalfPitch && MathF.Abs(local.Z) <= HalfPitch;
         }
     }
 
@@ -172,13 +163,14 @@ public sealed partial class Autoplayer
     private static List<GroundTile> GroundNear(Root root, Vector3 ball)
     {
         var near = new List<GroundTile>();
+        var halfPitch = root.pathMaker.endPointIncr / 2;
         foreach (var (tile, number) in root.pathMaker.UnitList)
         {
             var at = tile.Transform.Position;
             // A sinking tile is no floor to aim for.
             if (tile.ActiveInHierarchy && at.Y > ball.Y - 1.5f && Flat(at - ball).Length() < FullGaugeDistance + 2)
             {
-                near.Add(new GroundTile(tile, number, tile.Transform.WorldToLocal));
+                near.Add(new GroundTile(tile, number, tile.Transform.WorldToLocal, halfPitch));
             }
         }
 
@@ -189,8 +181,10 @@ public sealed partial class Autoplayer
     /// Where to aim: of the tiles ahead that a straight roll reaches over solid ground, one of the farthest along
     /// the track, a tile with a diamond on it preferred. Null when nothing ahead is in reach.
     /// </summary>
-    private Vector3? Target(List<GroundTile> ground, Vector3 ball)
+    private Vector3? Target(Root root, List<GroundTile> ground, Vector3 ball)
     {
+        // The track numbers its tiles row by row, one a column.
+        var tilesPerRow = root.pathMaker.PathUnitOriginPoint.Length;
         var here = -1;
         foreach (var g in ground)
         {
@@ -201,18 +195,18 @@ public sealed partial class Autoplayer
         }
 
         var best = new List<(Vector3 At, float Score)>();
-        foreach (var (tile, number, _) in ground)
+        foreach (var (tile, number, _, _) in ground)
         {
             var at = tile.Transform.Position;
             var way = Flat(at - ball);
             var length = way.Length();
-            if (number <= here + TilesPerRow || length < 2 || length > FullGaugeDistance - 0.5f || ClearRun(ground, ball, way / length) < length)
+            if (number <= here + tilesPerRow || length < 2 || length > FullGaugeDistance - 0.5f || ClearRun(ground, ball, way / length) < length)
             {
                 continue;
             }
 
             var gem = tile.Transform.Find("Diamond") is { } d && d.GameObject.ActiveInHierarchy;
-            best.Add((at, number + (gem ? 8 * TilesPerRow : 0)));
+            best.Add((at, number + (gem ? 8 * tilesPerRow : 0)));
         }
 
         if (best.Count == 0)

@@ -36,7 +36,7 @@ public sealed partial class Autoplayer
     /// <summary>Runs, races and training runs alike, that the autoplayer has started.</summary>
     public int RunsStarted => _runsStarted;
 
-    private Root? Root => _engine.Scene?.Find("Managers")?.GetComponent<Root>();
+    private Root? Root => _engine.Scene.GameRoot();
 
     private double Now => _engine.Clock.UnscaledTime;
 

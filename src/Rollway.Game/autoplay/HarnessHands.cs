@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollway.Platform.Input;
 
 namespace Rollway.Game;
 

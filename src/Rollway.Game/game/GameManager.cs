@@ -70,7 +70,8 @@ public sealed class GameManager : Behaviour
 
     public void DimondCollectionChange(int i)
     {
-        DimondCollection += i;
+        // Saturates rather than wrapping round to a negative bank.
+        DimondCollection = (int)Math.Min((long)DimondCollection + i, int.MaxValue);
         ShowBank();
     }
 

@@ -39,6 +39,12 @@ public sealed class prefsAndConstant : Behaviour
         }
 
         Dimond = store.HasKey(DimondKey) ? store.GetInt(DimondKey) : 0;
+        if (Dimond < 0)
+        {
+            // No play makes the bank negative; a negative count is an edited or damaged file.
+            store.ReportUnusable(DimondKey, $"a negative count ({Dimond})");
+            Dimond = 0;
+        }
 
         // Read so the audio manager can start with the player's last choice of sound.
         StoredSound = store.HasKey(SoundKey) ? store.GetInt(SoundKey) : null;

@@ -57,6 +57,7 @@ public sealed class AudioManager : Behaviour
     public void InGamebgMusic()
     {
         self.Clip = BgGame;
+        self.Bus = AudioBus.Music;
         self.Play();
     }
 
@@ -73,6 +74,9 @@ public sealed class AudioManager : Behaviour
 
         mute = now;
         self.Mute = now;
+
+        // The switch silences the final mix as a whole, whatever its volumes, not only the sources listed here.
+        Scene.Engine.GetService<IAudioBackend>()?.Muted = now;
     }
 
     private AudioClip? ClipNamed(string clipName) => clipName switch
@@ -102,6 +106,8 @@ public sealed class AudioManager : Behaviour
         }
 
         source.Volume = volume;
+        source.Bus = ReferenceEquals(source, self) ? AudioBus.Music : AudioBus.Effects;
+        source.Level = MixLevels.Of(source);
 
         // Follow the switch both ways: a ball's own source that last played while muted, and has since left the
         // list that unmuting walks, must not stay silent for good.

@@ -31,7 +31,7 @@ public sealed class PlaceFromCamera : Behaviour
     internal bool _placeOnUpdate;
 
     /// <summary>The reference. The rig waits quietly while it is not set yet.</summary>
-    public Transform lookAt = null!;
+    public Transform? lookAt;
 
     public bool PlaceOnUpdate
     {
@@ -55,7 +55,7 @@ public sealed class PlaceFromCamera : Behaviour
         }
     }
 
-    public void UpdateTransform(Transform lookAt)
+    public void UpdateTransform(Transform? lookAt)
     {
         if (lookAt is null || lookAt.IsDestroyed)
         {

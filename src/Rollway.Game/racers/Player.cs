@@ -14,8 +14,6 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class Player : Behaviour
 {
-    private const float ShotImpulse = 75f;
-    private const float BoostImpulse = 110f;
     private const float RestSpeed = 0.05f;
     private const float SpinRate = 175f;
     private const float ShadowFade = 0.1f;
@@ -43,6 +41,12 @@ public sealed class Player : Behaviour
     public SpriteRenderer shadow = null!;
     private GameObject? lastHit;
     public int LowerRayCast;
+
+    /// <summary>Impulse of a shot per unit of power (scene value, from the tuning).</summary>
+    public float shotImpulse;
+
+    /// <summary>Impulse a diamond's boost gives along the diamond's forward (scene value, from the tuning).</summary>
+    public float boostImpulse;
 
     /// <summary>Raised for every accepted shot; the run report counts them.</summary>
     internal event Action<Player>? ShotTaken;
@@ -83,13 +87,13 @@ public sealed class Player : Behaviour
         Transform.EulerAngles = Parent.EulerAngles;
         Parent.LocalEulerAngles = Vector3.Zero;
         AtRideHeight();
-        rgbd.AddForce(ArrowParent.Forward * ShotImpulse * power, ForceMode.Impulse);
+        rgbd.AddForce(ArrowParent.Forward * shotImpulse * power, ForceMode.Impulse);
     }
 
     public void SpeedUp(Transform t)
     {
         effect.playDimondAudio();
-        rgbd.AddForce(t.Forward * BoostImpulse, ForceMode.Impulse);
+        rgbd.AddForce(t.Forward * boostImpulse, ForceMode.Impulse);
         if (!AiElement)
         {
             root.manager.DimondCollectionChange(1);
@@ -124,7 +128,7 @@ public sealed class Player : Behaviour
         }
 
         var ground = hit.Collider.GameObject;
-        if (ground.CompareTag("Gameover"))
+        if (ground.CompareTag(Tags.Gameover))
         {
             shadow.Color = Color.Clear;
             rgbd.AddForce(new Vector3(0, -1, 0), ForceMode.Force);
@@ -149,7 +153,7 @@ public sealed class Player : Behaviour
             return;
         }
 
-        if (other.GameObject.CompareTag("Gameover"))
+        if (other.GameObject.CompareTag(Tags.Gameover))
         {
             root.playerManager.PlayerOut(this);
             JustGameOverThing();
@@ -159,7 +163,7 @@ public sealed class Player : Behaviour
                 root.playerManager.UserGotOut();
             }
         }
-        else if (other.GameObject.CompareTag("EndPoint"))
+        else if (other.GameObject.CompareTag(Tags.EndPoint))
         {
             root.playerManager.PlayerReachedEnd(this);
             JustGameOverThing();
@@ -175,7 +179,7 @@ public sealed class Player : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
-        if (!other.CompareTag("Stopper") || other == lastHit || collision.Contacts.Count == 0)
+        if (!other.CompareTag(Tags.Stopper) || other == lastHit || collision.Contacts.Count == 0)
         {
             return;
         }

@@ -9,8 +9,12 @@ public sealed partial class UiManager
 {
     private const float FillPerStep = 0.0335f;
     private const int StepsPerRun = 33;
-    private const float InViewY = 25f;
-    private const float OutOfViewY = -400f;
+    /// <summary>Anchored y of the push button while the user's ball waits for its shot.</summary>
+    public const float PushInViewY = 25f;
+
+    /// <summary>Anchored y of the push button while it is away: wholly below the bottom edge of the screen.</summary>
+    public const float PushOutOfViewY = -400f;
+
     private const float SlideTime = 0.33f;
 
     /// <summary>
@@ -36,9 +40,9 @@ public sealed partial class UiManager
         StopRoutine("ButtonPushed");
     }
 
-    public void LoadPushButtonAgain() => SlidePushButton(InViewY);
+    public void LoadPushButtonAgain() => SlidePushButton(PushInViewY);
 
-    public void HidePushButtonAgain() => SlidePushButton(OutOfViewY);
+    public void HidePushButtonAgain() => SlidePushButton(PushOutOfViewY);
 
     private void SlidePushButton(float y) =>
         root.Tanim.makeObjMove(PushButton, new Vector3(PushButton.AnchoredPosition.X, y, 0), SlideTime, "l", 0);

@@ -6,8 +6,8 @@ public sealed partial record GameTuning
     public float BallRadius { get; init; } = 0.35f;
 
     /// <summary>
-    /// Mass of a ball. With the shot impulse of 75 per unit of power, 5 makes a full-power shot (150) leave at 30
-    /// units a second.
+    /// Mass of a ball. With the <see cref="ShotImpulse"/> of 75 per unit of power, 5 makes a full-power shot (150)
+    /// leave at 30 units a second.
     /// </summary>
     public float BallMass { get; init; } = 5f;
 
@@ -16,6 +16,18 @@ public sealed partial record GameTuning
     /// speed of 0.05 after about 3.2 s; the computer's strongest shot (165) glides 11 rows.
     /// </summary>
     public float BallDrag { get; init; } = 2f;
+
+    /// <summary>
+    /// Impulse of a shot per unit of power along the aim: the user's full gauge (power 2) gives 150, the computer's
+    /// shots (power 1.4 to 2.2) 105 to 165; a shot below power 0.25 is taken as power 0.5.
+    /// </summary>
+    public float ShotImpulse { get; init; } = 75f;
+
+    /// <summary>
+    /// Impulse a diamond gives the ball that takes it, along the diamond's forward: at the mass of 5 it adds 22 units
+    /// a second, about three quarters of a full shot's speed.
+    /// </summary>
+    public float BoostImpulse { get; init; } = 110f;
 
     /// <summary>How much of its speed a ball keeps off a wall or another ball; low, so glances stay gentle.</summary>
     public float BallBounciness { get; init; } = 0.3f;

@@ -11,15 +11,16 @@ internal static class PresentationScene
     /// <summary>How much the diamonds glow by themselves, so a theme's colour reads even in shade.</summary>
     private const float DiamondGlow = 0.35f;
 
-    public static void Build(SceneContext ctx)
+    public static PresentationParts Build(SceneContext ctx)
     {
-        BuildTweens(ctx);
+        var tweens = BuildTweens(ctx);
         BuildAudio(ctx);
-        BuildThemes(ctx);
-        BuildCamera(ctx);
+        var themes = BuildThemes(ctx);
+        var (camera, place) = BuildCamera(ctx);
+        return new PresentationParts(tweens, themes.env, themes.diamonds, themes.diaomndEffect, camera, place);
     }
 
-    private static void BuildTweens(SceneContext ctx)
+    private static TransformAnimations BuildTweens(SceneContext ctx)
     {
         var tweens = ctx.AddManager<TransformAnimations>("TransformAnimations");
         tweens.easeIn = EasingCurve.EaseIn();
@@ -28,6 +29,7 @@ internal static class PresentationScene
         tweens.Linar = EasingCurve.Linear();
         tweens.tweenCurve = EasingCurve.EaseInOut();
         ctx.Root.Tanim = tweens;
+        return tweens;
     }
 
     private static void BuildAudio(SceneContext ctx)
@@ -59,7 +61,7 @@ internal static class PresentationScene
         ctx.Root.audioA = audio;
     }
 
-    private static void BuildThemes(SceneContext ctx)
+    private static ColorChanger BuildThemes(SceneContext ctx)
     {
         var diamondColors = ctx.Tuning.ThemeDiamondColors;
         var themes = ctx.AddManager<ColorChanger>("ColorChanger");
@@ -78,16 +80,15 @@ internal static class PresentationScene
         themes.diamonds = new Material("Diamond") { Color = themes.deafultDimand, Emission = DiamondGlow };
         var pickup = ctx.Scene.CreateTemplate("DiamondPickupEffect").AddComponent<ParticleEffect>();
         pickup.StartColor = themes.deafultDimand;
+        pickup.Texture = GameArt.Dot;
         themes.diaomndEffect = pickup;
         themes.speed = ctx.Tuning.ThemeBlendSpeed;
 
-        ctx.EnvironmentMaterial = themes.env;
-        ctx.DiamondMaterial = themes.diamonds;
-        ctx.DiamondEffect = pickup;
         ctx.Root.color = themes;
+        return themes;
     }
 
-    private static void BuildCamera(SceneContext ctx)
+    private static (Camera Camera, PlaceFromCamera Place) BuildCamera(SceneContext ctx)
     {
         var t = ctx.Tuning;
         var cameraObject = ctx.Scene.Create("Main Camera");
@@ -124,7 +125,6 @@ internal static class PresentationScene
         rideAlong.x = rideAlong.y = rideAlong.z = true;
         rideAlong.target = cameraObject.Transform;
 
-        ctx.MainCamera = camera;
-        ctx.CameraPlace = place;
+        return (camera, place);
     }
 }

@@ -15,15 +15,15 @@ internal static partial class RacerScene
     private const float MeterColumnOffset = 30f;
 
     /// <summary>Hands the racers' HUD to the screen behaviour once it exists.</summary>
-    public static void WireHud(SceneContext ctx, UiManager ui)
+    public static void WireHud(RacerParts racers, UiManager ui)
     {
-        ui.meter = ctx.Meter;
-        ui.PushButton = ctx.PushButton;
-        ui.pushFiller = ctx.PushFiller;
-        ctx.PushKey.ui = ui;
+        ui.meter = racers.Meter;
+        ui.PushButton = racers.PushButton;
+        ui.pushFiller = racers.PushFiller;
+        racers.PushKey.ui = ui;
     }
 
-    private static void BuildMeter(SceneContext ctx, int racers)
+    private static MeterSettings BuildMeter(SceneContext ctx, int racers)
     {
         var meterObject = ctx.Managers.CreateChild("MeterSettings");
         var meter = meterObject.AddComponent<MeterSettings>();
@@ -89,8 +89,8 @@ internal static partial class RacerScene
         meter.Players = icons;
         meter.PlayersColor = [.. Palette.Racers.Take(racers)];
         meter.maxlimit = ctx.Tuning.MeterTravel;
-        ctx.Meter = meter;
         BuildLeaderCrown(ctx, parent, meter);
+        return meter;
     }
 
     /// <summary>A small crown over the leader's meter icon, moving whenever the leader announcements find a new leader.</summary>
@@ -111,7 +111,7 @@ internal static partial class RacerScene
         crown.SetActive(false);
     }
 
-    private static void BuildPushButton(SceneContext ctx)
+    private static (UiElement Button, UiImage Filler, PushKey Key) BuildPushButton(SceneContext ctx)
     {
         var size = ctx.Tuning.PushButtonSize;
         var button = ctx.Hud.CreateChild("PushButton");
@@ -119,7 +119,7 @@ internal static partial class RacerScene
         rect.Anchor = new Vector2(0.5f, 0);
         rect.Pivot = new Vector2(0.5f, 0);
         rect.Size = new Vector2(size, size);
-        rect.AnchoredPosition = new Vector2(0, -400);
+        rect.AnchoredPosition = new Vector2(0, UiManager.PushOutOfViewY);
         var face = button.AddComponent<UiImage>();
         face.Texture = GameArt.PushFace;
         var control = button.AddComponent<UiButton>();
@@ -144,8 +144,6 @@ internal static partial class RacerScene
         filler.FillAmount = 0;
         filler.RaycastTarget = false;
 
-        ctx.PushButton = rect;
-        ctx.PushFiller = filler;
-        ctx.PushKey = button.AddComponent<PushKey>();
+        return (rect, filler, button.AddComponent<PushKey>());
     }
 }

@@ -13,7 +13,7 @@ internal static partial class RacerScene
     private const int Racers = 5;
     private const string UserName = "You";
 
-    public static void Build(SceneContext ctx)
+    public static RacerParts Build(SceneContext ctx, PresentationParts look, TrackParts track)
     {
         var root = ctx.Root;
         var manager = ctx.AddManager<PlayerManager>("PlayerManager");
@@ -22,7 +22,7 @@ internal static partial class RacerScene
         manager.ai = ctx.AddManager<AiManager>("AiManager");
         manager.ai.Dimond = Layers.Mask(Layers.Diamonds);
         manager.NameList = [.. ctx.Tuning.RacerNames];
-        manager.Crown = BuildCrown(ctx);
+        manager.Crown = BuildCrown(ctx, look.MainCamera);
         ctx.Managers.CreateChild("RaceWiring").AddComponent<RaceWiring>().root = root;
 
         var arrowSample = BuildArrowSample(ctx);
@@ -31,7 +31,7 @@ internal static partial class RacerScene
         int[] columns = [2, 0, 1, 3, 4];
         for (var i = 0; i < Racers; i++)
         {
-            var ball = BuildBall(ctx, racersParent, i, columns[i], arrowSample);
+            var ball = BuildBall(ctx, look.Tweens, racersParent, i, track.StartSlots[columns[i]], arrowSample);
             manager.PlayerList.Add(ball);
             if (i == 0)
             {
@@ -43,23 +43,23 @@ internal static partial class RacerScene
             }
         }
 
-        manager.rotater = BuildAiming(ctx, manager.UserPlayer);
-        manager.cameraPlace = ctx.CameraPlace;
+        manager.rotater = BuildAiming(ctx, look.MainCamera, manager.UserPlayer);
+        manager.cameraPlace = look.CameraPlace;
         // The camera looks along the user's aim, which follows the tiles round the bends.
-        ctx.CameraPlace.lookAt = manager.UserPlayer.ArrowParent;
-        BuildMeter(ctx, Racers);
-        BuildPushButton(ctx);
+        look.CameraPlace.lookAt = manager.UserPlayer.ArrowParent;
+        var meter = BuildMeter(ctx, Racers);
+        var (button, filler, key) = BuildPushButton(ctx);
+        return new RacerParts(manager.UserPlayer, meter, button, filler, key);
     }
 
-    private static Player BuildBall(SceneContext ctx, GameObject parent, int index, int column, SpriteRenderer arrowSample)
+    private static Player BuildBall(SceneContext ctx, TransformAnimations tweens, GameObject parent, int index, Vector3 slot, SpriteRenderer arrowSample)
     {
         var t = ctx.Tuning;
         var r = t.BallRadius;
         var isUser = index == 0;
-        var slot = ctx.StartSlots[column];
         var rideHeight = slot.Y + r;
         var ball = parent.CreateChild(isUser ? "UserBall" : "AiBall" + index);
-        ball.Tag = "Player";
+        ball.Tag = Tags.Player;
         ball.Layer = Layers.Balls;
         ball.Transform.Position = slot with { Y = rideHeight };
 
@@ -98,7 +98,7 @@ internal static partial class RacerScene
         effect.effect = source;
 
         var arrow = ball.AddComponent<ArrowEffect>();
-        arrow.Trans = ctx.Root.Tanim;
+        arrow.Trans = tweens;
         arrow.ArrowParent = arrows.Transform;
         arrow.ArrowSample = arrowSample;
         arrows.SetActive(false);
@@ -123,6 +123,8 @@ internal static partial class RacerScene
 
         player.shadow = shadow;
         player.LowerRayCast = Layers.Mask(Layers.Tiles, Layers.Volumes);
+        player.shotImpulse = t.ShotImpulse;
+        player.boostImpulse = t.BoostImpulse;
         return player;
     }
 
@@ -133,16 +135,16 @@ internal static partial class RacerScene
         return mirror;
     }
 
-    private static ArrowRotater BuildAiming(SceneContext ctx, Player user)
+    private static ArrowRotater BuildAiming(SceneContext ctx, Camera camera, Player user)
     {
         var rotater = ctx.AddManager<ArrowRotater>("ArrowRotater");
-        rotater.cam = ctx.MainCamera;
+        rotater.cam = camera;
         rotater.mask = Layers.Mask(Layers.TouchArea);
         rotater.rotateObject = user.Parent;
         rotater.keySpeed = ctx.Tuning.KeyAimSpeed;
 
         // A wide trigger pane just in front of the lens: every screen point's ray meets it, and it never pushes a ball.
-        var area = ctx.MainCamera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));
+        var area = camera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));
         area.Layer = Layers.TouchArea;
         var pane = area.AddComponent<BoxCollider>();
         pane.Size = new Vector3(40, 40, 0.05f);
@@ -162,7 +164,7 @@ internal static partial class RacerScene
         return sprite;
     }
 
-    private static Transform BuildCrown(SceneContext ctx)
+    private static Transform BuildCrown(SceneContext ctx, Camera camera)
     {
         // Out of sight until the first leader check crowns a ball.
         var crown = ctx.Managers.Transform.Find("PlayerManager")!.GameObject.CreateChild("Crown", new Vector3(0, -50, 0));
@@ -171,7 +173,7 @@ internal static partial class RacerScene
         var mesh = crown.AddComponent<MeshRenderer>();
         mesh.Mesh = RacerArt.Crown;
         mesh.Material = new Material("Crown") { Color = Palette.Gold, Emission = 0.25f };
-        crown.AddComponent<CrownPerch>().cam = ctx.MainCamera.Transform;
+        crown.AddComponent<CrownPerch>().cam = camera.Transform;
         return crown.Transform;
     }
 }

@@ -3,10 +3,10 @@ using Rollway.Platform.Scenes;
 namespace Rollway.Game;
 
 /// <summary>
-/// What the subsystem builders of scene "1" share while they build: the scene, the registry and the tuning.
-/// Each builder adds the objects later builders need in its own part of this class.
+/// What every subsystem builder of scene "1" shares: the scene, the registry, the tuning and the fixed objects made
+/// before any of them. What one builder makes for another it returns, and the next takes it as an argument.
 /// </summary>
-public sealed partial class SceneContext(Scene scene, Root root, GameTuning tuning)
+public sealed class SceneContext(Scene scene, Root root, GameTuning tuning)
 {
     public Scene Scene { get; } = scene;
 

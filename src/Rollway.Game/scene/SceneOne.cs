@@ -5,16 +5,16 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The composition root of scene "1": creates, names, tags and wires every object of the game, subsystem by
-/// subsystem, in an order where each builder finds what it needs from the ones before it.
+/// subsystem. Each builder takes what it needs from the ones before it as arguments, so the order is the one written.
 /// </summary>
 public static class SceneOne
 {
     public static void Build(Scene scene, GameTuning tuning)
     {
-        var managers = scene.Create("Managers");
+        var managers = scene.Create(SceneLookup.ManagersName);
         var root = managers.AddComponent<Root>();
         var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
+        canvas.AddComponent(new Canvas { FocusColor = Palette.Accent });
         canvas.AddComponent<UiElement>().Stretch = true;
         var hud = canvas.CreateChild("HUD");
         hud.AddComponent<UiElement>().Stretch = true;
@@ -27,10 +27,10 @@ public static class SceneOne
         root.prefs.root = root;
         root.loader = ctx.AddManager<SceneLoader>("SceneLoader");
 
-        PresentationScene.Build(ctx);
-        TrackScene.Build(ctx);
-        RacerScene.Build(ctx);
-        UiScene.Build(ctx);
+        var look = PresentationScene.Build(ctx);
+        var track = TrackScene.Build(ctx, look);
+        var racers = RacerScene.Build(ctx, look, track);
+        UiScene.Build(ctx, racers);
         AdsScene.Build(ctx);
     }
 }

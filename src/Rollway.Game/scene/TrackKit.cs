@@ -13,19 +13,16 @@ internal sealed class TrackKit
     public const float SlabDepth = 0.3f;
     public const float WallHeight = 0.6f;
 
-    public TrackKit(SceneContext ctx)
+    public TrackKit(float pitch, PresentationParts look)
     {
-        var pitch = ctx.Tuning.RowPitch;
-        Tile = ctx.EnvironmentMaterial;
+        Tile = look.EnvironmentMaterial;
         Wall = new Material("wall") { Color = Palette.Wall };
-        Diamond = ctx.DiamondMaterial;
-        PickupColor = ctx.DiamondEffect.StartColor;
+        Diamond = look.DiamondMaterial;
+        PickupColor = look.DiamondEffect.StartColor;
         Start = new Material("start") { Color = Palette.Accent };
         Stripe = new Material("stripe") { Color = Palette.Paper, Emission = 0.2f };
         GatePost = new Material("gate post") { Color = Palette.Ink };
         GateBeam = new Material("gate beam") { Color = Palette.Gold, Emission = 0.25f };
-        ctx.TileMaterial = Tile;
-        ctx.WallMaterial = Wall;
 
         var half = SlabSize / 2;
         Slab = TrackMeshes.Box("slab", new Vector3(-half, -SlabDepth, -half), new Vector3(half, 0, half));

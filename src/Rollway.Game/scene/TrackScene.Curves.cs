@@ -44,7 +44,7 @@ internal static partial class TrackScene
     {
         var tile = section.CreateChild($"Tile{row}.{column.Index}", layout.TilePosition(row, column.Index));
         tile.Transform.LocalEulerAngles = new Vector3(0, layout.Yaw(row), 0);
-        tile.Tag = "Path";
+        tile.Tag = Tags.Path;
         tile.Layer = Layers.Tiles;
         var unit = tile.AddComponent<PathUnit>();
         tile.AddComponent(new BoxCollider { Center = column.ColliderCenter, Size = column.ColliderSize });
@@ -55,6 +55,10 @@ internal static partial class TrackScene
             tile.CreateChild("Rail").AddComponent(new MeshRenderer { Mesh = column.Rail, Material = kit.Wall });
         }
 
+        // The section's walls are the stopper copies, each stored as the tile's left wall; the builder never
+        // switches a section tile's walls, but every tile answers for both edges, so the right one is a straight
+        // wall on the column's outer edge that stays off.
+        unit.RightStopper = BuildEdgeWall(kit, tile, "RightStopper", column.RightWallX, column.EdgeLength, column.RightWall);
         unit.diamond = BuildDiamond(ctx, kit, tile, column.Middle);
         unit.maker = maker;
         unit.cube = cube.Transform;
@@ -75,15 +79,18 @@ internal static partial class TrackScene
             var h = layout.HalfRowRadians;
             var minX = inner * MathF.Cos(h) - layout.PivotRadius(index);
             var maxX = outer - layout.PivotRadius(index);
+            EdgeLength = 2 * outer * MathF.Sin(h);
             ColliderCenter = new Vector3((minX + maxX) / 2, -TrackKit.SlabDepth / 2, 0);
-            ColliderSize = new Vector3(maxX - minX, TrackKit.SlabDepth, 2 * outer * MathF.Sin(h));
+            ColliderSize = new Vector3(maxX - minX, TrackKit.SlabDepth, EdgeLength);
             Middle = layout.InTile(index, (inner + outer) / 2, 0, 0);
+            var t = CurveLayout.WallThickness;
+            RightWallX = outer - layout.PivotRadius(index) - t / 2;
+            RightWall = TrackMeshes.Box($"curve edge wall {index}", new Vector3(-t / 2, 0, -EdgeLength / 2), new Vector3(t / 2, TrackKit.WallHeight, EdgeLength / 2));
 
             var inset = (layout.Pitch - TrackKit.SlabSize) / 2;
             Slab = TrackMeshes.Sector($"curve slab {index}", layout, index, inner + inset, outer - inset, -TrackKit.SlabDepth, 0, inset);
 
             // The walls the section copies are straight, so the rim is drawn as a bent rail on the edge tiles instead.
-            var t = CurveLayout.WallThickness;
             Rail = index switch
             {
                 0 => TrackMeshes.Sector("inner rail", layout, index, inner, inner + t, 0, TrackKit.WallHeight, 0),
@@ -102,6 +109,14 @@ internal static partial class TrackScene
         public Vector3 Middle { get; }
 
         public Mesh Slab { get; }
+
+        /// <summary>Where the tile's right wall stands: on the outer edge of the column, in the tile's frame.</summary>
+        public float RightWallX { get; }
+
+        /// <summary>Length of the tile's outer edge, the chord of its sector at the outer radius.</summary>
+        public float EdgeLength { get; }
+
+        public Mesh RightWall { get; }
 
         public Mesh? Rail { get; }
     }

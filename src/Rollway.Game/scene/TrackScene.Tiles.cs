@@ -15,7 +15,7 @@ internal static partial class TrackScene
     {
         var pitch = ctx.Tuning.RowPitch;
         var tile = ctx.Scene.CreateTemplate("PathUnit");
-        tile.Tag = "Path";
+        tile.Tag = Tags.Path;
         tile.Layer = Layers.Tiles;
         var unit = tile.AddComponent<PathUnit>();
         tile.AddComponent(new BoxCollider
@@ -29,27 +29,26 @@ internal static partial class TrackScene
         cube.AddComponent(new MeshRenderer { Mesh = kit.Slab, Material = kit.Tile });
 
         var wallX = pitch / 2 - CurveLayout.WallThickness / 2;
-        unit.LeftStopper = BuildEdgeWall(kit, tile, "LeftStopper", -wallX, pitch);
-        unit.RightStopper = BuildEdgeWall(kit, tile, "RightStopper", wallX, pitch);
+        unit.LeftStopper = BuildEdgeWall(kit, tile, "LeftStopper", -wallX, pitch, kit.WallMesh);
+        unit.RightStopper = BuildEdgeWall(kit, tile, "RightStopper", wallX, pitch, kit.WallMesh);
         unit.diamond = BuildDiamond(ctx, kit, tile, Vector3.Zero);
         unit.maker = maker;
         unit.cube = cube.Transform;
-        ctx.DiamondPickupEffect = unit.diamond.particle.GetComponent<ParticleEffect>()!;
         return unit;
     }
 
     /// <summary>A wall along one edge of a tile, off until the builder asks for it.</summary>
-    private static GameObject BuildEdgeWall(TrackKit kit, GameObject tile, string name, float x, float length)
+    private static GameObject BuildEdgeWall(TrackKit kit, GameObject tile, string name, float x, float length, Mesh mesh)
     {
         var wall = tile.CreateChild(name, new Vector3(x, 0, 0));
-        wall.Tag = "Stopper";
+        wall.Tag = Tags.Stopper;
         wall.Layer = Layers.Walls;
         wall.AddComponent(new BoxCollider
         {
             Center = new Vector3(0, TrackKit.WallHeight / 2, 0),
             Size = new Vector3(CurveLayout.WallThickness, TrackKit.WallHeight, length),
         });
-        wall.AddComponent(new MeshRenderer { Mesh = kit.WallMesh, Material = kit.Wall });
+        wall.AddComponent(new MeshRenderer { Mesh = mesh, Material = kit.Wall });
         wall.SetActive(false);
         return wall;
     }
@@ -62,7 +61,7 @@ internal static partial class TrackScene
     {
         var o = tile.CreateChild("Diamond", localPosition);
         o.Layer = Layers.Diamonds;
-        o.AddComponent(new BoxCollider
+        var trigger = o.AddComponent(new BoxCollider
         {
             IsTrigger = true,
             Center = new Vector3(0, 0.35f, 0),
@@ -72,7 +71,7 @@ internal static partial class TrackScene
         var gem = o.CreateChild("Gem", new Vector3(0, 0.45f, 0));
         gem.AddComponent(new MeshRenderer { Mesh = kit.Gem, Material = kit.Diamond });
         var pickup = o.CreateChild("Pickup", new Vector3(0, 0.45f, 0));
-        var burst = pickup.AddComponent(new ParticleEffect { StartColor = kit.PickupColor, BurstCount = 18, Lifetime = 0.6f });
+        var burst = pickup.AddComponent(new ParticleEffect { StartColor = kit.PickupColor, Texture = GameArt.Dot, BurstCount = 18, Lifetime = 0.6f });
         var themed = pickup.AddComponent<ThemedBurst>();
         themed.theme = ctx.Root.color;
         themed.burst = burst;
@@ -81,6 +80,7 @@ internal static partial class TrackScene
         diamond.daimond = gem;
         diamond.particle = pickup;
         diamond.diamandPart = burst;
+        diamond.col = trigger;
         o.SetActive(false);
         return diamond;
     }
@@ -98,7 +98,7 @@ internal static partial class TrackScene
         var rise = (TrackKit.WallHeight / 2 - Curve.WallDrop) / Curve.ColliderRise;
 
         var wall = ctx.Scene.CreateTemplate("Stopper");
-        wall.Tag = "Stopper";
+        wall.Tag = Tags.Stopper;
         wall.Layer = Layers.Walls;
         wall.Transform.LocalScale = new Vector3(1, stretch, rise);
         wall.AddComponent(new BoxCollider

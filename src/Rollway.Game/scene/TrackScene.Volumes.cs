@@ -31,7 +31,7 @@ internal static partial class TrackScene
     private static void BuildVolumes(SceneContext ctx, Transform pool)
     {
         var drop = Volume(ctx, "Gameover", new Vector3(PlayAreaCentre.X, DropTop - DropDepth / 2, PlayAreaCentre.Z), PlayAreaSize with { Y = DropDepth });
-        drop.Tag = "Gameover";
+        drop.Tag = Tags.Gameover;
 
         var catcher = Volume(ctx, "Collector", new Vector3(PlayAreaCentre.X, CollectorTop - CollectorDepth / 2, PlayAreaCentre.Z), PlayAreaSize with { Y = CollectorDepth });
         var collector = catcher.AddComponent<Collector>();
@@ -53,13 +53,16 @@ internal static partial class TrackScene
         return o;
     }
 
-    /// <summary>The platform the racers start on, one pitch before row 0 and two pitches deep, with a line at its front.</summary>
-    private static void BuildStartCube(SceneContext ctx, TrackKit kit, PathMaker maker)
+    /// <summary>
+    /// The platform the racers start on, one pitch before row 0 and two pitches deep, with a line at its front. Returns
+    /// where the racers stand on it, one a column.
+    /// </summary>
+    private static Vector3[] BuildStartCube(SceneContext ctx, TrackKit kit, PathMaker maker)
     {
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
         var start = ctx.Scene.Create("StartCube");
-        start.Tag = "Path";
+        start.Tag = Tags.Path;
         start.Layer = Layers.Tiles;
         start.Transform.Position = new Vector3(0, 0, -pitch);
         start.AddComponent(new BoxCollider
@@ -82,8 +85,7 @@ internal static partial class TrackScene
             Material = kit.Stripe,
         });
 
-        ctx.StartCube = start;
-        ctx.StartSlots = [.. Enumerable.Range(0, Columns).Select(j => new Vector3(-3 + 1.5f * j, 0, -pitch))];
+        return [.. Enumerable.Range(0, Columns).Select(j => new Vector3(ColumnX(ctx.Tuning, j), 0, -pitch))];
     }
 
     /// <summary>
@@ -96,7 +98,7 @@ internal static partial class TrackScene
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
         var gate = cursor.CreateChild("EndPoint");
-        gate.Tag = "EndPoint";
+        gate.Tag = Tags.EndPoint;
         gate.Layer = Layers.Volumes;
         gate.AddComponent(new BoxCollider
         {

@@ -9,17 +9,17 @@ internal static partial class TrackScene
 {
     private const int Columns = CurveLayout.Columns;
 
-    public static void Build(SceneContext ctx)
+    public static TrackParts Build(SceneContext ctx, PresentationParts look)
     {
         var tuning = ctx.Tuning;
-        var kit = new TrackKit(ctx);
+        var kit = new TrackKit(tuning.RowPitch, look);
 
         var pathParent = ctx.Scene.Create("PathParent");
         var cursor = ctx.Scene.Create("PointsParent");
         var origins = new Transform[Columns];
         for (var j = 0; j < Columns; j++)
         {
-            origins[j] = cursor.CreateChild($"Point{j}", new Vector3(-3 + 1.5f * j, 0, 0)).Transform;
+            origins[j] = cursor.CreateChild($"Point{j}", new Vector3(ColumnX(tuning, j), 0, 0)).Transform;
         }
 
         var pool = ctx.Scene.Create("PathPool");
@@ -41,7 +41,7 @@ internal static partial class TrackScene
         extension.curve = BuildCurves(ctx, kit, maker);
 
         BuildVolumes(ctx, pool.Transform);
-        BuildStartCube(ctx, kit, maker);
+        var startSlots = BuildStartCube(ctx, kit, maker);
         BuildFinishGate(ctx, kit, cursor);
 
         var mover = ctx.AddManager<PathMover>("PathMover");
@@ -52,9 +52,11 @@ internal static partial class TrackScene
 
         ctx.Root.pathMaker = maker;
         ctx.Root.mover = mover;
-        ctx.PathParent = pathParent.Transform;
-        ctx.PointsParent = cursor.Transform;
+        return new TrackParts(startSlots);
     }
+
+    /// <summary>Sideways place of column <paramref name="j"/> (0 on the left), one pitch apart, centred on the track's axis.</summary>
+    private static float ColumnX(GameTuning tuning, int j) => (j - (Columns - 1) / 2f) * tuning.RowPitch;
 
     /// <summary>The fall every tile and the start platform play when a collector catches them: the slab drops away tumbling.</summary>
     private static AnimationClip FreeFallClip()

@@ -27,7 +27,7 @@ internal static partial class UiScene
     /// <summary>The height of a tile's price row below the tile's centre.</summary>
     private const float PriceY = -115;
 
-    private static Shop BuildShop(SceneContext ctx, UiManager ui)
+    private static Shop BuildShop(SceneContext ctx, UiManager ui, Player user)
     {
         var o = Screen(ctx, "Shop");
         var shop = o.AddComponent<Shop>();
@@ -42,7 +42,7 @@ internal static partial class UiScene
         fade.opacity = SheetOpacity / ShopDimmerOpacity;
 
         // The preview wears the user's ball's own material, so the choice made here is what races.
-        shop.SphereMat = ctx.Root.playerManager.UserPlayer.playerMaterial;
+        shop.SphereMat = user.playerMaterial;
         shop.ball = BuildPreviewBall(o, shop.SphereMat);
 
         var prices = ctx.Tuning.ShopPrices;

@@ -9,15 +9,15 @@ namespace Rollway.Game;
 /// </summary>
 internal static partial class UiScene
 {
-    public static void Build(SceneContext ctx)
+    public static void Build(SceneContext ctx, RacerParts racers)
     {
         var ui = ctx.AddManager<UiManager>("UiManager");
         ui.root = ctx.Root;
         ctx.Root.ui = ui;
-        RacerScene.WireHud(ctx, ui);
+        RacerScene.WireHud(racers, ui);
 
         ui.start = BuildStartScreen(ctx, ui);
-        ui.shp = BuildShop(ctx, ui);
+        ui.shp = BuildShop(ctx, ui, racers.UserPlayer);
         var toasts = BuildToastLayer(ctx);
         ui.playerlist = BuildPlayerList(ctx, ui);
         ui.over = BuildGameOver(ctx, ui);

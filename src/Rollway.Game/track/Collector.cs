@@ -13,7 +13,7 @@ public sealed class Collector : Behaviour
     private const string FallClip = "FreeFall";
 
     public Root root = null!;
-    public string tagTarget = "Path";
+    public string tagTarget = Tags.Path;
     private ClipAnimation? temp;
     public Transform pool = null!;
 
@@ -26,7 +26,7 @@ public sealed class Collector : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var fallen = other.GameObject;
-        if (!fallen.CompareTag("Path"))
+        if (!fallen.CompareTag(Tags.Path))
         {
             return;
         }

@@ -30,7 +30,7 @@ public sealed class Diamond : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player"))
+        if (!other.GameObject.CompareTag(Tags.Player))
         {
             return;
         }

@@ -1,3 +1,5 @@
+using Rollway.Platform.Mathematics;
+
 namespace Rollway.Platform.Ads;
 
 /// <summary>
@@ -16,8 +18,11 @@ public sealed class HouseAdCard
     /// <summary>One or two short sentences under the headline.</summary>
     public string Text { get; private set; } = "";
 
+    /// <summary>The colour of the headline and the tag.</summary>
+    public Color Accent { get; private set; } = Color.White;
+
     /// <summary>The small line at the foot of the card that says how to close it.</summary>
-    public string CloseHint { get; } = "Click or press any key to continue";
+    public string CloseHint { get; private set; } = "";
 
     /// <summary>Seconds until the card closes by itself; refreshed at every frame boundary while it is shown.</summary>
     public double SecondsLeft { get; internal set; }
@@ -43,10 +48,12 @@ public sealed class HouseAdCard
         Closed?.Invoke();
     }
 
-    internal void Open(HouseCreative creative, double seconds, Action onClose)
+    internal void Open(HouseCreative creative, string closeHint, double seconds, Action onClose)
     {
         Title = creative.Title;
         Text = creative.Text;
+        Accent = creative.Accent;
+        CloseHint = closeHint;
         SecondsLeft = seconds;
         _onClose = onClose;
         TimesShown++;

@@ -18,6 +18,12 @@ public sealed record HouseAdOptions
     /// <summary>After a card closes, its interstitial loads again but reports itself loaded only this long after the close.</summary>
     public TimeSpan MinimumInterval { get; init; } = TimeSpan.FromSeconds(90);
 
+    /// <summary>The house ads, shown in turn. With none every load fails with <see cref="HouseAdProvider.NoCreativesMessage"/>.</summary>
+    public IReadOnlyList<HouseCreative> Creatives { get; init; } = [];
+
+    /// <summary>The small line at the foot of a card that says how to close it.</summary>
+    public string CloseHint { get; init; } = "";
+
     /// <summary>Stop the game clock while the card covers the game, as a phone does when an ad takes the screen.</summary>
     public bool PauseGame { get; init; } = true;
 }

@@ -14,6 +14,7 @@ public sealed class HouseAdProvider : IAdsSdk
 {
     public const string DisabledMessage = "Ads are turned off for this run.";
     public const string NoAdUnitMessage = "No ad unit id is configured for this build.";
+    public const string NoCreativesMessage = "No house ads are configured.";
 
     private readonly Engine _engine;
     private readonly List<HouseInterstitial> _interstitials = [];
@@ -22,7 +23,6 @@ public sealed class HouseAdProvider : IAdsSdk
     private double _lastClosedAt = double.NegativeInfinity;
     private float _timeScaleBeforeShow = 1f;
     private readonly List<Touch> _held = [];
-    private readonly List<GameKey> _keys = [];
     private int _creativesMade;
 
     /// <summary>Makes the provider and registers it with <paramref name="engine"/> as its <see cref="IAdsSdk"/>.</summary>
@@ -59,7 +59,7 @@ public sealed class HouseAdProvider : IAdsSdk
     }
 
     /// <summary>The next house ad, in turn. Runs on a worker thread.</summary>
-    internal HouseCreative MakeCreative(int index) => HouseCreative.All[index % HouseCreative.All.Length];
+    internal HouseCreative MakeCreative(int index) => Options.Creatives[index % Options.Creatives.Count];
 
     internal int NextCreativeIndex() => _creativesMade++;
 
@@ -97,17 +97,9 @@ public sealed class HouseAdProvider : IAdsSdk
             _held.Add(touch.Phase == TouchPhase.Began ? touch with { Phase = TouchPhase.Stationary } : touch);
         }
 
-        _keys.Clear();
-        foreach (var key in Enum.GetValues<GameKey>())
-        {
-            close |= input.WasPressed(key);
-            if (input.IsHeld(key))
-            {
-                _keys.Add(key);
-            }
-        }
-
-        input.SetFrame(_held, input.PointerPosition, _keys, 0);
+        close |= input.AnyKeyPressed;
+        input.SetFrame(_held, input.PointerPosition, 0);
+        input.HideKeyChanges();
         foreach (var touch in _held)
         {
             input.MarkTakenByUi(touch.FingerId);
@@ -133,7 +125,7 @@ public sealed class HouseAdProvider : IAdsSdk
             _engine.Clock.TimeScale = 0f;
         }
 
-        Card.Open(creative, Options.AutoClose.TotalSeconds, () =>
+        Card.Open(creative, Options.CloseHint, Options.AutoClose.TotalSeconds, () =>
         {
             _lastClosedAt = Now;
             if (Options.PauseGame && _engine.Clock.TimeScale == 0f)

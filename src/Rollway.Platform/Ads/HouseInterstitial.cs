@@ -53,6 +53,13 @@ internal sealed class HouseInterstitial(HouseAdProvider provider, string adUnitI
             return;
         }
 
+        if (provider.Options.Creatives.Count == 0)
+        {
+            _failure = HouseAdProvider.NoCreativesMessage;
+            _due = now;
+            return;
+        }
+
         var index = provider.NextCreativeIndex();
         var delay = provider.Options.LoadDelay;
         if (provider.Options.Clock == HouseAdClock.Wall)

@@ -6,6 +6,8 @@ namespace Rollway.Platform.Audio;
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
+    private float _level = 1f;
+    private AudioBus _bus;
     private bool _mute;
     private bool _loop;
 
@@ -16,8 +18,40 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f);
+            _volume = AudioLevels.Clamp(value);
             Backend?.Update(this);
+        }
+    }
+
+    /// <summary>
+    /// Where the source sits in the mix by what it is (its nearness, whose it is), 0 to 1, heard times
+    /// <see cref="Volume"/>: the game's scripts set the volume of a sound, the mix sets the level of its source.
+    /// </summary>
+    public float Level
+    {
+        get => _level;
+        set
+        {
+            var level = AudioLevels.Clamp(value);
+            if (level != _level)
+            {
+                _level = level;
+                Backend?.Update(this);
+            }
+        }
+    }
+
+    /// <summary>Which of the mix's volumes the source is heard through.</summary>
+    public AudioBus Bus
+    {
+        get => _bus;
+        set
+        {
+            if (value != _bus)
+            {
+                _bus = value;
+                Backend?.Update(this);
+            }
         }
     }
 

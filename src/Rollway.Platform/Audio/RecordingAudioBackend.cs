@@ -10,6 +10,8 @@ namespace Rollway.Platform.Audio;
 public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly List<AudioEvent> _events = [];
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     /// <summary>Every request so far, oldest first. Live: it grows as sources play.</summary>
     public IReadOnlyList<AudioEvent> Events => _events;
@@ -29,6 +31,20 @@ public sealed class RecordingAudioBackend : IAudioBackend
         return recorder;
     }
 
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = AudioLevels.Clamp(value);
+    }
+
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = AudioLevels.Clamp(value);
+    }
+
+    public bool Muted { get; set; }
+
     public void Clear() => _events.Clear();
 
     public void Play(AudioSource source) => Record(AudioEventKind.Play, source);
@@ -40,6 +56,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
     private void Record(AudioEventKind kind, AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        _events.Add(new AudioEvent(kind, source, source.Clip?.Name, source.Volume, source.Mute, source.Loop, source.Scene.Engine.Clock.Time));
+        _events.Add(new AudioEvent(kind, source, source.Clip?.Name, source.Volume, source.Mute, source.Loop, source.Scene.Engine.Clock.Time, source.Level, source.Bus));
     }
 }

@@ -12,11 +12,8 @@ namespace Rollway.Platform.Input;
 public sealed class InputState
 {
     private readonly List<Touch> _touches = [];
-    private readonly HashSet<GameKey> _held = [];
-    private readonly HashSet<GameKey> _pressed = [];
-    private readonly HashSet<GameKey> _released = [];
     private readonly HashSet<int> _takenByUi = [];
-    private readonly HashSet<GameKey> _now = [];
+    private readonly List<KeySet> _keySets = [];
     private readonly Predicate<int> _isGone;
 
     public InputState() => _isGone = f => IndexOf(f) < 0;
@@ -56,13 +53,30 @@ public sealed class InputState
     public Touch GetTouch(int index) => _touches[index];
 
     /// <summary>True while the key is held this frame.</summary>
-    public bool IsHeld(GameKey key) => _held.Contains(key);
+    public bool IsHeld<TKey>(TKey key) where TKey : struct, Enum => Keys<TKey>().IsHeld(key);
 
     /// <summary>True in the frame in which the key went down.</summary>
-    public bool WasPressed(GameKey key) => _pressed.Contains(key);
+    public bool WasPressed<TKey>(TKey key) where TKey : struct, Enum => Keys<TKey>().WasPressed(key);
 
     /// <summary>True in the frame in which the key came up.</summary>
-    public bool WasReleased(GameKey key) => _released.Contains(key);
+    public bool WasReleased<TKey>(TKey key) where TKey : struct, Enum => Keys<TKey>().WasReleased(key);
+
+    /// <summary>True when a key of any kind went down this frame.</summary>
+    public bool AnyKeyPressed
+    {
+        get
+        {
+            foreach (var set in _keySets)
+            {
+                if (set.AnyPressed)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>True when the finger's press went to a UI control.</summary>
     public bool IsTakenByUi(int fingerId) => _takenByUi.Contains(fingerId);
@@ -70,13 +84,12 @@ public sealed class InputState
     public void MarkTakenByUi(int fingerId) => _takenByUi.Add(fingerId);
 
     /// <summary>
-    /// Replaces the frame's input: the touches in index order (each finger at most once), the primary pointer, the
-    /// keys held now (pressed and released are worked out against the previous frame) and the aim axis (clamped).
+    /// Replaces the frame's touches in index order (each finger at most once), the primary pointer and the aim axis
+    /// (clamped). The keys of each kind are set with <see cref="SetKeys"/>.
     /// </summary>
-    public void SetFrame(IEnumerable<Touch> touches, Vector2 pointer, IEnumerable<GameKey> held, float aimAxis)
+    public void SetFrame(IEnumerable<Touch> touches, Vector2 pointer, float aimAxis)
     {
         ArgumentNullException.ThrowIfNull(touches);
-        ArgumentNullException.ThrowIfNull(held);
         _touches.Clear();
         if (touches is List<Touch> list)
         {
@@ -100,40 +113,40 @@ public sealed class InputState
 
         PointerPosition = pointer;
         AimAxis = float.IsNaN(aimAxis) ? 0f : Math.Clamp(aimAxis, -1f, 1f);
+    }
 
-        _now.Clear();
-        if (held is HashSet<GameKey> set)
+    /// <summary>
+    /// Replaces the keys of one kind held this frame (the game's actions, the UI's keys); pressed and released are
+    /// worked out against the previous frame. A backend sets every kind it maps keys onto, every frame.
+    /// </summary>
+    public void SetKeys<TKey>(IEnumerable<TKey> held) where TKey : struct, Enum
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        Keys<TKey>().Set(held);
+    }
+
+    /// <summary>Keeps every held key held but lets none count as pressed or released this frame.</summary>
+    public void HideKeyChanges()
+    {
+        foreach (var set in _keySets)
         {
-            foreach (var k in set)
+            set.HideChanges();
+        }
+    }
+
+    private KeySet<TKey> Keys<TKey>() where TKey : struct, Enum
+    {
+        foreach (var set in _keySets)
+        {
+            if (set is KeySet<TKey> keys)
             {
-                _now.Add(k);
+                return keys;
             }
         }
-        else
-        {
-            _now.UnionWith(held);
-        }
 
-        _pressed.Clear();
-        _released.Clear();
-        foreach (var k in _now)
-        {
-            if (!_held.Contains(k))
-            {
-                _pressed.Add(k);
-            }
-        }
-
-        foreach (var k in _held)
-        {
-            if (!_now.Contains(k))
-            {
-                _released.Add(k);
-            }
-        }
-
-        _held.Clear();
-        _held.UnionWith(_now);
+        var created = new KeySet<TKey>();
+        _keySets.Add(created);
+        return created;
     }
 
     private void AddTouch(Touch t)

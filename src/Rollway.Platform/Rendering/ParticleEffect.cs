@@ -8,6 +8,9 @@ public sealed class ParticleEffect : Component
 {
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>The picture of one particle, tinted by the colour; without one a particle is a plain square.</summary>
+    public Texture? Texture { get; set; }
+
     public bool PlayOnActivate { get; set; } = true;
 
     public int BurstCount { get; set; } = 24;

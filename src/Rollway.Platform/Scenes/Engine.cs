@@ -38,6 +38,12 @@ public sealed class Engine
     /// <summary>Called once a frame between the routines and the end-of-frame routines; the window draws here.</summary>
     public Action<Scene>? Draw { get; set; }
 
+    /// <summary>
+    /// True once the game has asked the program to end (<see cref="RequestQuit"/>). The host ends its loop at the end
+    /// of that frame and saves on the way out.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Raised after a scene has been built and has run its creation and first-frame steps.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -69,6 +75,9 @@ public sealed class Engine
             LoadNow(name);
         }
     }
+
+    /// <summary>Asks the host to end the program after this frame; the game's own quit (a quit button) calls it.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 

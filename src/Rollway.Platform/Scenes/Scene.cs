@@ -38,6 +38,9 @@ public sealed partial class Scene
     /// <summary>The root objects in hierarchy (drawing) order. Valid until the hierarchy next changes.</summary>
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>The template roots, kept out of play and only ever copied. Valid until a template is next made or destroyed.</summary>
+    public IReadOnlyList<GameObject> Templates => _templates;
+
     /// <summary>Live (non-template) scene objects that exist now, active or not. Walks the hierarchy.</summary>
     public int LiveObjectCount => AllObjects().Count;
 

@@ -18,6 +18,13 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Tells the store that the value under <paramref name="key"/> cannot be used as it stands (<paramref name="problem"/>
+    /// says why) and will be replaced. The store keeps the file it loaded aside before any save writes over it, and
+    /// warns once per key.
+    /// </summary>
+    void ReportUnusable(string key, string problem);
+
     /// <summary>Writes every value. A failure is reported as a warning and the values stay in memory; it never throws.</summary>
     void Save();
 }

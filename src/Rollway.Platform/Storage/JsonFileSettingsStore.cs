@@ -1,18 +1,22 @@
-using System.Text;
-using System.Text.Json;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Storage;
 
 /// <summary>
 /// The settings store kept as one flat JSON object in a file: numbers are integers, strings are strings.
-/// A save writes a temporary file beside the real one, flushes it to disk and renames it over the old file, so a
-/// crash at any moment leaves either the old or the new file whole. A file that cannot be read is moved aside
-/// (<c>settings.json.corrupt-&lt;time&gt;</c>) with a warning, and the game starts from defaults.
+/// A save writes a temporary file beside the real one, flushes it to disk, renames it over the old file and flushes
+/// the folder, so a crash or a power cut at any moment leaves either the old or the new file whole. A symbolic link
+/// at the path is followed: saves go to its target. Nothing the player had is ever written over unseen: a file whose
+/// content cannot be parsed is moved aside (<c>settings.json.corrupt-&lt;time&gt;</c>); a file that loses entries on
+/// loading is copied aside under that name first; and a file that cannot be read at all (or is not a regular file)
+/// is left alone and this run saves nothing. Each of these says so once in a warning.
 /// </summary>
-public sealed class JsonFileSettingsStore : ISettingsStore
+public sealed partial class JsonFileSettingsStore : ISettingsStore
 {
-    /// <summary>Files larger than this are not progress files; they are set aside unread.</summary>
+    /// <summary>
+    /// The most a progress file may hold, read or written: a larger file is set aside unread, and a save that would
+    /// be larger is refused, so whatever is written can be read back.
+    /// </summary>
     public const long MaxFileBytes = 1 << 20;
 
     /// <summary>Longest string value kept; longer ones are dropped when read, refused when set.</summary>
@@ -27,20 +31,54 @@ public sealed class JsonFileSettingsStore : ISettingsStore
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
+        Target = Path;
         _log = log;
         Load();
     }
 
+    /// <summary>The path the store was given.</summary>
     public string Path { get; }
+
+    /// <summary>The file actually read and written: <see cref="Path"/>, or the final target of a link there.</summary>
+    public string Target { get; private set; }
 
     /// <summary>How many saves have reached the disk.</summary>
     public int SavesWritten { get; private set; }
 
+    /// <summary>False when the file could not be read, or its loaded form could not be kept aside: saves then leave it as it is.</summary>
+    public bool Saving { get; private set; } = true;
+
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (_ints.TryGetValue(key, out var v))
+        {
+            return v;
+        }
 
-    public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
+        if (_strings.ContainsKey(key))
+        {
+            ReportUnusable(key, "text where a whole number belongs");
+        }
+
+        return fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        if (_strings.TryGetValue(key, out var v))
+        {
+            return v;
+        }
+
+        if (_ints.ContainsKey(key))
+        {
+            ReportUnusable(key, "a number where text belongs");
+        }
+
+        return fallback;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -63,150 +101,22 @@ public sealed class JsonFileSettingsStore : ISettingsStore
         _strings[key] = value;
     }
 
-    public void Save()
+    public void ReportUnusable(string key, string problem)
     {
-        var folder = System.IO.Path.GetDirectoryName(Path)!;
-        var temporary = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(Path)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var bytes = Serialize();
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Path, overwrite: true);
-            SavesWritten++;
-            _saveFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            TryDelete(temporary);
-
-            // Said once per run of failures: a full disk would otherwise repeat it after every race.
-            if (!_saveFailed)
-            {
-                _log.Warning($"Progress could not be saved to {Path}: {e.Message}. The game goes on; progress stays in memory.");
-            }
-
-            _saveFailed = true;
-        }
-    }
-
-    /// <summary>The file's exact bytes as the next save would write them.</summary>
-    public byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var (key, value) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WriteNumber(key, value);
-            }
-
-            foreach (var (key, value) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WriteString(key, value);
-            }
-
-            writer.WriteEndObject();
-        }
-
-        return buffer.ToArray();
-    }
-
-    private void Load()
-    {
-        if (!File.Exists(Path))
+        if (!_reported.Add(key))
         {
             return;
         }
 
-        try
+        if (_loaded == null)
         {
-            var info = new FileInfo(Path);
-            if (info.Length > MaxFileBytes)
-            {
-                throw new InvalidDataException($"the file is {info.Length} bytes, more than a progress file can be");
-            }
-
-            var bytes = File.ReadAllBytes(Path);
-            var skipped = Parse(bytes);
-            if (skipped > 0)
-            {
-                _log.Warning($"{skipped} unreadable entr{(skipped == 1 ? "y" : "ies")} in {Path} ignored; the rest was loaded.");
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException or ArgumentException)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            SetAside(e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Progress in {Path} could not be read ({e.Message}); starting from defaults.");
-        }
-    }
-
-    /// <summary>Reads the flat object; entries of the wrong kind are skipped and counted.</summary>
-    private int Parse(byte[] bytes)
-    {
-        // Strict UTF-8: invalid bytes make the file unreadable rather than silently altered.
-        _ = new UTF8Encoding(false, throwOnInvalidBytes: true).GetCharCount(bytes);
-        using var document = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 16 });
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("the file does not hold a JSON object");
+            _log.Warning($"Setting '{key}' is {problem}; the game reads its default.");
+            return;
         }
 
-        var skipped = 0;
-        foreach (var property in document.RootElement.EnumerateObject())
-        {
-            var value = property.Value;
-            if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
-            {
-                _ints[property.Name] = number;
-            }
-            else if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: <= MaxStringLength } text)
-            {
-                _strings[property.Name] = text;
-            }
-            else
-            {
-                skipped++;
-            }
-        }
-
-        return skipped;
-    }
-
-    private void SetAside(string reason)
-    {
-        var aside = $"{Path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-        try
-        {
-            File.Move(Path, aside, overwrite: true);
-            _log.Warning($"Progress file {Path} is unreadable ({reason}); kept as {aside}, starting from defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Progress file {Path} is unreadable ({reason}) and could not be moved aside ({e.Message}); starting from defaults.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The leftover temporary file is harmless; the next save replaces it.
-        }
+        var aside = KeepCopy();
+        _log.Warning(aside != null
+                ? $"Setting '{key}' in {Path} is {problem}; the game reads its default, and the file as it was is kept as {aside}."
+                : $"Setting '{key}' in {Path} is {problem}; the game reads its default, and since no copy of the file could be kept, nothing is saved this run.");
     }
 }

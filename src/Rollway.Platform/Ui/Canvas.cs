@@ -1,3 +1,4 @@
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Ui;
@@ -10,6 +11,9 @@ namespace Rollway.Platform.Ui;
 public sealed class Canvas : Component
 {
     public const float ReferenceHeight = 1920f;
+
+    /// <summary>The colour of the ring drawn round the focused control of this canvas.</summary>
+    public Color FocusColor { get; set; } = Color.White;
 
     /// <summary>Screen pixels per reference unit for a screen <paramref name="screenHeight"/> pixels high.</summary>
     public static float ScaleFor(int screenHeight) => Math.Max(1, screenHeight) / ReferenceHeight;

@@ -83,7 +83,7 @@ public sealed class UiFocus
     {
         ArgumentNullException.ThrowIfNull(input);
         var move = MoveOf(input);
-        var submit = input.WasPressed(GameKey.Submit);
+        var submit = input.WasPressed(UiKey.Submit);
         if (move == null && !submit)
         {
             return;
@@ -144,12 +144,12 @@ public sealed class UiFocus
     }
 
     private static Move? MoveOf(InputState input) =>
-        input.WasPressed(GameKey.FocusNext) ? Move.Next
-        : input.WasPressed(GameKey.FocusPrevious) ? Move.Previous
-        : input.WasPressed(GameKey.FocusUp) ? Move.Up
-        : input.WasPressed(GameKey.FocusDown) ? Move.Down
-        : input.WasPressed(GameKey.FocusLeft) ? Move.Left
-        : input.WasPressed(GameKey.FocusRight) ? Move.Right
+        input.WasPressed(UiKey.FocusNext) ? Move.Next
+        : input.WasPressed(UiKey.FocusPrevious) ? Move.Previous
+        : input.WasPressed(UiKey.FocusUp) ? Move.Up
+        : input.WasPressed(UiKey.FocusDown) ? Move.Down
+        : input.WasPressed(UiKey.FocusLeft) ? Move.Left
+        : input.WasPressed(UiKey.FocusRight) ? Move.Right
         : null;
 
     /// <summary>The control <paramref name="by"/> places on from the focused one in reading order, going round.</summary>

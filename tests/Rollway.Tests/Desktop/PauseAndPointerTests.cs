@@ -59,4 +59,42 @@ public class PauseAndPointerTests
         Assert.Equal(TouchPhase.Ended, mouse.Next(false, new Vector2(640, 400))!.Value.Phase);
         Assert.Equal(TouchPhase.Began, mouse.Next(true, new Vector2(300, 300))!.Value.Phase);
     }
+
+    [Fact]
+    public void A_click_whose_press_and_release_fell_between_two_frames_reaches_the_game_as_a_press_then_a_release()
+    {
+        var mouse = new PointerTracker();
+        Assert.Null(mouse.Next([], new Vector2(10, 10)));
+
+        var press = mouse.Next([true, false], new Vector2(300, 400))!.Value;
+        Assert.Equal((TouchPhase.Began, new Vector2(300, 400)), (press.Phase, press.Position));
+        var release = mouse.Next([], new Vector2(300, 400))!.Value;
+        Assert.Equal((TouchPhase.Ended, new Vector2(300, 400)), (release.Phase, release.Position));
+        Assert.Null(mouse.Next([], new Vector2(300, 400)));
+    }
+
+    [Fact]
+    public void Changes_that_pile_up_in_one_frame_are_handed_on_in_their_order_one_a_frame()
+    {
+        var mouse = new PointerTracker();
+        mouse.Next([true], new Vector2(50, 50));
+
+        // A release and a second press while the game looked away, then a double click in one frame.
+        var phases = new[] { mouse.Next([false, true], new Vector2(50, 50)), mouse.Next([false, true, false], new Vector2(50, 50)) }
+            .Concat(Enumerable.Range(0, 4).Select(_ => mouse.Next([], new Vector2(50, 50))))
+            .Select(t => t?.Phase);
+
+        Assert.Equal([TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended, TouchPhase.Began, TouchPhase.Ended, null], phases);
+    }
+
+    [Fact]
+    public void A_click_the_overlay_took_stays_away_from_the_game_even_when_it_came_in_one_frame()
+    {
+        var mouse = new PointerTracker();
+        mouse.IgnoreUntilUp(buttonDown: true);
+
+        Assert.Null(mouse.Next([false], new Vector2(640, 400)));
+        Assert.Equal(TouchPhase.Began, mouse.Next([true, false], new Vector2(640, 400))!.Value.Phase);
+        Assert.Equal(TouchPhase.Ended, mouse.Next([], new Vector2(640, 400))!.Value.Phase);
+    }
 }

@@ -8,7 +8,7 @@ internal static class ProgramProcess
     /// <summary>The desktop program's assembly, copied beside the tests by the project reference.</summary>
     public static string DesktopProgram => Path.Combine(AppContext.BaseDirectory, "Rollway.Desktop.dll");
 
-    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args)
+    public static (int Code, string Output) Run(string fileName, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(fileName, args)
         {
@@ -16,6 +16,10 @@ internal static class ProgramProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Rollway.Desktop.Input;
-using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Desktop;
 
@@ -31,8 +31,8 @@ public class StickFlickTests
     public void A_pad_that_goes_away_mid_flick_lets_the_next_flick_begin_at_once()
     {
         var flick = new StickFlick();
-        Assert.Equal(GameKey.FocusLeft, flick.Next(new Vector2(-1, 0)));
+        Assert.Equal(UiKey.FocusLeft, flick.Next(new Vector2(-1, 0)));
         flick.Reset();
-        Assert.Equal(GameKey.FocusDown, flick.Next(new Vector2(0, 1)));
+        Assert.Equal(UiKey.FocusDown, flick.Next(new Vector2(0, 1)));
     }
 }

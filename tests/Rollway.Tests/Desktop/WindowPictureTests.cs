@@ -1,7 +1,6 @@
 using Rollway.Desktop;
 using Rollway.Desktop.Window;
 using Rollway.Platform.Scenes;
-using Rollway.Platform.Storage;
 
 namespace Rollway.Tests.Desktop;
 
@@ -32,16 +31,9 @@ public sealed class WindowPictureTests : IDisposable
     private Picture Draw(Action<Scene> build, int width, int height)
     {
         var path = Path.Combine(_folder, "probe.png");
-        var options = LaunchOptions.Parse(["--frames", "12", "--screenshot", path, "--size", $"{width}x{height}", "--mute"]);
-        var code = DesktopSession.Run(options, (log, addServices) =>
-        {
-            log.ErrorOutput = TextWriter.Null;
-            var engine = new Engine(1, new JsonFileSettingsStore(Path.Combine(_folder, "settings.json"), log), log);
-            addServices(engine);
-            engine.RegisterScene("probe", build);
-            engine.LoadScene("probe");
-            return engine;
-        });
+        var options = LaunchOptions.Parse(["--frames", "12", "--screenshot", path, "--size", $"{width}x{height}", "--mute",
+            "--seed", "1", "--settings", Path.Combine(_folder, "settings.json")]);
+        var code = DesktopSession.Run(options, build);
         Assert.Equal(0, code);
         Picture.Keep(path);
         return new Picture(PngImage.Load(path));

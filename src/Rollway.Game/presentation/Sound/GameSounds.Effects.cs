@@ -32,10 +32,15 @@ internal static partial class GameSounds
         new Tone(0.18, 0.40, Hz(79), 0.6, Waveform.Pluck, Attack: 0.003, Decay: 0.2),
         new Tone(0.27, 0.63, Hz(84), 0.8, Waveform.Bell, Attack: 0.003, Decay: 0.25));
 
-    // A dull knock with a breath of noise: a ball glancing off a wall.
+    // A dull knock with a breath of noise: a ball glancing off a wall. The low thump is felt on big speakers; the
+    // hollow wooden knock over it, a short rounded tone falling a fourth, is what small ones can play.
     private static AudioClip SoftHit() => Render("SoftHt", 0.18,
-        [new Tone(0, 0.18, 150, 1.0, Waveform.Sine, Attack: 0.002, Decay: 0.05, EndFrequency: 70)],
-        [new Hiss(0, 0.05, 0.6, 200, 1800, Decay: 0.012)]);
+        [
+            new Tone(0, 0.18, 150, 0.6, Waveform.Sine, Attack: 0.002, Decay: 0.04, EndFrequency: 70),
+            new Tone(0, 0.12, 440, 0.8, Waveform.Triangle, Attack: 0.001, Decay: 0.03, EndFrequency: 330),
+            new Tone(0, 0.06, 1020, 0.2, Waveform.Sine, Attack: 0.001, Decay: 0.012, EndFrequency: 780),
+        ],
+        [new Hiss(0, 0.06, 0.8, 300, 2400, Decay: 0.014)]);
 
     // A woodblock click for each second of the countdown.
     private static AudioClip Tick() => Render("Tick", 0.08,

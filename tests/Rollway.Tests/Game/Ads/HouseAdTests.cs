@@ -7,7 +7,7 @@ namespace Rollway.Tests.Game.Ads;
 
 public class HouseAdTests
 {
-    private static readonly HouseAdOptions Quick = new() { LoadDelay = TimeSpan.FromSeconds(1.5) };
+    private static readonly HouseAdOptions Quick = HouseAds.Options with { LoadDelay = TimeSpan.FromSeconds(1.5) };
 
     [Fact]
     public void The_build_carries_its_ad_unit_id()
@@ -34,9 +34,10 @@ public class HouseAdTests
     [Theory]
     [InlineData(false, "", HouseAdProvider.DisabledMessage)]
     [InlineData(true, "", HouseAdProvider.NoAdUnitMessage)]
-    public void A_failed_load_writes_the_exact_debug_line(bool enabled, string unit, string message)
+    [InlineData(true, "house-interstitial", HouseAdProvider.NoCreativesMessage, false)]
+    public void A_failed_load_writes_the_exact_debug_line(bool enabled, string unit, string message, bool withCopy = true)
     {
-        using var s = StartWith(Quick with { Enabled = enabled });
+        using var s = StartWith(Quick with { Enabled = enabled, Creatives = withCopy ? HouseAds.Creatives : [] });
         var sdk = s.Game.Engine.GetService<IAdsSdk>()!;
         if (enabled)
         {
@@ -130,7 +131,7 @@ public class HouseAdTests
     [Fact]
     public void On_the_wall_clock_a_load_finishes_on_the_worker_and_lands_at_a_frame_end()
     {
-        using var s = StartWith(new HouseAdOptions { Clock = HouseAdClock.Wall, LoadDelay = TimeSpan.Zero });
+        using var s = StartWith(HouseAds.Options with { Clock = HouseAdClock.Wall, LoadDelay = TimeSpan.Zero });
 
         // The worker needs only a moment; frames run until it has reported, with a generous bound.
         for (var i = 0; i < 100_000 && !s.Root.adBridge.AdReady(); i++)

@@ -35,6 +35,37 @@ public class VirtualHandsTests
         Assert.Empty(Phases(hands, state));
     }
 
+    /// <summary>The window's autoplayer and the harness number fingers alike, so one plan gives the same touches in both.</summary>
+    [Fact]
+    public void A_new_finger_takes_the_lowest_id_free_once_the_old_one_has_come_up_and_the_lowest_leads()
+    {
+        var hands = new VirtualHands();
+        var state = new InputState();
+        var first = hands.Touch(new Vector2(1, 1));
+        var second = hands.Touch(new Vector2(2, 2));
+        hands.Feed(state);
+        hands.LiftTouch(first);
+        var third = hands.Touch(new Vector2(3, 3));
+        hands.Feed(state);
+        var fourth = hands.Touch(new Vector2(4, 4));
+        hands.Feed(state);
+
+        Assert.Equal((0, 1, 2, 0), (first, second, third, fourth));
+        Assert.Equal([0, 1, 2], state.Touches.Select(t => t.FingerId));
+        Assert.Equal(new Vector2(4, 4), state.PointerPosition);
+    }
+
+    [Fact]
+    public void A_finger_moved_before_its_first_frame_begins_where_it_is_without_a_move()
+    {
+        var hands = new VirtualHands();
+        var state = new InputState();
+        hands.MoveTouch(hands.Touch(Vector2.Zero), new Vector2(5, 0));
+        hands.Feed(state);
+
+        Assert.Equal(new Touch(0, new Vector2(5, 0), TouchPhase.Began, Vector2.Zero), state.GetTouch(0));
+    }
+
     [Fact]
     public void Keys_are_held_until_let_go()
     {

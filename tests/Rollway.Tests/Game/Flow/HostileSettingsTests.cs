@@ -41,4 +41,37 @@ public sealed class HostileSettingsTests : IDisposable
         Assert.Equal(shop, game.Root.prefs.shopItem);
         Assert.Equal(GameManager.gameStatus.home, game.Root.manager.status);
     }
+
+    [Fact]
+    public void A_negative_count_reads_as_nothing_banked_and_the_file_is_kept_aside()
+    {
+        const string json = """{"Dimond": -5, "ShopItems": "O$A$C$C$C$C"}""";
+        var path = Path.Combine(_folder, "settings.json");
+        System.IO.File.WriteAllText(path, json);
+
+        using var game = HeadlessGame.Start(3, path);
+        game.Root.manager.GameComplete([], []);
+
+        Assert.Equal(0, game.Root.manager.DimondCollection);
+        Assert.Equal("0", game.Root.ui.noti.DimondNum.Text);
+        var aside = Assert.Single(Directory.GetFiles(_folder, "settings.json.corrupt-*"));
+        Assert.Equal(json, System.IO.File.ReadAllText(aside));
+        Assert.Equal(0, game.Engine.Settings.GetInt(prefsAndConstant.DimondKey, -1));
+    }
+
+    [Fact]
+    public void A_bank_at_the_largest_count_stays_there_as_diamonds_keep_coming()
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        System.IO.File.WriteAllText(path, """{"Dimond": 2147483640}""");
+
+        using var game = HeadlessGame.Start(3, path);
+        for (var pickup = 0; pickup < 30; pickup++)
+        {
+            game.Root.manager.DimondCollectionChange(1);
+        }
+
+        Assert.Equal(int.MaxValue, game.Root.manager.DimondCollection);
+        Assert.Equal("2147483647", game.Root.ui.noti.DimondNum.Text);
+    }
 }

@@ -69,6 +69,7 @@ public sealed class AudioManagerTests() : RecordedGameTests(3)
 
         Audio.toggleMute();
         Assert.True(Audio.mute);
+        Assert.True(Sound.Muted);
         Assert.All(listed, s => Assert.True(s.Mute, s.GameObject.Name));
 
         Audio.playAudio("Energy", 1f, false);
@@ -76,6 +77,7 @@ public sealed class AudioManagerTests() : RecordedGameTests(3)
 
         Audio.toggleMute();
         Assert.False(Audio.mute);
+        Assert.False(Sound.Muted);
         Assert.All(Audio.playingList, s => Assert.False(s.Mute, s.GameObject.Name));
         Assert.False(Audio.self.Mute);
     }

@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Tests.Platform.Audio;
 
 namespace Rollway.Tests.Game.Presentation;
 
@@ -24,6 +25,14 @@ public class SoundSynthesisTests
 
         // ...and faded out by its end, so destroying the object then cuts nothing off.
         Assert.True(Peak(s.AsSpan(s.Length - 10)) < 0.01f, $"{name} is cut off");
+    }
+
+    [Fact]
+    public void A_wall_hit_has_most_of_its_energy_above_200_hertz_where_small_speakers_can_play_it()
+    {
+        var hit = GameSounds.Effect("SoftHt");
+
+        Assert.InRange(SignalMeasures.EnergyShareAbove(hit.Samples, hit.SampleRate, 200), 0.4, 0.8);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Rollway.Game;
-using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Racers;

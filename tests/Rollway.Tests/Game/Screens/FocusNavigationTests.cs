@@ -14,11 +14,11 @@ public class FocusNavigationTests
     /// </summary>
     [Theory]
     [InlineData("FocusDown FocusDown", GameKey.Confirm, "Training")]
-    [InlineData("FocusNext FocusNext FocusNext", GameKey.Submit, "Shop")]
-    [InlineData("FocusPrevious FocusPrevious FocusPrevious FocusPrevious", GameKey.Submit, "Training")]
+    [InlineData("FocusNext FocusNext FocusNext", UiKey.Submit, "Shop")]
+    [InlineData("FocusPrevious FocusPrevious FocusPrevious FocusPrevious", UiKey.Submit, "Training")]
     [InlineData("FocusUp FocusDown FocusDown FocusDown FocusLeft FocusRight", GameKey.Confirm, "Shop")]
-    [InlineData("FocusDown FocusDown FocusUp", GameKey.Submit, "Play")]
-    public void The_start_screen_s_buttons_are_reached_and_pressed_with_keys_alone(string keys, GameKey press, string expected)
+    [InlineData("FocusDown FocusDown FocusUp", UiKey.Submit, "Play")]
+    public void The_start_screen_s_buttons_are_reached_and_pressed_with_keys_alone(string keys, Enum press, string expected)
     {
         using var s = ScreensGame.Start(21);
         var ui = s.Ui;
@@ -28,7 +28,7 @@ public class FocusNavigationTests
         var focus = Focus(s);
         Assert.Null(focus.Shown);
 
-        var taps = keys.Split(' ').Select(Enum.Parse<GameKey>).ToArray();
+        var taps = keys.Split(' ').Select(Enum.Parse<UiKey>).ToArray();
         s.Game.TapKey(taps[0]);
         Assert.Same(ui.start.Play.b, focus.Shown);
         foreach (var key in taps.Skip(1))
@@ -38,7 +38,7 @@ public class FocusNavigationTests
 
         var target = ui.start.FullList.Single(b => b.b.GameObject.Name == expected).b;
         Assert.Same(target, focus.Shown);
-        s.Game.TapKey(press);
+        Tap(s, press);
 
         Assert.Single(s.ClipTimes("button"));
         Assert.Equal(expected switch { "Play" => [false], "Training" => [true], _ => [] }, runs);
@@ -61,13 +61,13 @@ public class FocusNavigationTests
 
         // Esc has nothing to go back to here, and the first focus key only shows the focus.
         s.Game.TapKey(GameKey.Back);
-        Walk(s, (GameKey.FocusDown, ui.over.Play.b));
+        Walk(s, (UiKey.FocusDown, ui.over.Play.b));
         if (button == "Shop")
         {
-            Walk(s, (GameKey.FocusDown, ui.over.Shop.b));
+            Walk(s, (UiKey.FocusDown, ui.over.Shop.b));
         }
 
-        s.Game.TapKey(GameKey.Submit);
+        s.Game.TapKey(UiKey.Submit);
         Assert.True(s.Game.StepUntil(() => ui.playerlist.GameObject.ActiveSelf || ui.shp.GameObject.ActiveSelf, 1), "the results' button did nothing");
         Assert.Equal(button == "Shop", ui.shp.GameObject.ActiveSelf);
         s.Game.Step(1.1);
@@ -83,7 +83,7 @@ public class FocusNavigationTests
         var back = ui.shp.backbutton.b;
         s.SettleEntrance();
         var focus = Focus(s);
-        Walk(s, (GameKey.FocusDown, ui.start.Play.b), (GameKey.FocusDown, ui.start.Traning.b), (GameKey.FocusDown, ui.start.Shop.b));
+        Walk(s, (UiKey.FocusDown, ui.start.Play.b), (UiKey.FocusDown, ui.start.Traning.b), (UiKey.FocusDown, ui.start.Shop.b));
         s.Game.TapKey(GameKey.Confirm);
 
         // The tiles take presses once they have come in; till then the focus rests nowhere, then lands on the selection.
@@ -92,8 +92,8 @@ public class FocusNavigationTests
         Assert.Same(items[0], focus.Shown);
 
         s.Root.manager.DimondCollectionChange(ui.shp.list[4].AmountReq);
-        Walk(s, (GameKey.FocusDown, items[3]), (GameKey.FocusRight, items[4]));
-        s.Game.TapKey(GameKey.Submit);
+        Walk(s, (UiKey.FocusDown, items[3]), (UiKey.FocusRight, items[4]));
+        s.Game.TapKey(UiKey.Submit);
 
         Assert.Equal(["O", "C", "C", "C", "A", "C"], ui.shp.list.Select(i => i.Status));
         Assert.Equal(0, s.Root.manager.DimondCollection);
@@ -101,15 +101,15 @@ public class FocusNavigationTests
 
         Walk(
             s,
-            (GameKey.FocusRight, items[5]),
-            (GameKey.FocusRight, items[5]),
-            (GameKey.FocusUp, items[2]),
-            (GameKey.FocusLeft, items[1]),
-            (GameKey.FocusDown, items[4]),
-            (GameKey.FocusDown, back),
-            (GameKey.FocusUp, items[4]),
-            (GameKey.FocusLeft, items[3]),
-            (GameKey.FocusDown, back));
+            (UiKey.FocusRight, items[5]),
+            (UiKey.FocusRight, items[5]),
+            (UiKey.FocusUp, items[2]),
+            (UiKey.FocusLeft, items[1]),
+            (UiKey.FocusDown, items[4]),
+            (UiKey.FocusDown, back),
+            (UiKey.FocusUp, items[4]),
+            (UiKey.FocusLeft, items[3]),
+            (UiKey.FocusDown, back));
         s.Game.TapKey(GameKey.Confirm);
         s.Game.Step(2);
 
@@ -131,19 +131,19 @@ public class FocusNavigationTests
         var runs = new List<bool>();
         ui.RunPrepared += runs.Add;
         s.SettleEntrance();
-        s.Game.TapKey(GameKey.FocusDown);
+        s.Game.TapKey(UiKey.FocusDown);
         while (Focus(s).Shown!.GameObject.Name != button)
         {
-            s.Game.TapKey(GameKey.FocusDown);
+            s.Game.TapKey(UiKey.FocusDown);
         }
 
         s.Game.TapKey(GameKey.Confirm);
         var left = s.Time;
         while (s.Time < left + 0.9)
         {
-            foreach (var key in new[] { GameKey.Submit, GameKey.Confirm, GameKey.FocusUp, GameKey.Submit, GameKey.FocusNext, GameKey.Confirm })
+            foreach (var key in new Enum[] { UiKey.Submit, GameKey.Confirm, UiKey.FocusUp, UiKey.Submit, UiKey.FocusNext, GameKey.Confirm })
             {
-                s.Game.TapKey(key);
+                Tap(s, key);
             }
         }
 
@@ -160,13 +160,13 @@ public class FocusNavigationTests
         ui.RunPrepared += runs.Add;
         s.SettleEntrance();
         var focus = Focus(s);
-        Walk(s, (GameKey.FocusDown, ui.start.Play.b), (GameKey.FocusDown, ui.start.Traning.b));
+        Walk(s, (UiKey.FocusDown, ui.start.Play.b), (UiKey.FocusDown, ui.start.Traning.b));
 
         TapEmptySpot(s);
         Assert.Null(focus.Shown);
 
         // Shown again, it is where it was left; the key that shows it moves nothing.
-        s.Game.TapKey(GameKey.FocusDown);
+        s.Game.TapKey(UiKey.FocusDown);
         Assert.Same(ui.start.Traning.b, focus.Shown);
 
         TapEmptySpot(s);
@@ -186,13 +186,13 @@ public class FocusNavigationTests
         var focus = Focus(s);
         var sound = s.Game.Find("SoundToggle")!.GetComponent<UiButton>()!;
         var muted = s.Root.audioA.mute;
-        s.Game.TapKey(GameKey.FocusNext);
+        s.Game.TapKey(UiKey.FocusNext);
 
         s.Game.Click(sound);
         Assert.Null(focus.Shown);
         Assert.NotEqual(muted, s.Root.audioA.mute);
 
-        s.Game.TapKey(GameKey.FocusDown);
+        s.Game.TapKey(UiKey.FocusDown);
         Assert.Same(sound, focus.Shown);
         s.Game.TapKey(GameKey.Confirm);
         Assert.Equal(muted, s.Root.audioA.mute);
@@ -200,7 +200,7 @@ public class FocusNavigationTests
 
         // On a wide screen the round sound button stands far right of the menu's column; the first menu button within
         // a downward move's slope from it is Training.
-        Walk(s, (GameKey.FocusDown, ui.start.Traning.b));
+        Walk(s, (UiKey.FocusDown, ui.start.Traning.b));
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class FocusNavigationTests
         s.Game.Click(s.Ui.start.Play.b);
         Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10));
 
-        foreach (var key in new[] { GameKey.FocusLeft, GameKey.Submit, GameKey.FocusRight, GameKey.Submit })
+        foreach (var key in new[] { UiKey.FocusLeft, UiKey.Submit, UiKey.FocusRight, UiKey.Submit })
         {
             s.Game.TapKey(key);
         }
@@ -222,7 +222,20 @@ public class FocusNavigationTests
     private static UiFocus Focus(ScreensGame s) => s.Game.Engine.Scene!.GetSystem<UiSystem>().Focus;
 
     /// <summary>Taps each key and checks where the focus is after it.</summary>
-    private static void Walk(ScreensGame s, params (GameKey Key, UiButton Then)[] steps)
+    /// <summary>Taps one of the game's keys or one of the UI's.</summary>
+    private static void Tap(ScreensGame s, Enum key)
+    {
+        if (key is GameKey action)
+        {
+            s.Game.TapKey(action);
+        }
+        else
+        {
+            s.Game.TapKey((UiKey)key);
+        }
+    }
+
+    private static void Walk(ScreensGame s, params (UiKey Key, UiButton Then)[] steps)
     {
         foreach (var (key, then) in steps)
         {

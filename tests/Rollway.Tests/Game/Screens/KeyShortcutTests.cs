@@ -1,5 +1,4 @@
 using Rollway.Game;
-using Rollway.Platform.Input;
 
 namespace Rollway.Tests.Game.Screens;
 

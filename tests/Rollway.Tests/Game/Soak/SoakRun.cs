@@ -18,7 +18,6 @@ internal sealed class SoakRun : IDisposable
     private static readonly string[] Transients = ["Toast", "SoundTemp"];
 
     private readonly HeadlessGame _game;
-    private readonly Autoplayer _player;
     private readonly GameRandom _noise;
     private readonly string _settingsPath;
     private readonly List<string> _failures = [];
@@ -31,8 +30,8 @@ internal sealed class SoakRun : IDisposable
     {
         _settingsPath = Path.Combine(folder, "settings.json");
         _game = HeadlessGame.Start(seed, _settingsPath,
-            beforeLoad: engine => _ = new HouseAdProvider(engine, new HouseAdOptions { Clock = HouseAdClock.Game }));
-        _player = new Autoplayer(_game.Engine, new HarnessHands(_game), seed);
+            beforeLoad: engine => _ = new HouseAdProvider(engine, HouseAds.Options with { Clock = HouseAdClock.Game }));
+        _game.Host.Autoplay(new HarnessHands(_game));
         _noise = new GameRandom(seed * 31 + 7);
         _game.Engine.SceneLoaded += _ => Hook();
         Hook();
@@ -52,7 +51,6 @@ internal sealed class SoakRun : IDisposable
         var limit = _game.Time + maxGameSeconds;
         while (_results < runs && _game.Time < limit)
         {
-            _player.BeforeFrame();
             Noise();
             _game.Frames(1);
             var root = _game.Root;

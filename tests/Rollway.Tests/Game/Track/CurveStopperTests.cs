@@ -30,6 +30,26 @@ public class CurveStopperTests
         }
     }
 
+    /// <summary>A section tile answers for its right edge too: a wall on the outer edge of its column, which stays off.</summary>
+    [Fact]
+    public void Every_curve_tile_of_the_scene_has_a_right_wall_on_its_outer_edge_that_is_off()
+    {
+        using var game = TrackTesting.Start(1, TrackTesting.NoHoles);
+        var tiles = Enumerable.Range(0, 4).SelectMany(c => game.Find($"Curve{c}")!.GetComponent<Curve>()!.PathList).ToList();
+
+        Assert.Equal(120, tiles.Count);
+        Assert.All(tiles, tile =>
+        {
+            var wall = tile.RightStopper;
+            Assert.Same(tile.Transform, wall.Transform.Parent);
+            Assert.Equal(Tags.Stopper, wall.Tag);
+            Assert.False(wall.ActiveSelf);
+            var floor = tile.GameObject.GetComponent<BoxCollider>()!;
+            Assert.Equal(floor.Center.X + floor.Size.X / 2, wall.Transform.LocalPosition.X + 0.05f, 4);
+            Assert.NotSame(tile.LeftStopper, wall);
+        });
+    }
+
     [Fact]
     public void Tipped_walls_sit_on_the_tile_edges_with_the_lengths_of_their_side()
     {

@@ -2,30 +2,58 @@ using System.Numerics;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Platform.Input;
 
 public class InputStateTests
 {
-    private static void Keys(InputState input, params GameKey[] held) => input.SetFrame([], Vector2.Zero, held, 0);
+    /// <summary>Another kind of key, as a game would declare its actions; its first value is the same number as the UI's first.</summary>
+    private enum Action
+    {
+        Jump,
+        Duck,
+    }
+
+    private static void Keys(InputState input, params UiKey[] held) => input.SetKeys(held);
 
     [Fact]
     public void Keys_are_pressed_in_the_frame_they_go_down_held_while_down_and_released_in_the_frame_they_come_up()
     {
         var input = new InputState();
-        Keys(input, GameKey.Push);
-        Assert.True(input.WasPressed(GameKey.Push) && input.IsHeld(GameKey.Push) && !input.WasReleased(GameKey.Push));
+        Keys(input, UiKey.Submit);
+        Assert.True(input.WasPressed(UiKey.Submit) && input.IsHeld(UiKey.Submit) && !input.WasReleased(UiKey.Submit));
 
-        Keys(input, GameKey.Push, GameKey.AimLeft);
-        Assert.False(input.WasPressed(GameKey.Push));
-        Assert.True(input.IsHeld(GameKey.Push) && input.WasPressed(GameKey.AimLeft));
+        Keys(input, UiKey.Submit, UiKey.FocusLeft);
+        Assert.False(input.WasPressed(UiKey.Submit));
+        Assert.True(input.IsHeld(UiKey.Submit) && input.WasPressed(UiKey.FocusLeft));
 
-        Keys(input, GameKey.AimLeft);
-        Assert.True(input.WasReleased(GameKey.Push) && !input.IsHeld(GameKey.Push));
+        Keys(input, UiKey.FocusLeft);
+        Assert.True(input.WasReleased(UiKey.Submit) && !input.IsHeld(UiKey.Submit));
 
         Keys(input);
-        Assert.True(input.WasReleased(GameKey.AimLeft));
-        Assert.False(input.WasReleased(GameKey.Push));
+        Assert.True(input.WasReleased(UiKey.FocusLeft));
+        Assert.False(input.WasReleased(UiKey.Submit));
+    }
+
+    [Fact]
+    public void Keys_of_two_kinds_are_kept_apart_and_hiding_the_changes_leaves_them_held()
+    {
+        var input = new InputState();
+        input.SetKeys([Action.Jump]);
+        Keys(input);
+        Assert.True(input.WasPressed(Action.Jump) && input.AnyKeyPressed);
+        Assert.False(input.IsHeld(UiKey.FocusUp));
+
+        Keys(input, UiKey.FocusUp);
+        input.SetKeys<Action>([]);
+        Assert.True(input.WasPressed(UiKey.FocusUp) && input.WasReleased(Action.Jump));
+
+        input.SetKeys([Action.Duck]);
+        Keys(input, UiKey.FocusUp);
+        input.HideKeyChanges();
+        Assert.False(input.AnyKeyPressed || input.WasPressed(Action.Duck));
+        Assert.True(input.IsHeld(Action.Duck) && input.IsHeld(UiKey.FocusUp));
     }
 
     [Theory]
@@ -36,7 +64,7 @@ public class InputStateTests
     public void The_aim_axis_stays_within_minus_1_and_1(float given, float expected)
     {
         var input = new InputState();
-        input.SetFrame([], Vector2.Zero, [], given);
+        input.SetFrame([], Vector2.Zero, given);
         Assert.Equal(expected, input.AimAxis);
     }
 
@@ -44,15 +72,15 @@ public class InputStateTests
     public void A_ui_mark_is_dropped_when_the_finger_is_gone_or_begins_anew()
     {
         var input = new InputState();
-        input.SetFrame([new Touch(3, Vector2.One, TouchPhase.Began, Vector2.Zero)], Vector2.One, [], 0);
+        input.SetFrame([new Touch(3, Vector2.One, TouchPhase.Began, Vector2.Zero)], Vector2.One, 0);
         input.MarkTakenByUi(3);
-        input.SetFrame([new Touch(3, Vector2.One, TouchPhase.Ended, Vector2.Zero)], Vector2.One, [], 0);
+        input.SetFrame([new Touch(3, Vector2.One, TouchPhase.Ended, Vector2.Zero)], Vector2.One, 0);
         Assert.True(input.IsTakenByUi(3));
-        input.SetFrame([], Vector2.One, [], 0);
+        input.SetFrame([], Vector2.One, 0);
         Assert.False(input.IsTakenByUi(3));
 
         input.MarkTakenByUi(3);
-        input.SetFrame([new Touch(3, Vector2.One, TouchPhase.Began, Vector2.Zero)], Vector2.One, [], 0);
+        input.SetFrame([new Touch(3, Vector2.One, TouchPhase.Began, Vector2.Zero)], Vector2.One, 0);
         Assert.False(input.IsTakenByUi(3));
     }
 
@@ -61,7 +89,7 @@ public class InputStateTests
     {
         var input = new InputState();
         var t = new Touch(0, Vector2.Zero, TouchPhase.Moved, Vector2.Zero);
-        Assert.Throws<ArgumentException>(() => input.SetFrame([t, t], Vector2.Zero, [], 0));
+        Assert.Throws<ArgumentException>(() => input.SetFrame([t, t], Vector2.Zero, 0));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ internal static class UiBuild
     /// <summary>Runs one frame with exactly these touches.</summary>
     public static void Frame(TestEngine t, params Touch[] touches)
     {
-        InputState.For(t.Engine).SetFrame(touches, touches.Length > 0 ? touches[0].Position : Vector2.Zero, [], 0);
+        InputState.For(t.Engine).SetFrame(touches, touches.Length > 0 ? touches[0].Position : Vector2.Zero, 0);
         t.Engine.Tick(1f / 60);
     }
 

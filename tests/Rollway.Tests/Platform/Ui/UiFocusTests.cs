@@ -27,7 +27,7 @@ public class UiFocusTests
         var focus = t.Scene.GetSystem<UiSystem>().Focus;
         UiButton[] all = [top, middle, bottom];
         focus.Follow(all, [middle]);
-        Tap(t, GameKey.FocusDown);
+        Tap(t, UiKey.FocusDown);
         Assert.Same(middle, focus.Shown);
 
         switch (why)
@@ -48,11 +48,11 @@ public class UiFocusTests
 
         focus.Follow(all, [middle, bottom]);
         Assert.Same(bottom, focus.Shown);
-        Tap(t, GameKey.FocusUp);
+        Tap(t, UiKey.FocusUp);
         Assert.Same(top, focus.Shown);
-        Tap(t, GameKey.FocusNext);
+        Tap(t, UiKey.FocusNext);
         Assert.Same(bottom, focus.Shown);
-        Tap(t, GameKey.Submit);
+        Tap(t, UiKey.Submit);
         Assert.Equal(["bottom pressed", "bottom released", "bottom clicked"], log);
     }
 
@@ -64,7 +64,7 @@ public class UiFocusTests
         var button = Button(Canvas(t.Scene), "only", log);
         var focus = t.Scene.GetSystem<UiSystem>().Focus;
         focus.Follow([button], [button]);
-        Tap(t, GameKey.Submit);
+        Tap(t, UiKey.Submit);
         Assert.Same(button, focus.Shown);
 
         button.Interactable = false;
@@ -74,12 +74,12 @@ public class UiFocusTests
     }
 
     /// <summary>Reads one frame with <paramref name="key"/> just pressed, then one with it let go.</summary>
-    private static void Tap(TestEngine t, GameKey key)
+    private static void Tap(TestEngine t, UiKey key)
     {
         var input = InputState.For(t.Engine);
         var focus = t.Scene.GetSystem<UiSystem>().Focus;
-        input.SetFrame([], Vector2.Zero, [key], 0);
+        input.SetKeys([key]);
         focus.Navigate(input);
-        input.SetFrame([], Vector2.Zero, [], 0);
+        input.SetKeys<UiKey>([]);
     }
 }

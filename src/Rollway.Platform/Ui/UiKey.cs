@@ -1,19 +1,8 @@
-namespace Rollway.Platform.Input;
+namespace Rollway.Platform.Ui;
 
-/// <summary>
-/// The game's keyboard and gamepad actions; the desktop program maps keys and buttons onto them. One key may stand
-/// for several (an arrow aims in a race and moves the focus on a screen).
-/// </summary>
-public enum GameKey
+/// <summary>The keys the UI's focus answers to, whatever game runs; a backend maps keys and buttons onto them.</summary>
+public enum UiKey
 {
-    AimLeft,
-    AimRight,
-    Push,
-    Confirm,
-    Back,
-    ToggleSound,
-    Pause,
-
     /// <summary>Moves the focus to the control above the focused one.</summary>
     FocusUp,
 

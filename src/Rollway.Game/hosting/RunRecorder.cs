@@ -6,9 +6,10 @@ namespace Rollway.Game;
 
 /// <summary>
 /// Watches a run for its report: the results of every race and training run, the diamonds, the ads, and the time
-/// and memory each frame took. The host runs every frame through <see cref="RunFrame"/>.
+/// and memory each frame took. The game's host brackets every frame with <see cref="BeginFrame"/> and
+/// <see cref="EndFrame"/>.
 /// </summary>
-public sealed class RunRecorder
+internal sealed class RunRecorder
 {
     private readonly Engine _engine;
     private readonly int _seed;
@@ -28,6 +29,8 @@ public sealed class RunRecorder
     private int _spent;
     private int _lastBank;
     private long _frames;
+    private long _allocatedBefore;
+    private long _startedAt;
 
     public RunRecorder(Engine engine, int seed)
     {
@@ -45,17 +48,21 @@ public sealed class RunRecorder
     /// <summary>Results screens shown so far.</summary>
     public int ResultsShown => _runs.Count;
 
-    /// <summary>Runs one frame and measures it.</summary>
-    public void RunFrame(Action frame)
+    /// <summary>Starts measuring a frame.</summary>
+    public void BeginFrame()
     {
         _builtThisFrame = false;
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var started = Stopwatch.GetTimestamp();
+        _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        _startedAt = Stopwatch.GetTimestamp();
         _real.Start();
-        frame();
+    }
+
+    /// <summary>Ends the frame <see cref="BeginFrame"/> started and keeps its figures.</summary>
+    public void EndFrame()
+    {
         _real.Stop();
-        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        var ms = Stopwatch.GetElapsedTime(_startedAt).TotalMilliseconds;
+        _allocated.Add(GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore);
         _frameMs.Add(ms);
         if (_builtThisFrame)
         {
@@ -99,7 +106,7 @@ public sealed class RunRecorder
 
     private void Watch(Scene scene)
     {
-        if (scene.Find("Managers")?.GetComponent<Root>()?.ui is not { } ui)
+        if (scene.GameRoot()?.ui is not { } ui)
         {
             return;
         }

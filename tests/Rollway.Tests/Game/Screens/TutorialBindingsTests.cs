@@ -1,8 +1,7 @@
-using Rollway.Desktop.Input;
 using Rollway.Game;
 using Rollway.Platform.Input;
 
-namespace Rollway.Tests.Desktop;
+namespace Rollway.Tests.Game.Screens;
 
 public class TutorialBindingsTests
 {
@@ -17,13 +16,9 @@ public class TutorialBindingsTests
     public void The_tutorial_names_keys_and_buttons_bound_to_aiming_and_the_push_button(InputDevice device, string word, string binding, GameKey action)
     {
         Assert.Contains(word, string.Join(' ', TutorialWording.For(device)));
-        Assert.Contains($"({binding}, {action})", Bindings(device == InputDevice.Keyboard ? nameof(KeyBindings.Keys) : nameof(KeyBindings.Buttons)));
-    }
-
-    /// <summary>The table's pairs as text ("(Space, Push)"), read by name: only the desktop program may name the window's key types.</summary>
-    private static List<string> Bindings(string table)
-    {
-        var pairs = (System.Collections.IEnumerable)typeof(KeyBindings).GetField(table)!.GetValue(null)!;
-        return [.. pairs.Cast<object>().Select(p => p.ToString()!)];
+        var bound = device == InputDevice.Keyboard
+            ? GameBindings.Keys.Any(b => b.Key == Enum.Parse<Key>(binding) && b.Action == action)
+            : GameBindings.Buttons.Any(b => b.Button == Enum.Parse<PadButton>(binding) && b.Action == action);
+        Assert.True(bound, $"{binding} is not bound to {action}");
     }
 }

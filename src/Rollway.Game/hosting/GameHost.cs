@@ -1,0 +1,185 @@
+using Rollway.Platform.Input;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Storage;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// The game as its hosts see it. The window, the headless run, the warm-up race, the soak and the benchmarks drive
+/// the game only through these members: they start it, run its frames with their input, ask whether a race is on,
+/// restart it, quit it and take its run report; what the scene holds stays the game's own business. A host runs
+/// one game on one thread; several hosts may run side by side.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The name a host's own scene (see <see cref="GameHostOptions.Scene"/>) is registered under.</summary>
+    private const string HostScene = "host";
+
+    private readonly RunRecorder _recorder;
+    private Autoplayer? _autoplayer;
+    private bool _recording;
+    private bool _quit;
+    private Scene? _rootScene;
+    private Root? _root;
+
+    private GameHost(Engine engine, int seed)
+    {
+        Engine = engine;
+        Seed = seed;
+        _recorder = new RunRecorder(engine, seed);
+    }
+
+    /// <summary>The engine the game runs in, for the host's drawing, sound and ad card.</summary>
+    public Engine Engine { get; }
+
+    public int Seed { get; }
+
+    /// <summary>Whether a race or training run is under way (the balls may drop out or finish).</summary>
+    public bool RaceOn => Root?.manager.status == GameManager.gameStatus.play;
+
+    /// <summary>Results screens shown so far, races and training runs alike.</summary>
+    public int ResultsShown => _recorder.ResultsShown;
+
+    /// <summary>
+    /// True once the program should end: after <see cref="Quit"/>, or when the game itself asked to (a quit button).
+    /// A host's loop stops at the end of the frame in which this turns true and then calls <see cref="Quit"/>.
+    /// </summary>
+    public bool QuitRequested => _quit || Engine.QuitRequested;
+
+    /// <summary>
+    /// Builds the engine, installs the host's services, and loads the game's scene (or the host's own), running its
+    /// creation and first-frame steps.
+    /// </summary>
+    public static GameHost Start(GameHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var log = options.Log ?? new GameLog();
+        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log), log);
+        string scene;
+        if (options.Scene is { } own)
+        {
+            scene = HostScene;
+            engine.RegisterScene(scene, own);
+        }
+        else
+        {
+            var tuning = options.Tuning ?? GameTuning.Default;
+            scene = SceneLoader.GameScene;
+            engine.RegisterScene(scene, built => SceneOne.Build(built, tuning));
+        }
+
+        options.Services?.Invoke(engine);
+        engine.LoadScene(scene);
+        return new GameHost(engine, options.Seed);
+    }
+
+    /// <summary>
+    /// Hands the game to the autoplayer, which from the next frame on moves <paramref name="hands"/> before each
+    /// frame's input is read; the hands' fingers and keys must reach that frame's input.
+    /// </summary>
+    public Autoplayer Autoplay(IAutoplayHands hands)
+    {
+        ArgumentNullException.ThrowIfNull(hands);
+        if (_autoplayer != null)
+        {
+            throw new InvalidOperationException("The game is already autoplayed.");
+        }
+
+        _autoplayer = new Autoplayer(Engine, hands, Seed);
+        return _autoplayer;
+    }
+
+    /// <summary>
+    /// One frame of the game: the autoplayer moves its hands, <paramref name="input"/> sets the frame's input, and
+    /// the engine runs <paramref name="seconds"/> of real time (drawing, when the host set a drawer). Measured for the
+    /// run report, unless it runs inside <see cref="RecordFrame"/>.
+    /// </summary>
+    public void Frame(float seconds, IFrameInput? input = null)
+    {
+        if (_recording)
+        {
+            Step(seconds, input);
+            return;
+        }
+
+        _recorder.BeginFrame();
+        Step(seconds, input);
+        _recorder.EndFrame();
+    }
+
+    /// <summary>
+    /// Measures everything <paramref name="body"/> does as one frame of the run report, for a host whose frame does
+    /// more than the game's (overlays drawn, sound pumped) or, while paused, runs no game frame at all; a
+    /// <see cref="Frame"/> inside it is not measured again.
+    /// </summary>
+    public void RecordFrame(Action body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        _recorder.BeginFrame();
+        _recording = true;
+        try
+        {
+            body();
+        }
+        finally
+        {
+            _recording = false;
+            _recorder.EndFrame();
+        }
+    }
+
+    /// <summary>Starts the game afresh at the end of the next frame, from its start screen; progress stays as last saved.</summary>
+    public void Restart() => Root?.loader.loadGameScene(0f);
+
+    /// <summary>
+    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as
+    /// the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
+    /// The store never throws: a save that fails is a warning in the log.
+    /// </summary>
+    public void Quit()
+    {
+        if (_quit)
+        {
+            return;
+        }
+
+        _quit = true;
+        Root?.prefs.updatePrefs();
+    }
+
+    /// <summary>What the run did so far: its races, diamonds, errors and frame figures.</summary>
+    public RunReport Report() => _recorder.Report();
+
+    /// <summary>Writes <see cref="Report"/> as JSON to <paramref name="path"/>, making its folder if need be.</summary>
+    public void WriteReport(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, Report().ToJson());
+    }
+
+    /// <summary>Puts the scene away; nothing is saved (see <see cref="Quit"/>).</summary>
+    public void Dispose() => Engine.Shutdown();
+
+    private Root? Root
+    {
+        get
+        {
+            var scene = Engine.Scene;
+            if (!ReferenceEquals(scene, _rootScene))
+            {
+                _rootScene = scene;
+                _root = scene?.GameRoot();
+            }
+
+            return _root;
+        }
+    }
+
+    private void Step(float seconds, IFrameInput? input)
+    {
+        _autoplayer?.BeforeFrame();
+        input?.Feed(InputState.For(Engine));
+        Engine.Tick(seconds);
+    }
+}

@@ -1,0 +1,31 @@
+using Rollway.Platform.Scenes;
+
+namespace Rollway.Game;
+
+/// <summary>What a host hands the game when it starts it.</summary>
+public sealed record GameHostOptions
+{
+    /// <summary>Seeds every random draw of the game, the autoplayer's included, so a run replays exactly.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>The settings file the game's progress is read from and saved to.</summary>
+    public required string SettingsPath { get; init; }
+
+    /// <summary>Where warnings and errors go; a fresh log that writes to standard error when not given.</summary>
+    public GameLog? Log { get; init; }
+
+    /// <summary>The game's tuning; <see cref="GameTuning.Default"/> when not given.</summary>
+    public GameTuning? Tuning { get; init; }
+
+    /// <summary>
+    /// Installs the host's services (sound, ads) on the engine before the scene is built, so the scene's creation
+    /// steps already find them.
+    /// </summary>
+    public Action<Engine>? Services { get; init; }
+
+    /// <summary>
+    /// Builds a scene of the host's own in place of the game's: for checks of a host itself. Such a scene has no
+    /// race, no progress and nothing to restart.
+    /// </summary>
+    public Action<Scene>? Scene { get; init; }
+}

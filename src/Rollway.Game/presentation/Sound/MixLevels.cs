@@ -1,0 +1,32 @@
+using System.Numerics;
+using Rollway.Platform.Audio;
+
+namespace Rollway.Game;
+
+/// <summary>
+/// Where each source sits in the mix by what it is: the user's own ball, the screens and the countdown at full
+/// level; the computer balls under them, fading with their distance from the camera, so a pack of them knocking
+/// about far ahead is a murmur and not a crowd.
+/// </summary>
+internal static class MixLevels
+{
+    /// <summary>A computer ball close by: 6 dB under the user's own.</summary>
+    public const float ComputerBall = 0.5f;
+
+    /// <summary>About the camera's distance from the user's ball: nearer than this a ball is heard at its full level.</summary>
+    public const float NearDistance = 6f;
+
+    public static float Of(AudioSource source)
+    {
+        var ball = source.Transform.Parent?.GameObject.GetComponent<Player>();
+        if (ball is not { AiElement: true })
+        {
+            return 1f;
+        }
+
+        // Inverse distance: half as loud for each doubling of the distance.
+        var camera = ball.root.playerManager.cameraPlace.Transform.Position;
+        var distance = Vector3.Distance(source.Transform.Position, camera);
+        return ComputerBall * Math.Min(1f, NearDistance / Math.Max(distance, NearDistance));
+    }
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Rollway.Game;
+
+/// <summary>What the track builder makes that the racers are built with.</summary>
+/// <param name="StartSlots">Where the five racers stand on the start platform, column 0 (left) first, on the riding surface (y 0).</param>
+internal sealed record TrackParts(IReadOnlyList<Vector3> StartSlots);

@@ -1,0 +1,98 @@
+using System.Text.Json;
+
+namespace Rollway.Platform.Storage;
+
+public sealed partial class JsonFileSettingsStore
+{
+    public void Save()
+    {
+        if (!Saving)
+        {
+            return;
+        }
+
+        var bytes = Serialize();
+        if (bytes.Length > MaxFileBytes)
+        {
+            SaveFailed($"the progress would take {bytes.Length} bytes, more than the {MaxFileBytes} a progress file may hold");
+            return;
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(Target)!;
+        var temporary = System.IO.Path.Combine(folder, StaleTemporaryFiles.NameFor(System.IO.Path.GetFileName(Target), Environment.ProcessId));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, Target, overwrite: true);
+            FolderFlush.Flush(folder);
+            SavesWritten++;
+            _saveFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            TryDelete(temporary);
+            SaveFailed(e.Message);
+        }
+    }
+
+    /// <summary>
+    /// The file's exact bytes as the next save would write them: indented for people to read, or compact when the
+    /// indented form would pass <see cref="MaxFileBytes"/>.
+    /// </summary>
+    public byte[] Serialize()
+    {
+        var indented = Serialize(indented: true);
+        return indented.Length <= MaxFileBytes ? indented : Serialize(indented: false);
+    }
+
+    private byte[] Serialize(bool indented)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = indented }))
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in _ints.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, value);
+            }
+
+            foreach (var (key, value) in _strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                writer.WriteString(key, value);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void SaveFailed(string reason)
+    {
+        // Said once per run of failures: a full disk would otherwise repeat it after every race.
+        if (!_saveFailed)
+        {
+            _log.Warning($"Progress could not be saved to {Path}: {reason.TrimEnd('.')}. The game goes on; progress stays in memory.");
+        }
+
+        _saveFailed = true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The leftover temporary file is harmless; the next start removes it.
+        }
+    }
+}

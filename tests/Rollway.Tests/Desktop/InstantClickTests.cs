@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Rollway.Tests.Desktop;
+
+/// <summary>Clicks as a touchpad tap, a remote desktop or automation sends them: the press and release back to back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class InstantClickTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("rollway-click-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void An_instant_click_on_the_start_screens_shop_button_opens_the_shop()
+    {
+        var shot = Path.Combine(_folder, "after-click.png");
+        using var program = Process.Start(new ProcessStartInfo("dotnet", [ProgramProcess.DesktopProgram, "--frames", "400", "--size", "1280x720",
+            "--mute", "--no-ads", "--settings", Path.Combine(_folder, "settings.json"), "--screenshot", shot])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var output = program.StandardError.ReadToEndAsync();
+        var display = XOpenDisplay(null);
+        Assert.NotEqual(IntPtr.Zero, display);
+        try
+        {
+            // The window stands centred on the 1600 × 1400 screen; the Shop button is 150 px below its centre. Until the
+            // start screen takes clicks they fall on nothing, and once the shop is open they fall on a locked skin.
+            while (!program.WaitForExit(300))
+            {
+                _ = XTestFakeMotionEvent(display, -1, 800, 700 + 150, 0);
+                _ = XTestFakeButtonEvent(display, 1, true, 0);
+                _ = XTestFakeButtonEvent(display, 1, false, 0);
+                _ = XFlush(display);
+            }
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+
+        Assert.True(program.ExitCode == 0, $"exit {program.ExitCode}: {output.Result}");
+        Picture.Keep(shot, "instant-click.png");
+
+        // The shop's dark panel stands where the start screen shows the sky beside its title.
+        var image = PngImage.Load(shot);
+        var dark = 0;
+        var all = 0;
+        for (var y = 180; y < 280; y += 2)
+        {
+            for (var x = 460; x < 540; x += 2)
+            {
+                var (r, g, b) = image[x, y];
+                dark += r < 70 && g < 70 && b < 80 ? 1 : 0;
+                all++;
+            }
+        }
+
+        Assert.True(dark > all * 3 / 4, $"the shop is not shown: {dark} of {all} pixels beside the title are dark");
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(IntPtr display);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeButtonEvent(IntPtr display, uint button, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+}
