@@ -83,7 +83,10 @@ public sealed partial class Autoplayer
         }
     }
 
-    /// <summary>A sideways drag over the track; dragging left turns the aim right. The finger lets go and takes hold again near an edge.</summary>
+    /// <summary>
+    /// A sideways drag over the track the way the aim should turn, 60 reference pixels a degree. The finger lets go and
+    /// takes hold again near an edge.
+    /// </summary>
     private IEnumerator AimByDragging(Root root, float wanted)
     {
         var width = _engine.Screen.Width;
@@ -94,7 +97,7 @@ public sealed partial class Autoplayer
         foreach (var error in AimErrors(root, wanted))
         {
             var turn = Math.Clamp(error, -DragDegreesPerFrame, DragDegreesPerFrame);
-            at.X -= turn / Math.Max(_engine.Clock.DeltaTime, 1e-4f);
+            at.X += turn * 60 * Canvas.ScaleFor(_engine.Screen.Height);
             if (at.X < width * 0.1f || at.X > width * 0.9f)
             {
                 _hands.LiftTouch(finger);

@@ -21,6 +21,7 @@ internal sealed class RunRecorder
     private readonly SpreadCounter _spinMs = new();
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
+    private readonly RacerWatch _watch;
     private UiManager? _ui;
     private List<Player> _racers = [];
     private bool _training;
@@ -37,6 +38,7 @@ internal sealed class RunRecorder
     {
         _engine = engine;
         _seed = seed;
+        _watch = new RacerWatch(engine);
         engine.SceneLoaded += Watch;
         if (engine.Scene != null)
         {
@@ -73,6 +75,7 @@ internal sealed class RunRecorder
 
         _frames++;
         TrackSpending();
+        _watch.AfterFrame();
     }
 
     /// <summary>The host's wait for the next frame after the last one: the seconds it spun (a sleep costs nothing).</summary>
@@ -125,6 +128,7 @@ internal sealed class RunRecorder
             _training = training;
             _bankAtStart = ui.root.manager.DimondCollection;
             _racers = [.. ui.root.playerManager.InGamePlayer];
+            _watch.Begin(ui.root.playerManager, _racers);
             if (training)
             {
                 _playStartedAt = _engine.Clock.Time;
@@ -140,6 +144,7 @@ internal sealed class RunRecorder
             Dropped = [.. dropped.Select(Result)],
             DurationSeconds = Math.Round(_engine.Clock.Time - _playStartedAt, 3),
             DiamondsPicked = ui.root.manager.DimondCollection - _bankAtStart,
+            RacerFigures = _watch.Finish(_racers),
         });
     }
 

@@ -69,6 +69,9 @@ public sealed record RunEntry
 
     /// <summary>Diamonds the user's ball picked up in this run.</summary>
     public int DiamondsPicked { get; init; }
+
+    /// <summary>Each racer's shots, drop cause and rest over no ground, in roster order.</summary>
+    public IReadOnlyList<RacerFigures> RacerFigures { get; init; } = [];
 }
 
 /// <summary>

@@ -9,7 +9,8 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The user's aim: a finger dragged sideways over the touch area, the aim keys or the stick turn
-/// <see cref="rotateObject"/> about its vertical axis, within 60 degrees either side of straight ahead.
+/// <see cref="rotateObject"/> about its vertical axis, within 60 degrees either side of straight ahead. The pointer
+/// reaches the drag rule through an <see cref="AimPointer"/>, so a drag turns the same at any frame rate and window size.
 /// </summary>
 public sealed class ArrowRotater : Behaviour
 {
@@ -30,6 +31,7 @@ public sealed class ArrowRotater : Behaviour
     private Vector3 NewRotation;
     private Vector3 startPos;
     private Vector3 startRot;
+    private readonly AimPointer pointer = new();
 
     /// <summary>Whether the aim follows the player's drags and keys now.</summary>
     public bool TakingInput => _rotateCam;
@@ -38,10 +40,12 @@ public sealed class ArrowRotater : Behaviour
 
     public void StopTakeInput() => _rotateCam = false;
 
+    /// <summary>Puts this behaviour back where it was created and the user's aim straight down the track.</summary>
     public void ResetCam()
     {
         Transform.EulerAngles = startRot;
         Transform.Position = startPos;
+        rotateObject.LocalEulerAngles = Vector3.Zero;
     }
 
     protected override void Awake()
@@ -53,7 +57,13 @@ public sealed class ArrowRotater : Behaviour
     protected override void Update()
     {
         var input = InputState.For(Scene.Engine);
-        if (!_rotateCam || input == null)
+        if (input == null)
+        {
+            return;
+        }
+
+        pointer.Advance(input.PointerPosition, Scene.Engine.Screen.Height, Time.DeltaTime, input.TouchCount > 0);
+        if (!_rotateCam)
         {
             return;
         }
@@ -73,29 +83,29 @@ public sealed class ArrowRotater : Behaviour
                 continue;
             }
 
-            Drag(touch, input.PointerPosition);
+            Drag(touch.Phase, pointer.ForRule(touch.Position), pointer.ForRule(input.PointerPosition));
             return;
         }
     }
 
-    private void Drag(Touch touch, Vector2 pointer)
+    private void Drag(TouchPhase phase, Vector2 touch, Vector2 primary)
     {
-        if (touch.Phase == TouchPhase.Began || resetFinger)
+        if (phase == TouchPhase.Began || resetFinger)
         {
-            mousePosFirst = new Vector3(touch.Position, 0);
+            mousePosFirst = new Vector3(touch, 0);
             resetFinger = false;
             return;
         }
 
-        if (touch.Phase is not (TouchPhase.Moved or TouchPhase.Stationary))
+        if (phase is not (TouchPhase.Moved or TouchPhase.Stationary))
         {
             resetFinger = true;
             return;
         }
 
-        xx = mousePosFirst.X - pointer.X;
+        xx = mousePosFirst.X - primary.X;
         Turn(xx);
-        mousePosFirst = new Vector3(pointer, 0);
+        mousePosFirst = new Vector3(primary, 0);
     }
 
     /// <summary>Keys and stick turn as a drag of that many pixels a frame would: same blend, same limits.</summary>
@@ -115,8 +125,9 @@ public sealed class ArrowRotater : Behaviour
         direction = Math.Clamp(direction, -1f, 1f);
         if (direction != 0)
         {
-            // A positive turn raises the yaw, which swings the aim to the right.
-            Turn(direction * keySpeed);
+            // The aim hangs under a mirror (so a drag to the right, which lowers the yaw, swings it right): a turn to
+            // the right lowers the yaw here too.
+            Turn(-direction * keySpeed);
         }
     }
 

@@ -48,6 +48,9 @@ public sealed class Player : Behaviour
     /// <summary>Impulse a diamond's boost gives along the diamond's forward (scene value, from the tuning).</summary>
     public float boostImpulse;
 
+    /// <summary>Raised for every accepted shot; the run report counts them.</summary>
+    internal event Action<Player>? ShotTaken;
+
     protected override void Awake()
     {
         startEulerangle = Transform.EulerAngles;
@@ -63,6 +66,7 @@ public sealed class Player : Behaviour
         Transform.EulerAngles = startEulerangle;
         Transform.Position = startPos;
         rgbd.IsKinematic = false;
+        StandOnGround();
     }
 
     public void PushPlayer(float power)
@@ -73,6 +77,7 @@ public sealed class Player : Behaviour
         }
 
         StartRoutine("RotateSphereIE");
+        ShotTaken?.Invoke(this);
         if (power < 0.25f)
         {
             power = 0.5f;
@@ -109,6 +114,7 @@ public sealed class Player : Behaviour
         shadow.Color = RestingShadow;
         GameOver = true;
         StopRoutine("RotateSphereIE");
+        StopRoutine(nameof(CheckGroundIE));
         rgbd.Velocity = Vector3.Zero;
         rgbd.AngularVelocity = Vector3.Zero;
     }
@@ -226,6 +232,30 @@ public sealed class Player : Behaviour
         }
 
         Arrow.StartEffect();
+    }
+
+    /// <summary>
+    /// A ball is held at its ride height, and the rolling routine looks at the ground only while the ball rolls, and
+    /// only every 0.033 s; a ball at rest would hang in the air if the tile under it sank before its next shot. So from
+    /// the start line until the ball is out or home its ground is checked every frame as well: once the tile has gone
+    /// it falls and is dropped like a ball rolling over a hole, at rest or rolling.
+    /// </summary>
+    private void StandOnGround()
+    {
+        StopRoutine(nameof(CheckGroundIE));
+        StartRoutine(nameof(CheckGroundIE));
+    }
+
+    // At the end of the frame, after every tile has taken its sink step of the frame, so no frame ends with a
+    // resting ball held over a tile that has already gone.
+    private IEnumerator CheckGroundIE()
+    {
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            // The aim stays where the player turned it: only a shot's own roll turns it along the tiles.
+            CheckLowerCollider(false);
+        }
     }
 
     private void AtRideHeight()

@@ -12,7 +12,8 @@ namespace Rollway.Game;
 public sealed class PlayerManager : Behaviour
 {
     private static readonly WaitForSeconds LeaderWait = Wait.Seconds(5f);
-    private static readonly Vector3 CrownOffset = new(0, 1, 0);
+    /// <summary>On the ball's top (its radius is 0.35), not a unit above it, where it was drawn over the track ahead; the crown's perch fine-tunes it.</summary>
+    private static readonly Vector3 CrownOffset = new(0, 0.35f, 0);
 
     public Root root = null!;
     public AiManager ai = null!;
@@ -64,6 +65,10 @@ public sealed class PlayerManager : Behaviour
 
     public void SetupAllThingsBeforeStart()
     {
+        // A computer ball's shot still waiting from the race just finished would otherwise fire once setGame has
+        // cleared its race-over flag, before the new countdown ends; likewise a first shot not yet handed over.
+        ai.StopRoutine("pushPlayer");
+        StopRoutine("FirstCallIE");
         Crown.SetParent(Transform, keepWorldPlacement: true);
         rotater.ResetCam();
         GameCompleteUser.Clear();

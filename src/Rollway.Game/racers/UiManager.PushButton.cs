@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
@@ -18,7 +17,11 @@ public sealed partial class UiManager
 
     private const float SlideTime = 0.33f;
 
-    private static readonly WaitForSeconds StepWait = Wait.Seconds(0.01f);
+    /// <summary>
+    /// Gauge steps a second. The gauge was made to step once per 0.01 s wait, which at 60 frames a second is once a
+    /// frame; stepping by game time at that rate keeps those figures and gives the same power at any frame rate.
+    /// </summary>
+    private const double StepRate = 60;
 
     public UiImage pushFiller = null!;
     public UiElement PushButton = null!;
@@ -44,28 +47,30 @@ public sealed partial class UiManager
     private void SlidePushButton(float y) =>
         root.Tanim.makeObjMove(PushButton, new Vector3(PushButton.AnchoredPosition.X, y, 0), SlideTime, "l", 0);
 
-    private IEnumerator ButtonPushed()
-    {
-        var step = 0;
-        do
-        {
-            pushFiller.FillAmount += FillPerStep;
-            yield return StepWait;
-            step++;
-        }
-        while (step <= StepsPerRun - 1);
-    }
+    private IEnumerator ButtonPushed() => Steps(FillPerStep);
 
-    private IEnumerator ButtonReset()
+    private IEnumerator ButtonReset() => Steps(-pushFiller.FillAmount / StepsPerRun);
+
+    /// <summary>The 33 steps of a charge or a drain: one at once, then every step that has come due by each frame.</summary>
+    private IEnumerator Steps(float change)
     {
-        var t = pushFiller.FillAmount;
+        var since = Time.Time;
         var step = 0;
-        do
+        while (true)
         {
-            pushFiller.FillAmount -= t / StepsPerRun;
-            yield return StepWait;
-            step++;
+            // The small margin keeps a step that falls due exactly on a frame from slipping to the next one.
+            var due = Math.Min(StepsPerRun, 1 + (int)Math.Floor(((Time.Time - since) * StepRate) + 1e-6));
+            for (; step < due; step++)
+            {
+                pushFiller.FillAmount += change;
+            }
+
+            if (step >= StepsPerRun)
+            {
+                yield break;
+            }
+
+            yield return null;
         }
-        while (step <= StepsPerRun - 1);
     }
 }

@@ -4,23 +4,31 @@ namespace Rollway.Game;
 
 public sealed partial record GameTuning
 {
-    /// <summary>How far behind the user's ball the camera rides, along the ball's forward axis.</summary>
-    public float CameraDistance { get; init; } = 5.2f;
+    /// <summary>
+    /// How far behind the user's ball the camera rides, along the ball's forward axis: far enough for the narrow lens
+    /// to take in the track's width, balls about as big on screen as they would be with a wide lens at half the distance.
+    /// </summary>
+    public float CameraDistance { get; init; } = 11f;
 
-    /// <summary>How high above the user's ball the camera rides: with the distance, a look down of about 30°.</summary>
-    public float CameraHeight { get; init; } = 3.1f;
+    /// <summary>How high above the user's ball the camera rides: with the distance, a look down of about 21°, so the lens shows about 14 rows ahead.</summary>
+    public float CameraHeight { get; init; } = 4.2f;
 
     /// <summary>Seconds the camera takes to catch up with the ball; short enough to keep a shot in view, long enough not to jolt.</summary>
     public float CameraSmoothTime { get; init; } = 0.3f;
 
-    /// <summary>Vertical field of view of the main camera, in degrees; wide enough to show the rows ahead of a shot.</summary>
-    public float CameraFieldOfView { get; init; } = 55f;
+    /// <summary>
+    /// Vertical field of view of the main camera, in degrees. A wide lens draws a ball near the screen's edges as an
+    /// egg (its image stretches as 1 ÷ cos of its angle off the axis); 26° gives 44.6° across at 16:9, where a ball at
+    /// the side edges is drawn 8 % wider than high, the most at that shape.
+    /// </summary>
+    public float CameraFieldOfView { get; init; } = 26f;
 
     /// <summary>
     /// Narrowest horizontal field of view of the main camera, in degrees: a portrait window widens the vertical angle
-    /// until it shows this much of the track's width. Under the 85.6° that 55° gives at 16:9, so 16:9 and wider stay as they are.
+    /// until it shows this much across, the track's width as a 16:9 window shows it. Just under the 44.6° that 26°
+    /// gives at 16:9, so 16:9 and wider stay as they are.
     /// </summary>
-    public float CameraMinimumHorizontalFieldOfView { get; init; } = 70f;
+    public float CameraMinimumHorizontalFieldOfView { get; init; } = 44f;
 
     /// <summary>Radius of the sky dome around the camera; inside the camera's far clip.</summary>
     public float SkyRadius { get; init; } = 250f;

@@ -22,7 +22,7 @@ internal static partial class RacerScene
         manager.ai = ctx.AddManager<AiManager>("AiManager");
         manager.ai.Dimond = Layers.Mask(Layers.Diamonds);
         manager.NameList = [.. ctx.Tuning.RacerNames];
-        manager.Crown = BuildCrown(ctx);
+        manager.Crown = BuildCrown(ctx, look.MainCamera);
         ctx.Managers.CreateChild("RaceWiring").AddComponent<RaceWiring>().root = root;
 
         var arrowSample = BuildArrowSample(ctx);
@@ -81,7 +81,9 @@ internal static partial class RacerScene
         mesh.Mesh = Mesh.Sphere;
         mesh.Material = material;
 
-        var aim = ball.CreateChild("Parent");
+        // The user's aim hangs under a mirror: the drag rule lowers its yaw for a drag to the right, and mirrored that
+        // swings the visible aim (and the shot) to the right, the way the hand moved.
+        var aim = (isUser ? AimMirror(ball) : ball).CreateChild("Parent");
         var arrowParent = aim.CreateChild("ArrowParent");
         var arrows = arrowParent.CreateChild("Arrows", new Vector3(0, 0.02f - r, 0));
 
@@ -126,6 +128,13 @@ internal static partial class RacerScene
         return player;
     }
 
+    private static GameObject AimMirror(GameObject ball)
+    {
+        var mirror = ball.CreateChild("AimMirror");
+        mirror.Transform.LocalScale = new Vector3(-1, 1, 1);
+        return mirror;
+    }
+
     private static ArrowRotater BuildAiming(SceneContext ctx, Camera camera, Player user)
     {
         var rotater = ctx.AddManager<ArrowRotater>("ArrowRotater");
@@ -155,14 +164,16 @@ internal static partial class RacerScene
         return sprite;
     }
 
-    private static Transform BuildCrown(SceneContext ctx)
+    private static Transform BuildCrown(SceneContext ctx, Camera camera)
     {
         // Out of sight until the first leader check crowns a ball.
         var crown = ctx.Managers.Transform.Find("PlayerManager")!.GameObject.CreateChild("Crown", new Vector3(0, -50, 0));
-        crown.Transform.LocalScale = new Vector3(0.5f);
+        // Not half a ball across (0.28 of the 0.7), low enough to sit in the top half of the ball it crowns.
+        crown.Transform.LocalScale = new Vector3(0.28f);
         var mesh = crown.AddComponent<MeshRenderer>();
         mesh.Mesh = RacerArt.Crown;
         mesh.Material = new Material("Crown") { Color = Palette.Gold, Emission = 0.25f };
+        crown.AddComponent<CrownPerch>().cam = camera.Transform;
         return crown.Transform;
     }
 }

@@ -72,6 +72,9 @@ internal static partial class TrackScene
         gem.AddComponent(new MeshRenderer { Mesh = kit.Gem, Material = kit.Diamond });
         var pickup = o.CreateChild("Pickup", new Vector3(0, 0.45f, 0));
         var burst = pickup.AddComponent(new ParticleEffect { StartColor = kit.PickupColor, Texture = GameArt.Dot, BurstCount = 18, Lifetime = 0.6f });
+        var themed = pickup.AddComponent<ThemedBurst>();
+        themed.theme = ctx.Root.color;
+        themed.burst = burst;
         pickup.SetActive(false);
         diamond.root = ctx.Root;
         diamond.daimond = gem;

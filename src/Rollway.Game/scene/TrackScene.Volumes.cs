@@ -11,8 +11,12 @@ internal static partial class TrackScene
     private static readonly Vector3 PlayAreaCentre = new(0, 0, 47.5f);
     private static readonly Vector3 PlayAreaSize = new(240, 0, 140);
 
-    /// <summary>Just below the slabs: a ball over a hole or over a tile that has started to sink sees the drop volume.</summary>
-    private const float DropTop = -0.4f;
+    /// <summary>
+    /// Just below the slabs: a ball over a hole or over a tile that has started to sink sees the drop volume. Half a
+    /// sink step off the 0.2 steps, so a sinking tile's top is never level with it, where the ground ray could meet
+    /// either first.
+    /// </summary>
+    private const float DropTop = -0.5f;
 
     private const float DropDepth = 6f;
 
@@ -53,7 +57,7 @@ internal static partial class TrackScene
     /// The platform the racers start on, one pitch before row 0 and two pitches deep, with a line at its front. Returns
     /// where the racers stand on it, one a column.
     /// </summary>
-    private static Vector3[] BuildStartCube(SceneContext ctx, TrackKit kit)
+    private static Vector3[] BuildStartCube(SceneContext ctx, TrackKit kit, PathMaker maker)
     {
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
@@ -67,6 +71,7 @@ internal static partial class TrackScene
             Size = new Vector3(width, TrackKit.SlabDepth, 2 * pitch),
         });
         start.AddComponent<ClipAnimation>().AddClip(FreeFallClip());
+        maker.startCube = start.AddComponent<StartPlatform>();
 
         var inset = (pitch - TrackKit.SlabSize) / 2;
         var min = new Vector3(-width / 2 + inset, -TrackKit.SlabDepth, -1.5f * pitch + inset);

@@ -41,7 +41,7 @@ internal static partial class TrackScene
         extension.curve = BuildCurves(ctx, kit, maker);
 
         BuildVolumes(ctx, pool.Transform);
-        var startSlots = BuildStartCube(ctx, kit);
+        var startSlots = BuildStartCube(ctx, kit, maker);
         BuildFinishGate(ctx, kit, cursor);
 
         var mover = ctx.AddManager<PathMover>("PathMover");

@@ -48,6 +48,9 @@ public sealed class PathMaker : Behaviour
 
     public PathUnit basicPathObj = null!;
 
+    /// <summary>The start platform, which goes with the first tile of the collapse and is set back by every build.</summary>
+    public StartPlatform startCube = null!;
+
     /// <summary>A race lays at most 98 rows of five; spares for a whole race build are made before Play is pressed.</summary>
     private const int SpareTiles = 500;
 
@@ -144,6 +147,7 @@ public sealed class PathMaker : Behaviour
         justBuilt = true;
         UnitListCount = 0;
         UnitList.Clear();
+        startCube.SetBack();
         DestroyBuiltTiles();
         DestroyParkedTiles();
         ResetCursor();
@@ -211,6 +215,12 @@ public sealed class PathMaker : Behaviour
 
             var unit = buildingBlock[0];
             buildingBlock.RemoveAt(0);
+            if (GetObjectNumber(unit.GameObject) == 0)
+            {
+                // The platform the racers start on goes with the first row, so no ball can wait on it for ever.
+                startCube.ShakeDown();
+            }
+
             unit.ShakeDown();
         }
     }

@@ -33,8 +33,8 @@ public sealed class QuitSavesTests : IDisposable
     [Fact]
     public void The_end_of_a_frame_bounded_run_saves_diamonds_picked_up_in_a_race_not_yet_finished()
     {
-        // With this seed the user's ball has picked up five diamonds by frame 3500, before any results screen.
-        var (code, output) = ProgramProcess.Run("dotnet", Headless("--frames", "3500"));
+        // With this seed the user's ball has picked up a diamond by frame 1400, before any results screen.
+        var (code, output) = ProgramProcess.Run("dotnet", Headless("--frames", "1400"));
 
         Assert.True(code == 0, $"exit {code}:\n{output}");
         var report = ReadReport();

@@ -30,6 +30,18 @@ public class AutoplayTests
                 Assert.Equal(Enumerable.Range(0, run.Racers), named.Select(r => r.Racer).Order());
                 Assert.Single(named, r => r.Name == "You");
                 Assert.True(run.DurationSeconds > 0);
+
+                // Each racer's figures: the user plays, the dropped ones say what let them fall, none rests in the air.
+                Assert.Equal(Enumerable.Range(0, run.Racers), run.RacerFigures.Select(f => f.Racer));
+                Assert.True(run.RacerFigures.Single(f => f.Name == "You").Shots > 0);
+                foreach (var f in run.RacerFigures)
+                {
+                    var dropped = run.Dropped.Any(r => r.Racer == f.Racer);
+                    Assert.Equal(dropped, f.DropCause is "collapse" or "gap");
+                    Assert.Equal(dropped, f.DropCause.Length > 0);
+                    Assert.Equal(0, f.LongestRestOverNoGround);
+                    Assert.Equal(0, f.RestOverNoGround);
+                }
             }
         }
         finally

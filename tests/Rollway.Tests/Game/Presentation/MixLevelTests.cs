@@ -13,7 +13,8 @@ public sealed class MixLevelTests() : RecordedGameTests(4)
         Assert.True(Game.StepUntil(() => Game.Root.manager.status == GameManager.gameStatus.play, 10));
         Game.Step(20);
 
-        var players = Game.Root.playerManager.InGamePlayer;
+        // The roster rather than the racers still in: the idle user's ball falls with the start platform meanwhile.
+        var players = Game.Root.playerManager.PlayerList;
         var user = players.Single(p => !p.AiElement).effect.effect;
         var computers = players.Where(p => p.AiElement).Select(p => p.effect.effect).ToHashSet();
         var plays = Sound.Plays;

@@ -53,6 +53,11 @@ public class AiSweepTests
         var game = RaceStart.Prepared(seed);
         ball = game.Root.playerManager.AiList[0];
         ball.Transform.Position = Clear;
+        // A slab to stand on out there: a ball with no ground under it falls.
+        var ground = game.Scene.Create("TestGround");
+        ground.Layer = Layers.Tiles;
+        ground.Transform.Position = Clear with { Y = 0 };
+        ground.AddComponent(new BoxCollider { Center = new Vector3(0, -0.15f, 0), Size = new Vector3(2, 0.3f, 2) });
         return game;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rollway.Game;
 using Rollway.Platform.Input;
 using Rollway.Platform.Mathematics;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Racers;
 
@@ -10,33 +11,55 @@ public class AimingTests
     private static readonly Vector2 Middle = new(640, 300);
 
     [Fact]
-    public void A_30_pixel_drag_to_the_left_within_one_frame_turns_the_aim_half_a_degree()
+    public void A_drag_of_30_reference_pixels_within_one_frame_turns_the_aim_half_a_degree_the_way_the_hand_moved()
     {
         using var game = AimReady(out var rotater);
         var finger = game.Touch(Middle);
         game.Frames(1);
-        Assert.Equal(0, Yaw(rotater), 3);
+        Assert.Equal(0, Aim(game), 3);
 
-        game.MoveTouch(finger, Middle - new Vector2(30, 0));
+        game.MoveTouch(finger, Middle + new Vector2(ReferencePixels(game, 30), 0));
         game.Frames(1);
-        Assert.Equal(0.5f, Yaw(rotater), 3);
+        Assert.Equal(0.5f, Aim(game), 3);
 
         game.MoveTouch(finger, Middle);
         game.Frames(1);
-        Assert.Equal(0, Yaw(rotater), 3);
+        Assert.Equal(0, Aim(game), 3);
+    }
+
+    [Theory]
+    // Frames a second, window size, and which way the hand moves (+1 right).
+    [InlineData(30, 1280, 720, 1)]
+    [InlineData(60, 1280, 720, 1)]
+    [InlineData(144, 1280, 720, 1)]
+    [InlineData(60, 1920, 1080, 1)]
+    [InlineData(144, 1920, 1080, -1)]
+    [InlineData(30, 1280, 720, -1)]
+    public void A_drag_turns_the_aim_the_way_the_hand_moved_by_the_same_angle_at_any_frame_rate_and_window_size(int fps, int width, int height, int direction)
+    {
+        using var game = AimReady(out _, 1f / fps);
+        game.SetScreenSize(width, height);
+        var from = new Vector2(width / 2f, height * 0.4f);
+
+        // A quarter of the window's height sideways, in a quarter of a second: 480 reference pixels, 8 degrees.
+        game.Drag(from, from + new Vector2(direction * height / 4f, 0), (int)Math.Round(fps / 4.0));
+
+        Assert.InRange(Aim(game) * direction, 7.5f, 8.5f);
     }
 
     [Theory]
     // Limits as signed yaws: 60 and 300 (that is -60).
-    [InlineData(-1, 60f)]
-    [InlineData(1, -60f)]
+    [InlineData(1, 60f)]
+    [InlineData(-1, -60f)]
     public void A_long_drag_stops_at_60_degrees_either_side(int direction, float limit)
     {
         using var game = AimReady(out var rotater);
         game.Drag(Middle, Middle + new Vector2(direction * 3000, 0), 5);
         game.Drag(Middle, Middle + new Vector2(direction * 3000, 0), 5);
 
-        Assert.Equal(limit, Yaw(rotater), 3);
+        Assert.Equal(limit, Aim(game), 3);
+        // The rule's own limit: the turned transform's yaw stops at 60 or 300.
+        Assert.Equal(direction > 0 ? 300f : 60f, rotater.rotateObject.LocalEulerAngles.Y, 3);
     }
 
     [Fact]
@@ -48,20 +71,20 @@ public class AimingTests
         game.Key(GameKey.AimRight, true);
         game.Frames(10);
         game.Key(GameKey.AimRight, false);
-        Assert.Equal(0, Yaw(rotater), 3);
+        Assert.Equal(0, Aim(game), 3);
 
         rotater.StartTakeInput();
         var first = game.Touch(Middle);
         game.Frames(1);
-        game.MoveTouch(first, Middle - new Vector2(60, 0));
+        game.MoveTouch(first, Middle - new Vector2(ReferencePixels(game, 60), 0));
         game.Frames(1);
-        var turned = Yaw(rotater);
-        Assert.Equal(1f, turned, 3);
+        var turned = Aim(game);
+        Assert.Equal(-1f, turned, 3);
 
         // The second finger, placed later and elsewhere, does not decide while the first one is down.
         var second = game.Touch(Middle + new Vector2(200, 0));
         game.Frames(1);
-        Assert.Equal(turned, Yaw(rotater), 3);
+        Assert.Equal(turned, Aim(game), 3);
         game.LiftTouch(second);
         game.LiftTouch(first);
         game.Frames(2);
@@ -82,10 +105,10 @@ public class AimingTests
 
         game.SetAimAxis(axis);
         game.Step(0.5);
-        Assert.NotEqual(0, Yaw(rotater), 1);
+        Assert.NotEqual(0, Aim(game), 1);
         game.Step(1.5);
 
-        Assert.Equal(after2s, Yaw(rotater), 0);
+        Assert.Equal(after2s, Aim(game), 0);
     }
 
     [Fact]
@@ -99,18 +122,28 @@ public class AimingTests
         game.MoveTouch(finger, at - new Vector2(60, 0));
         game.Frames(1);
 
-        Assert.Equal(0, Yaw(rotater), 3);
+        Assert.Equal(0, Aim(game), 3);
         game.LiftTouch(finger);
         game.Frames(1);
     }
 
-    private static HeadlessGame AimReady(out ArrowRotater rotater)
+    private static HeadlessGame AimReady(out ArrowRotater rotater, float frameStep = 1f / 60)
     {
-        var game = RaceStart.Racing(3);
+        var game = RaceStart.Racing(3, frameStep);
         rotater = game.Root.playerManager.rotater;
         return game;
     }
 
-    /// <summary>The aim offset as a signed angle, so a turn to the left reads negative.</summary>
-    private static float Yaw(ArrowRotater rotater) => Angles.Wrap360(rotater.rotateObject.LocalEulerAngles.Y + 180) - 180;
+    /// <summary>Screen pixels that many UI reference pixels span on the harness's window.</summary>
+    private static float ReferencePixels(HeadlessGame game, float reference) => reference * Canvas.ScaleFor(game.Engine.Screen.Height);
+
+    /// <summary>Where the user's ball would shoot, off its own heading as a signed angle: a turn to the right reads positive.</summary>
+    private static float Aim(HeadlessGame game)
+    {
+        var user = game.Root.playerManager.UserPlayer;
+        var aim = user.ArrowParent.Forward;
+        var heading = user.Transform.Forward;
+        var yaw = MathF.Atan2(aim.X, aim.Z) - MathF.Atan2(heading.X, heading.Z);
+        return Angles.Wrap360((yaw * Angles.Rad2Deg) + 180) - 180;
+    }
 }

@@ -19,13 +19,14 @@ public class BallTests
         var user = game.Root.playerManager.UserPlayer;
         user.Parent.LocalEulerAngles = new Vector3(0, 30, 0);
         var aim = user.ArrowParent.Forward;
+        var turned = user.Parent.EulerAngles.Y;
 
         user.PushPlayer(power);
 
         var pushed = user.rgbd.Velocity * user.rgbd.Mass;
         Assert.Equal(impulse, pushed.Length(), 2);
         Assert.Equal(1, Vector3.Dot(Vector3.Normalize(pushed), aim), 3);
-        Assert.Equal(30, user.Transform.EulerAngles.Y, 2);
+        Assert.Equal(turned, user.Transform.EulerAngles.Y, 2);
         Assert.Equal(Vector3.Zero, user.Parent.LocalEulerAngles);
         Assert.False(user.ArrowParent.GetChild(0).GameObject.ActiveSelf);
     }

@@ -26,6 +26,27 @@ public class PushButtonTests
         Assert.Equal(impulse, ((user.rgbd.Velocity - before) * user.rgbd.Mass).Length(), 0);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_hold_of_three_tenths_of_a_second_gives_the_same_power_at_any_frame_rate(int fps)
+    {
+        using var game = RaceStart.Racing(21, 1f / fps);
+        var ui = game.Root.ui;
+        var button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
+        var user = game.Root.playerManager.UserPlayer;
+
+        game.Press(button);
+        game.Step(0.3);
+        var before = user.rgbd.Velocity;
+        game.Release(button);
+
+        // 19 steps, as at 60 frames a second: the one at the press and one every 60th of a second after it.
+        var power = ((user.rgbd.Velocity - before) * user.rgbd.Mass).Length() / 75;
+        Assert.Equal(2 * 19 * 0.0335f, power, 3);
+    }
+
     [Fact]
     public void The_gauge_drains_in_33_steps_of_a_33rd_of_its_fill_and_a_new_press_charges_on_top()
     {

@@ -109,7 +109,10 @@ public class RaceManagerTests
 
         log.Step(5.05);
         Assert.Same(a.Transform, pm.Crown.Parent);
-        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), pm.Crown.LocalPosition);
+        var onTop = pm.Crown.Position - a.Transform.Position;
+        // On the ball's top, within a ball's width of its centre (the crown's own tests say where exactly).
+        Assert.InRange(onTop.Y, 0, 0.7f);
+        Assert.InRange(new System.Numerics.Vector2(onTop.X, onTop.Z).Length(), 0, 0.7f);
         Assert.Equal(a.nam + " is leading the Race!", log.Toasts[^1].Text);
 
         Out(pm, d);
@@ -164,8 +167,7 @@ public class RaceManagerTests
     /// <summary>A race prepared through the flow and put in play without the first shots, so nobody moves on its own.</summary>
     private static HeadlessGame Prepared(int seed, out PlayerManager pm)
     {
-        var game = RaceStart.Prepared(seed);
-        game.Root.manager.status = GameManager.gameStatus.play;
+        var game = RaceStart.InPlay(seed);
         pm = game.Root.playerManager;
         return game;
     }

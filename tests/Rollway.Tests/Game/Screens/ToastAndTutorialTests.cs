@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Platform.Input;
+using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Screens;
@@ -33,6 +34,58 @@ public class ToastAndTutorialTests
         Assert.Empty(noti.Parent.Children);
         Assert.Equal(counter, noti.DimondNum.Text);
     }
+
+    [Fact]
+    public void Toasts_showing_at_once_stack_so_each_stays_readable_and_keep_their_timeline()
+    {
+        using var s = ScreensGame.Start();
+        var noti = s.Ui.noti;
+        var shown = s.Time;
+        noti.ShowMessage("Nova completed Lap!");
+        noti.ShowMessage("Calculating final results ... ");
+        var first = noti.Parent.Children[0].GameObject;
+        var second = noti.Parent.Children[1].GameObject;
+        GameObject? third = null;
+
+        while (s.Time < shown + 2.4)
+        {
+            s.Game.Frames(1);
+            if (third == null && s.Time >= shown + 1)
+            {
+                noti.ShowMessage("Comet just got dropped !");
+                third = noti.Parent.Children[2].GameObject;
+            }
+
+            var live = third == null ? new[] { first, second } : [first, second, third];
+            for (var i = 0; i < live.Length; i++)
+            {
+                for (var j = i + 1; j < live.Length; j++)
+                {
+                    Assert.Null(Rect(s, live[i]).Intersect(Rect(s, live[j])));
+                }
+            }
+        }
+
+        // Each keeps its own glide to (0, -200); the newest stands on top, the older ones a place lower for each newer one.
+        Assert.All([first, second], t => Assert.Equal(new Vector2(0, -200), t.GetComponent<UiElement>()!.AnchoredPosition));
+        var place = 170 * Canvas.ScaleFor(s.Game.Engine.Screen.Height);
+        Assert.Equal(place, Rect(s, first).Center.Y - Rect(s, second).Center.Y, 2);
+        Assert.Equal("Calculating final results ... ", second.GetComponent<UiText>()!.Text);
+        Assert.Equal(3, s.ClipTimes("Energy").Count);
+
+        // Once the first two have faded, a new toast takes the top place again; each is gone 5 s after it came.
+        s.StepTo(shown + 2.6);
+        noti.ShowMessage("Pip is leading the Race!");
+        var fourth = noti.Parent.Children[^1].GameObject;
+        s.StepTo(shown + 4.2);
+        Assert.Equal(new Vector2(0, -200), fourth.GetComponent<UiElement>()!.AnchoredPosition);
+        Assert.Equal(place, Rect(s, third!).Center.Y - Rect(s, fourth).Center.Y, 2);
+        s.StepTo(shown + 5);
+        Assert.True(first.IsDestroyed && second.IsDestroyed);
+        Assert.False(third!.IsDestroyed);
+    }
+
+    private static UiRect Rect(ScreensGame s, GameObject toast) => s.Game.ScreenRectOf(toast.GetComponent<UiElement>()!);
 
     [Fact]
     public void A_toast_shows_over_play_and_the_shop_but_not_over_the_results_and_its_pill_fades_with_its_text()
