@@ -1,5 +1,6 @@
 using Rollway.Desktop;
 using Rollway.Desktop.Window;
+using Rollway.Game;
 using Rollway.Platform.Storage;
 
 LaunchOptions options;
@@ -44,6 +45,8 @@ if (options.Headless)
     return signals.ExitCode ?? code;
 }
 
+// The window takes a while to open; the game's sounds and pictures are made meanwhile.
+GameAssets.StartMaking();
 try
 {
     var code = DesktopSession.Run(options, signals.Attach);

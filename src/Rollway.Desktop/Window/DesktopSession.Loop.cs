@@ -48,6 +48,12 @@ internal sealed partial class DesktopSession
             {
                 break;
             }
+
+            if (frame == 0 && _rehearse)
+            {
+                // The start screen is up: the warm-up race may have the spare cores now.
+                _rehearsal = Rehearsal.Start(_options.Seed);
+            }
         }
 
         if (_options.Races is { } wanted && _host.ResultsShown < wanted)

@@ -37,7 +37,8 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
     private readonly FramePacer _pacer = new();
-    private readonly Rehearsal? _rehearsal;
+    private readonly bool _rehearse;
+    private Rehearsal? _rehearsal;
     private readonly DesktopOptions _playerOptions;
     private string? _ownedFolder;
     private bool _screenshotFailed;
@@ -85,11 +86,7 @@ internal sealed partial class DesktopSession : IDisposable
         });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         DisplayLoss.Watch(_host.Quit);
-        if (ownScene == null)
-        {
-            _rehearsal = Rehearsal.Start(options.Seed);
-        }
-
+        _rehearse = ownScene == null;
         if (options.Autoplay)
         {
             _hands = new VirtualHands();

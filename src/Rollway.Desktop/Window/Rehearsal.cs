@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Rollway.Game;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
@@ -8,10 +9,15 @@ namespace Rollway.Desktop.Window;
 /// Plays one race through on a spare core while the start screen shows, in a game of its own that nobody sees or
 /// hears and that keeps no progress. The program's code is compiled fully optimised on first use, and the Play frame
 /// alone would otherwise compile well over a hundred methods (tens of milliseconds); after the rehearsal the player's
-/// own Play frame, and the race after it, find that code ready.
+/// own Play frame, and the race after it, find that code ready. It is started once the start screen is up, so it does
+/// not compete with the first frame, and it runs at the lowest scheduling priority, so the player's frames come first.
+/// When it is over its game is let go and the memory it held is handed back.
 /// </summary>
-internal sealed class Rehearsal : IDisposable
+internal sealed partial class Rehearsal : IDisposable
 {
+    /// <summary>The kernel's politest scheduling level for a thread (the scale runs from −20 to 19).</summary>
+    private const int Politest = 19;
+
     /// <summary>Game time after which a rehearsal stops, whether or not its race has ended.</summary>
     private const double GameSecondsAtMost = 300;
 
@@ -45,6 +51,7 @@ internal sealed class Rehearsal : IDisposable
 
     private void Run(int seed)
     {
+        YieldToPlayer();
         try
         {
             // Its errors are the game's own and reach standard error like the player's game's, marked as the warm-up's.
@@ -61,5 +68,30 @@ internal sealed class Rehearsal : IDisposable
             // fault itself is the game's, though, so it is reported where a developer will see it.
             Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e}");
         }
+
+        // The rehearsal's game was a second engine, scene and physics world, tens of megabytes the player never
+        // needs again: a compacting collection now returns it to the system rather than keeping it as free heap.
+        if (!_stop)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
+
+    /// <summary>
+    /// Lowers this thread's scheduling priority below the player's (on Linux each thread has its own; a priority the
+    /// runtime sets through <see cref="Thread.Priority"/> does not reach the kernel there). A refusal leaves it as is.
+    /// </summary>
+    private static void YieldToPlayer()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            _ = SetPriority(0, GetThreadId(), Politest);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setpriority")]
+    private static partial int SetPriority(int which, int who, int priority);
+
+    [LibraryImport("libc", EntryPoint = "gettid")]
+    private static partial int GetThreadId();
 }
