@@ -79,7 +79,14 @@ public sealed class PathMaker : Behaviour
         }
         else if (root.manager.status != GameManager.gameStatus.play)
         {
-            TilePool.Fill(SpareTiles, SparesPerFrame);
+            // The tiles the last race gave back are set back to new between races, a few a frame, so the next build
+            // only places them. No set is being taken now, so recycling here hands out the same tiles, in the same
+            // order, as the build's own recycling would.
+            TilePool.Recycle();
+            if (TilePool.RestoreAhead(SparesPerFrame))
+            {
+                TilePool.Fill(SpareTiles, SparesPerFrame);
+            }
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class TemplatePool
     private readonly GameObject _shelf;
     private readonly Queue<GameObject> _fresh = new();
     private readonly Queue<GameObject> _used = new();
+    private readonly Queue<GameObject> _restored = new();
     private readonly List<GameObject> _returned = [];
     private readonly HashSet<GameObject> _lent = [];
     private readonly List<object> _restoreOriginals = new(32);
@@ -31,7 +32,7 @@ public sealed class TemplatePool
     }
 
     /// <summary>Spare copies: ready to be taken, or returned and ready after the next <see cref="Recycle"/>.</summary>
-    public int Spares => _fresh.Count + _used.Count + _returned.Count;
+    public int Spares => _fresh.Count + _restored.Count + _used.Count + _returned.Count;
 
     /// <summary>Copies made from the template since the pool was created.</summary>
     public int Created { get; private set; }
@@ -77,6 +78,22 @@ public sealed class TemplatePool
         return true;
     }
 
+    /// <summary>
+    /// Sets up to <paramref name="budget"/> recycled copies back to the template's values now, in the order they will
+    /// be handed out, so a later <see cref="Take"/> finds them done; a copy that can no longer pass for a fresh one is
+    /// destroyed here instead of there.
+    /// </summary>
+    /// <returns>True when no recycled copy is left to set back.</returns>
+    public bool RestoreAhead(int budget)
+    {
+        for (var done = 0; done < budget && TakeRestored() is { } copy; done++)
+        {
+            _restored.Enqueue(copy);
+        }
+
+        return _used.Count == 0;
+    }
+
     /// <summary>Makes every copy returned so far ready to be taken again.</summary>
     public void Recycle()
     {
@@ -88,7 +105,13 @@ public sealed class TemplatePool
         _returned.Clear();
     }
 
-    private GameObject NextReady()
+    // Copies set back ahead of time come first: they are the front of the recycled queue.
+    private GameObject NextReady() =>
+        _restored.TryDequeue(out var restored) ? restored
+        : TakeRestored() ?? (_fresh.TryDequeue(out var fresh) ? fresh : MakeSpare());
+
+    /// <summary>The next recycled copy, set back to the template's values; null when none is left.</summary>
+    private GameObject? TakeRestored()
     {
         while (_used.TryDequeue(out var used))
         {
@@ -102,7 +125,7 @@ public sealed class TemplatePool
             _template.Scene.DestroyImmediate(used);
         }
 
-        return _fresh.TryDequeue(out var fresh) ? fresh : MakeSpare();
+        return null;
     }
 
     private GameObject MakeSpare()

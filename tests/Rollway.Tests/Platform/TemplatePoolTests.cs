@@ -71,4 +71,41 @@ public class TemplatePoolTests
         Assert.False(pool.Return(first));
         Assert.Equal(2, pool.Created);
     }
+
+    [Fact]
+    public void Copies_set_back_ahead_are_handed_out_in_the_recycled_order_as_fresh_copies_and_a_reshaped_one_is_dropped()
+    {
+        using var t = new TestEngine();
+        var template = t.Scene.CreateTemplate("unit");
+        template.AddComponent<Counter>();
+        var parent = t.Scene.Create("parent");
+        var pool = new TemplatePool(template);
+        var lent = Enumerable.Range(0, 4).Select(_ => pool.Take(parent.Transform)).ToList();
+        t.Frames(1);
+        foreach (var copy in lent)
+        {
+            copy.GetComponent<Counter>()!.Tally = 50;
+            copy.Name = "worn";
+        }
+
+        // One is reshaped in play: it can no longer pass for a fresh copy.
+        lent[1].CreateChild("extra");
+        foreach (var copy in lent)
+        {
+            Assert.True(pool.Return(copy));
+        }
+
+        pool.Recycle();
+        Assert.False(pool.RestoreAhead(2));
+        Assert.True(lent[1].IsDestroyed);
+        Assert.Equal(3, pool.Spares);
+        Assert.True(pool.RestoreAhead(2));
+
+        var again = Enumerable.Range(0, 4).Select(_ => pool.Take(parent.Transform)).ToList();
+        t.Frames(1);
+
+        Assert.Equal([lent[0], lent[2], lent[3]], again.Take(3));
+        Assert.Equal(5, pool.Created);
+        Assert.All(again, copy => Assert.Equal(("unit", 7, 1, 1), (copy.Name, copy.GetComponent<Counter>()!.Tally, copy.GetComponent<Counter>()!.Starts, copy.GetComponent<Counter>()!.Updates)));
+    }
 }
