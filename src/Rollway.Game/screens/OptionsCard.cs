@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
@@ -6,8 +7,8 @@ using Rollway.Platform.Ui;
 namespace Rollway.Game;
 
 /// <summary>
-/// The options card, from the start screen's gear or the pause card: music and effects levels (a bar with a step
-/// down and up), fullscreen on or off, and the controls list, whose keyboard lines set a new key on a press. The
+/// The options card, from the start screen's gear or the pause card: music and effects levels (a slider with a step
+/// down and up on either side), fullscreen on or off, and the controls list, whose keyboard lines set a new key on a press. The
 /// options are the host's (<see cref="IHostOptions"/>); where the host has none, the gear and the pause card's
 /// Options stay hidden. The card is answered by pointer and through the screens' keys and focus like any screen.
 /// </summary>
@@ -16,11 +17,15 @@ public sealed class OptionsCard : Behaviour
     /// <summary>How much one press of a level's step changes it.</summary>
     public const float LevelStep = 0.1f;
 
-    /// <summary>One level: its label, its bar's fill and the two steps.</summary>
+    /// <summary>
+    /// One level: its label, its slider (the bar a press or a drag sets, its fill and its knob) and the two steps.
+    /// </summary>
     public struct Level
     {
         public UiText label;
+        public UiButton bar;
         public UiImage fill;
+        public UiElement knob;
         public UiButton down;
         public UiButton up;
     }
@@ -44,6 +49,10 @@ public sealed class OptionsCard : Behaviour
     public UiText note = null!;
     public StartScreen.ButtonSystem Back;
 
+    /// <summary>The level a slider's pointer is at while it is held; kept when the pointer lets go.</summary>
+    private float? _musicDragged;
+    private float? _effectsDragged;
+
     /// <summary>The host's options, or null where the host keeps none.</summary>
     public IHostOptions? Options { get; private set; }
 
@@ -55,8 +64,10 @@ public sealed class OptionsCard : Behaviour
         get
         {
             yield return Music.down;
+            yield return Music.bar;
             yield return Music.up;
             yield return Effects.down;
+            yield return Effects.bar;
             yield return Effects.up;
             yield return Fullscreen.b;
             foreach (var row in Rows)
@@ -82,6 +93,8 @@ public sealed class OptionsCard : Behaviour
         gear.SetActive(Options != null && root.ui.start.GameObject.ActiveInHierarchy && !root.ui.shp.GameObject.ActiveInHierarchy);
         if (IsOpen)
         {
+            Follow(music: true);
+            Follow(music: false);
             Refresh();
         }
     }
@@ -127,6 +140,44 @@ public sealed class OptionsCard : Behaviour
         Refresh();
     }
 
+    /// <summary>A left or right key on a focused slider steps its level; false when the focus is on no slider.</summary>
+    public bool StepSlider(UiButton? focused, int direction)
+    {
+        if (focused == null || (focused != Music.bar && focused != Effects.bar))
+        {
+            return false;
+        }
+
+        Step(focused == Music.bar, direction);
+        return true;
+    }
+
+    /// <summary>A pointer went down on a slider: the level jumps to where it is and follows it from there.</summary>
+    public void SliderPressed(bool music) => Follow(music);
+
+    /// <summary>A slider's pointer let go (or was cancelled, or the card closed under it): the level it was at is kept.</summary>
+    public void SliderReleased(bool music)
+    {
+        ref var dragged = ref DraggedOf(music);
+        if (dragged == null || Options is not { } options)
+        {
+            return;
+        }
+
+        dragged = null;
+        var at = LevelAt(LevelOf(music).bar);
+        if (music)
+        {
+            options.MusicVolume = at;
+        }
+        else
+        {
+            options.EffectsVolume = at;
+        }
+
+        Refresh();
+    }
+
     public void FullscreenPressed()
     {
         if (Options is { } options)
@@ -152,8 +203,8 @@ public sealed class OptionsCard : Behaviour
             return;
         }
 
-        Show(Music, "Music", options.MusicVolume);
-        Show(Effects, "Effects", options.EffectsVolume);
+        Show(Music, "Music", _musicDragged ?? options.MusicVolume);
+        Show(Effects, "Effects", _effectsDragged ?? options.EffectsVolume);
         Fullscreen.Name.Text = options.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
         var lines = options.Controls;
         for (var i = 0; i < Rows.Count; i++)
@@ -173,9 +224,45 @@ public sealed class OptionsCard : Behaviour
         note.Text = options.Note;
     }
 
+    /// <summary>While a slider is held, its level follows the pointer and is heard at once (the host keeps it on the release).</summary>
+    private void Follow(bool music)
+    {
+        var bar = LevelOf(music).bar;
+        if (Options is not { } options || !bar.IsHeld)
+        {
+            return;
+        }
+
+        ref var dragged = ref DraggedOf(music);
+        var at = LevelAt(bar);
+        if (dragged == at)
+        {
+            return;
+        }
+
+        dragged = at;
+        options.HearLevels(_musicDragged ?? options.MusicVolume, _effectsDragged ?? options.EffectsVolume);
+    }
+
+    private Level LevelOf(bool music) => music ? Music : Effects;
+
+    private ref float? DraggedOf(bool music) => ref music ? ref _musicDragged : ref _effectsDragged;
+
+    /// <summary>
+    /// The level, in whole hundredths, where the slider's pointer is along its bar: 0 at the left end, 1 at the
+    /// right, held there beyond them.
+    /// </summary>
+    private static float LevelAt(UiButton bar)
+    {
+        var rect = UiLayout.ScreenRectOf(bar.GameObject.GetComponent<UiElement>()!);
+        var along = rect.Width > 0 ? (bar.PointerPosition.X - rect.Left) / rect.Width : 0f;
+        return MathF.Round(Math.Clamp(along, 0f, 1f) * 100) / 100;
+    }
+
     private static void Show(Level level, string name, float value)
     {
         level.label.Text = name + " " + ((int)MathF.Round(value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
         level.fill.FillAmount = value;
+        level.knob.Anchor = new Vector2(value, 0.5f);
     }
 }
