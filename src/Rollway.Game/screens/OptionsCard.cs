@@ -12,7 +12,7 @@ namespace Rollway.Game;
 /// options are the host's (<see cref="IHostOptions"/>); where the host has none, the gear and the pause card's
 /// Options stay hidden. The card is answered by pointer and through the screens' keys and focus like any screen.
 /// </summary>
-public sealed class OptionsCard : Behaviour
+public sealed partial class OptionsCard : Behaviour
 {
     /// <summary>How much one press of a level's step changes it.</summary>
     public const float LevelStep = 0.1f;
@@ -48,10 +48,6 @@ public sealed class OptionsCard : Behaviour
     public List<ControlRow> Rows = [];
     public UiText note = null!;
     public StartScreen.ButtonSystem Back;
-
-    /// <summary>The level a slider's pointer is at while it is held; kept when the pointer lets go.</summary>
-    private float? _musicDragged;
-    private float? _effectsDragged;
 
     /// <summary>The host's options, or null where the host keeps none.</summary>
     public IHostOptions? Options { get; private set; }
@@ -140,44 +136,6 @@ public sealed class OptionsCard : Behaviour
         Refresh();
     }
 
-    /// <summary>A left or right key on a focused slider steps its level; false when the focus is on no slider.</summary>
-    public bool StepSlider(UiButton? focused, int direction)
-    {
-        if (focused == null || (focused != Music.bar && focused != Effects.bar))
-        {
-            return false;
-        }
-
-        Step(focused == Music.bar, direction);
-        return true;
-    }
-
-    /// <summary>A pointer went down on a slider: the level jumps to where it is and follows it from there.</summary>
-    public void SliderPressed(bool music) => Follow(music);
-
-    /// <summary>A slider's pointer let go (or was cancelled, or the card closed under it): the level it was at is kept.</summary>
-    public void SliderReleased(bool music)
-    {
-        ref var dragged = ref DraggedOf(music);
-        if (dragged == null || Options is not { } options)
-        {
-            return;
-        }
-
-        dragged = null;
-        var at = LevelAt(LevelOf(music).bar);
-        if (music)
-        {
-            options.MusicVolume = at;
-        }
-        else
-        {
-            options.EffectsVolume = at;
-        }
-
-        Refresh();
-    }
-
     public void FullscreenPressed()
     {
         if (Options is { } options)
@@ -222,41 +180,6 @@ public sealed class OptionsCard : Behaviour
         }
 
         note.Text = options.Note;
-    }
-
-    /// <summary>While a slider is held, its level follows the pointer and is heard at once (the host keeps it on the release).</summary>
-    private void Follow(bool music)
-    {
-        var bar = LevelOf(music).bar;
-        if (Options is not { } options || !bar.IsHeld)
-        {
-            return;
-        }
-
-        ref var dragged = ref DraggedOf(music);
-        var at = LevelAt(bar);
-        if (dragged == at)
-        {
-            return;
-        }
-
-        dragged = at;
-        options.HearLevels(_musicDragged ?? options.MusicVolume, _effectsDragged ?? options.EffectsVolume);
-    }
-
-    private Level LevelOf(bool music) => music ? Music : Effects;
-
-    private ref float? DraggedOf(bool music) => ref music ? ref _musicDragged : ref _effectsDragged;
-
-    /// <summary>
-    /// The level, in whole hundredths, where the slider's pointer is along its bar: 0 at the left end, 1 at the
-    /// right, held there beyond them.
-    /// </summary>
-    private static float LevelAt(UiButton bar)
-    {
-        var rect = UiLayout.ScreenRectOf(bar.GameObject.GetComponent<UiElement>()!);
-        var along = rect.Width > 0 ? (bar.PointerPosition.X - rect.Left) / rect.Width : 0f;
-        return MathF.Round(Math.Clamp(along, 0f, 1f) * 100) / 100;
     }
 
     private static void Show(Level level, string name, float value)

@@ -103,7 +103,8 @@ public sealed class PauseCard : Behaviour
         if (device == InputDevice.Keyboard && options != null)
         {
             var pause = ControlKeys.Split(ControlKeys.Of(options, GameKey.Pause)).OrderBy(k => k == EscName ? 0 : 1);
-            return string.Join(" or ", pause) + " to continue, " + string.Join(" or ", ControlKeys.Split(ControlKeys.Of(options, GameKey.Restart))) + " to restart";
+            var restart = ControlKeys.Split(ControlKeys.Of(options, GameKey.Restart));
+            return string.Join(" or ", pause) + " to continue, " + string.Join(" or ", restart) + " to restart";
         }
 
         return device switch
