@@ -92,6 +92,13 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
         _audio.EffectsVolume = EffectsVolume;
     }
 
+    /// <summary>Each frame of a drag would otherwise write and flush the file; the level is kept once, when the drag ends.</summary>
+    public void HearLevels(float music, float effects)
+    {
+        _audio.MusicVolume = Clamped(music);
+        _audio.EffectsVolume = Clamped(effects);
+    }
+
     public void RaceFinished()
     {
         if (!HasFinishedRace)
@@ -141,11 +148,13 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
 
     private void SetLevel(string key, float value, Action<float> apply)
     {
-        var percent = (int)MathF.Round(Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f) * 100);
+        var percent = (int)MathF.Round(Clamped(value) * 100);
         _file.SetInt(key, percent);
         _file.Save();
         apply(percent / 100f);
     }
+
+    private static float Clamped(float level) => Math.Clamp(float.IsFinite(level) ? level : 1f, 0f, 1f);
 
     private void RefreshControls()
     {

@@ -16,6 +16,12 @@ public interface IHostOptions
 
     bool Fullscreen { get; set; }
 
+    /// <summary>
+    /// Plays the music and the effects at these levels (0 to 1) without keeping them, while a slider is being
+    /// dragged; setting <see cref="MusicVolume"/> or <see cref="EffectsVolume"/> keeps a level.
+    /// </summary>
+    void HearLevels(float music, float effects);
+
     /// <summary>What each key, button and stick does, one line per action, in the order the card lists them.</summary>
     IReadOnlyList<ControlsLine> Controls { get; }
 

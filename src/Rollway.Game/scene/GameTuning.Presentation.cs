@@ -17,6 +17,14 @@ public sealed partial record GameTuning
     public float CameraSmoothTime { get; init; } = 0.3f;
 
     /// <summary>
+    /// Seconds the camera's turn toward the ball takes to catch up (the divisor of the frame time in its rotation blend).
+    /// The ride glides over <see cref="CameraSmoothTime"/>; the turn follows closely, because the narrow lens shows only
+    /// 22° either side of the middle: turning as slowly as the ride glides, the camera looked past a ball whose aim was
+    /// being swung, and the resting ball sat up to 547 px off the middle of a 1280 px picture.
+    /// </summary>
+    public float CameraTurnSmoothTime { get; init; } = 0.08f;
+
+    /// <summary>
     /// Vertical field of view of the main camera, in degrees. A wide lens draws a ball near the screen's edges as an
     /// egg (its image stretches as 1 ÷ cos of its angle off the axis); 26° gives 44.6° across at 16:9, where a ball at
     /// the side edges is drawn 8 % wider than high, the most at that shape.

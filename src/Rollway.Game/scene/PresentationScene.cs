@@ -107,7 +107,7 @@ internal static class PresentationScene
         place._distance = -t.CameraDistance;
         place._heightOffset = t.CameraHeight;
         place._positionSmoothTime = t.CameraSmoothTime;
-        place._rotationSmoothTime = t.CameraSmoothTime;
+        place._rotationSmoothTime = t.CameraTurnSmoothTime;
         place._lookDirection = PlaceFromCamera.LookDirection.LookAtCamera;
         place._placeOnAwake = true;
         place._placeOnUpdate = true;

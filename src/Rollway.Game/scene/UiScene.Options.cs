@@ -12,6 +12,11 @@ internal static partial class UiScene
 
     private static readonly Vector2 StepButton = new(110, 100);
 
+    /// <summary>A level's track, whose ends are 0 and 100%; the knob's half overhangs each, clear of the steps.</summary>
+    private static readonly Vector2 SliderTrack = new(220, 30);
+
+    private const float SliderKnob = 48;
+
     private static OptionsCard BuildOptionsCard(SceneContext ctx, UiManager ui, PauseCard pause)
     {
         var o = Screen(ctx, "OptionsCard");
@@ -21,8 +26,8 @@ internal static partial class UiScene
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
         Paint(Box(o, "Panel", Vector2.Zero, new Vector2(1000, 1800)), Palette.Paper, 56, blocksPresses: true);
         Write(Box(o, "Title", new Vector2(0, 790), new Vector2(700, 120)), "Options", TypeScale.Heading, Palette.Ink, bold: true);
-        options.Music = LevelRow(o, "Music", 660, () => options.Step(true, -1), () => options.Step(true, 1));
-        options.Effects = LevelRow(o, "Effects", 540, () => options.Step(false, -1), () => options.Step(false, 1));
+        options.Music = LevelRow(o, "Music", 660, options, music: true);
+        options.Effects = LevelRow(o, "Effects", 540, options, music: false);
         var y = 410f;
         options.Fullscreen = CardButtonAt(o, "Fullscreen: Off", ref y, Palette.Ink, options.FullscreenPressed);
         Write(Box(o, "Controls", new Vector2(0, 272), new Vector2(900, 60)), "Controls", TypeScale.Body, Palette.Ink, bold: true);
@@ -48,15 +53,32 @@ internal static partial class UiScene
         return options;
     }
 
-    private static OptionsCard.Level LevelRow(Platform.Scenes.GameObject card, string name, float y, Action down, Action up)
+    private static OptionsCard.Level LevelRow(Platform.Scenes.GameObject card, string name, float y, OptionsCard options, bool music)
     {
         var label = Box(card, name, new Vector2(-250, y), new Vector2(380, 80));
-        var minus = CardStep(card, name + "Down", "-", new Vector2(40, y), down);
-        Paint(Box(card, name + "Bar", new Vector2(220, y), new Vector2(220, 30)), Palette.Ink.WithAlpha(0.15f), 15);
-        var fill = Paint(Box(card, name + "Fill", new Vector2(220, y), new Vector2(220, 30)), Palette.Accent, 15);
+        var minus = CardStep(card, name + "Down", "-", new Vector2(-10, y), () => options.Step(music, -1));
+        var plus = CardStep(card, name + "Up", "+", new Vector2(410, y), () => options.Step(music, 1));
+
+        // The slider takes presses over the steps' whole height, not only on its thin track, so a finger finds it.
+        var slider = Box(card, name + "Slider", new Vector2(200, y), new Vector2(SliderTrack.X, StepButton.Y));
+        var bar = slider.AddComponent<UiButton>();
+        bar.Pressed += () => options.SliderPressed(music);
+        bar.Released += () => options.SliderReleased(music);
+        Paint(Box(slider, "Bar", Vector2.Zero, SliderTrack), Palette.Ink.WithAlpha(0.15f), SliderTrack.Y / 2);
+        var fill = Paint(Box(slider, "Fill", Vector2.Zero, SliderTrack), Palette.Accent, SliderTrack.Y / 2);
         fill.FillMethod = FillMethod.Horizontal;
-        var plus = CardStep(card, name + "Up", "+", new Vector2(400, y), up);
-        return new OptionsCard.Level { label = Write(label, name, TypeScale.Body, Palette.Ink, bold: true), fill = fill, down = minus, up = plus };
+        var knob = Box(slider, "Knob", Vector2.Zero, new Vector2(SliderKnob, SliderKnob));
+        Paint(knob, Palette.Ink, SliderKnob / 2);
+        Paint(Box(knob, "Face", Vector2.Zero, new Vector2(SliderKnob - 14, SliderKnob - 14)), Palette.Paper, (SliderKnob - 14) / 2);
+        return new OptionsCard.Level
+        {
+            label = Write(label, name, TypeScale.Body, Palette.Ink, bold: true),
+            bar = bar,
+            fill = fill,
+            knob = knob.GetComponent<UiElement>()!,
+            down = minus,
+            up = plus,
+        };
     }
 
     private static UiButton CardStep(Platform.Scenes.GameObject card, string name, string sign, Vector2 at, Action onClick)

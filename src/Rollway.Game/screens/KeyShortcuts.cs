@@ -65,7 +65,10 @@ public sealed class KeyShortcuts : Behaviour
         }
     }
 
-    /// <summary>The options card over everything: while it waits for a new key, that key is the host's alone.</summary>
+    /// <summary>
+    /// The options card over everything: while it waits for a new key, that key is the host's alone. Left and right
+    /// on a focused slider step its level rather than move the focus off it.
+    /// </summary>
     private void AnswerOptions(InputState input, UiFocus focus, OptionsCard options)
     {
         if (options.Options?.Rebinding != null)
@@ -78,7 +81,12 @@ public sealed class KeyShortcuts : Behaviour
         _controls.AddRange(options.Buttons);
         _landing.Add(options.Music.down);
         focus.Follow(_controls, _landing);
-        focus.Navigate(input);
+        var side = input.WasPressed(UiKey.FocusLeft) ? -1 : input.WasPressed(UiKey.FocusRight) ? 1 : 0;
+        if (side == 0 || !options.StepSlider(focus.Shown, side))
+        {
+            focus.Navigate(input);
+        }
+
         if (input.WasPressed(GameKey.Confirm) && !focus.PressFocused())
         {
             Press(options.Back.b);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
@@ -6,21 +7,25 @@ using Rollway.Platform.Ui;
 namespace Rollway.Game;
 
 /// <summary>
-/// The options card, from the start screen's gear or the pause card: music and effects levels (a bar with a step
-/// down and up), fullscreen on or off, and the controls list, whose keyboard lines set a new key on a press. The
+/// The options card, from the start screen's gear or the pause card: music and effects levels (a slider with a step
+/// down and up on either side), fullscreen on or off, and the controls list, whose keyboard lines set a new key on a press. The
 /// options are the host's (<see cref="IHostOptions"/>); where the host has none, the gear and the pause card's
 /// Options stay hidden. The card is answered by pointer and through the screens' keys and focus like any screen.
 /// </summary>
-public sealed class OptionsCard : Behaviour
+public sealed partial class OptionsCard : Behaviour
 {
     /// <summary>How much one press of a level's step changes it.</summary>
     public const float LevelStep = 0.1f;
 
-    /// <summary>One level: its label, its bar's fill and the two steps.</summary>
+    /// <summary>
+    /// One level: its label, its slider (the bar a press or a drag sets, its fill and its knob) and the two steps.
+    /// </summary>
     public struct Level
     {
         public UiText label;
+        public UiButton bar;
         public UiImage fill;
+        public UiElement knob;
         public UiButton down;
         public UiButton up;
     }
@@ -55,8 +60,10 @@ public sealed class OptionsCard : Behaviour
         get
         {
             yield return Music.down;
+            yield return Music.bar;
             yield return Music.up;
             yield return Effects.down;
+            yield return Effects.bar;
             yield return Effects.up;
             yield return Fullscreen.b;
             foreach (var row in Rows)
@@ -82,6 +89,8 @@ public sealed class OptionsCard : Behaviour
         gear.SetActive(Options != null && root.ui.start.GameObject.ActiveInHierarchy && !root.ui.shp.GameObject.ActiveInHierarchy);
         if (IsOpen)
         {
+            Follow(music: true);
+            Follow(music: false);
             Refresh();
         }
     }
@@ -152,8 +161,8 @@ public sealed class OptionsCard : Behaviour
             return;
         }
 
-        Show(Music, "Music", options.MusicVolume);
-        Show(Effects, "Effects", options.EffectsVolume);
+        Show(Music, "Music", _musicDragged ?? options.MusicVolume);
+        Show(Effects, "Effects", _effectsDragged ?? options.EffectsVolume);
         Fullscreen.Name.Text = options.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
         var lines = options.Controls;
         for (var i = 0; i < Rows.Count; i++)
@@ -177,5 +186,6 @@ public sealed class OptionsCard : Behaviour
     {
         level.label.Text = name + " " + ((int)MathF.Round(value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
         level.fill.FillAmount = value;
+        level.knob.Anchor = new Vector2(value, 0.5f);
     }
 }

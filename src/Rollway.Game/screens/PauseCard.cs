@@ -22,8 +22,13 @@ public sealed class PauseCard : Behaviour
     public StartScreen.ButtonSystem Quit;
     public List<StartScreen.ButtonSystem> FullList = [];
 
+    /// <summary>How the host's controls list names the Esc key.</summary>
+    private const string EscName = "Esc";
+
     private float _timeScaleBefore = 1f;
     private bool _aimWasOn;
+    private InputDevice? _wordedFor;
+    private string? _wordedAtNote;
 
     public bool IsOpen => card.ActiveSelf;
 
@@ -39,7 +44,7 @@ public sealed class PauseCard : Behaviour
     {
         if (IsOpen)
         {
-            hint.Text = Hint(InputState.For(Scene.Engine).LastDevice);
+            WordHint();
         }
     }
 
@@ -57,7 +62,8 @@ public sealed class PauseCard : Behaviour
         var rotater = root.playerManager.rotater;
         _aimWasOn = rotater.TakingInput;
         rotater.StopTakeInput();
-        hint.Text = Hint(InputState.For(Scene.Engine).LastDevice);
+        _wordedFor = null;
+        WordHint();
         card.SetActive(true);
         return true;
     }
@@ -88,11 +94,38 @@ public sealed class PauseCard : Behaviour
 
     public void QuitPressed() => Scene.Engine.RequestQuit();
 
-    internal static string Hint(InputDevice device) => device switch
+    /// <summary>
+    /// The hint for <paramref name="device"/>; on the keyboard it names the keys of Pause and Restart that the
+    /// player has set in the host's options (<paramref name="options"/>), Esc first, since it pauses whatever is set.
+    /// </summary>
+    internal static string Hint(InputDevice device, IHostOptions? options = null)
     {
-        InputDevice.Gamepad => "Start to continue",
-        InputDevice.Keyboard => "Esc or P to continue, R to restart",
-        InputDevice.Touch => "Tap Continue to play on",
-        _ => "Click Continue or press Esc",
-    };
+        if (device == InputDevice.Keyboard && options != null)
+        {
+            var pause = ControlKeys.Split(ControlKeys.Of(options, GameKey.Pause)).OrderBy(k => k == EscName ? 0 : 1);
+            var restart = ControlKeys.Split(ControlKeys.Of(options, GameKey.Restart));
+            return string.Join(" or ", pause) + " to continue, " + string.Join(" or ", restart) + " to restart";
+        }
+
+        return device switch
+        {
+            InputDevice.Gamepad => "Start to continue",
+            InputDevice.Keyboard => "Esc or P to continue, R to restart",
+            InputDevice.Touch => "Tap Continue to play on",
+            _ => "Click Continue or press Esc",
+        };
+    }
+
+    /// <summary>Rewrites the hint when the input in use changes or a rebinding (which always leaves a note) was made.</summary>
+    private void WordHint()
+    {
+        var device = InputState.For(Scene.Engine).LastDevice;
+        var options = Scene.Engine.GetService<IHostOptions>();
+        if (device != _wordedFor || !ReferenceEquals(options?.Note, _wordedAtNote))
+        {
+            hint.Text = Hint(device, options);
+            _wordedFor = device;
+            _wordedAtNote = options?.Note;
+        }
+    }
 }

@@ -21,11 +21,11 @@ public static class TutorialWording
     {
         if (device == InputDevice.Keyboard && options != null)
         {
-            var left = KeysOf(options, GameKey.AimLeft);
-            var right = KeysOf(options, GameKey.AimRight);
-            var push = KeysOf(options, GameKey.Push);
-            var aimChanged = left != Default(GameKey.AimLeft) || right != Default(GameKey.AimRight);
-            if (aimChanged || push != Default(GameKey.Push))
+            var left = ControlKeys.Of(options, GameKey.AimLeft);
+            var right = ControlKeys.Of(options, GameKey.AimRight);
+            var push = ControlKeys.Of(options, GameKey.Push);
+            var aimChanged = left != ControlKeys.Default(GameKey.AimLeft) || right != ControlKeys.Default(GameKey.AimRight);
+            if (aimChanged || push != ControlKeys.Default(GameKey.Push))
             {
                 return
                 [
@@ -47,22 +47,5 @@ public static class TutorialWording
         _ => Mouse,
     };
 
-    private static string KeysOf(IHostOptions options, GameKey action)
-    {
-        foreach (var line in options.Controls)
-        {
-            if (line.Action == action)
-            {
-                return line.Keys;
-            }
-        }
-
-        return Default(action);
-    }
-
-    /// <summary>The game's own keys for an action, named as a controls line names them ("Left, A").</summary>
-    private static string Default(GameKey action) =>
-        string.Join(", ", GameBindings.Keys.Where(b => b.Action == action).Select(b => b.Key.ToString()));
-
-    private static string First(string keys) => keys.Split(", ")[0];
+    private static string First(string keys) => ControlKeys.Split(keys)[0];
 }

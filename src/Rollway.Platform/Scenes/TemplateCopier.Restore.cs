@@ -26,40 +26,14 @@ internal static partial class TemplateCopier
             }
 
             copy.Transform.MarkSubtreeChanged();
-            foreach (var c in copies)
-            {
-                Remap(c);
-                if (c is Behaviour b)
-                {
-                    b.Awoken = false;
-                    b.Started = false;
-                }
-            }
+            RemapAll(copies);
         }
         finally
         {
-            foreach (var o in originals)
-            {
-                switch (o)
-                {
-                    case GameObject g:
-                        g.CopyTarget = null;
-                        break;
-                    case Component c:
-                        c.CopyTarget = null;
-                        break;
-                }
-            }
+            Unlink(originals);
         }
 
-        var index = 0;
-        foreach (var o in originals)
-        {
-            if (o is Component source and not Transform)
-            {
-                copies[index++].OnCopied(source);
-            }
-        }
+        NotifyCopied(originals, copies);
 
         originals.Clear();
         copies.Clear();

@@ -28,32 +28,51 @@ internal static partial class TemplateCopier
         try
         {
             Fill(original, root, originals, copies);
-            foreach (var copy in copies)
-            {
-                Remap(copy);
-                if (copy is Behaviour b)
-                {
-                    b.Awoken = false;
-                    b.Started = false;
-                }
-            }
+            RemapAll(copies);
         }
         finally
         {
-            foreach (var o in originals)
-            {
-                switch (o)
-                {
-                    case GameObject g:
-                        g.CopyTarget = null;
-                        break;
-                    case Component c:
-                        c.CopyTarget = null;
-                        break;
-                }
-            }
+            Unlink(originals);
         }
 
+        NotifyCopied(originals, copies);
+        return root;
+    }
+
+    /// <summary>Points the copies' references inside the original at the copy, and lets each copy wake anew.</summary>
+    private static void RemapAll(List<Component> copies)
+    {
+        foreach (var copy in copies)
+        {
+            Remap(copy);
+            if (copy is Behaviour b)
+            {
+                b.Awoken = false;
+                b.Started = false;
+            }
+        }
+    }
+
+    /// <summary>Drops the originals' links to their copies, which live only for the length of one copy.</summary>
+    private static void Unlink(List<object> originals)
+    {
+        foreach (var o in originals)
+        {
+            switch (o)
+            {
+                case GameObject g:
+                    g.CopyTarget = null;
+                    break;
+                case Component c:
+                    c.CopyTarget = null;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Tells each copied component which original it was copied from, in the order they were copied.</summary>
+    private static void NotifyCopied(List<object> originals, List<Component> copies)
+    {
         var index = 0;
         foreach (var o in originals)
         {
@@ -62,8 +81,6 @@ internal static partial class TemplateCopier
                 copies[index++].OnCopied(source);
             }
         }
-
-        return root;
     }
 
     private static void Fill(GameObject original, GameObject copy, List<object> originals, List<Component> copies)

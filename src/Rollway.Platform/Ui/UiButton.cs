@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Ui;
@@ -25,6 +26,12 @@ public sealed class UiButton : Component
 
     /// <summary>True while a pointer that went down on this button is held.</summary>
     public bool IsHeld => _holders > 0;
+
+    /// <summary>
+    /// Where the pointer holding this button is this frame (screen pixels, y down), from its press on, so a control
+    /// such as a slider can follow it; after the release, where it went up (or last was, when it was cancelled).
+    /// </summary>
+    public Vector2 PointerPosition { get; internal set; }
 
     public void RaiseClick() => Clicked?.Invoke();
 

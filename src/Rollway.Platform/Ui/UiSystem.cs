@@ -75,13 +75,26 @@ public sealed partial class UiSystem : SceneSystem
                         input.MarkTakenByUi(touch.FingerId);
                         _held[touch.FingerId] = button;
                         button.AddHolder();
+                        button.PointerPosition = touch.Position;
                         Raise(button, button.RaisePress, "press");
+                    }
+
+                    break;
+                case TouchPhase.Moved or TouchPhase.Stationary:
+                    if (_held.TryGetValue(touch.FingerId, out var holding))
+                    {
+                        holding.PointerPosition = touch.Position;
                     }
 
                     break;
                 case TouchPhase.Ended or TouchPhase.Canceled:
                     if (_held.Remove(touch.FingerId, out var pressed))
                     {
+                        if (touch.Phase == TouchPhase.Ended)
+                        {
+                            pressed.PointerPosition = touch.Position;
+                        }
+
                         Release(pressed, touch.Phase == TouchPhase.Ended ? touch.Position : null);
                     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rollway.Desktop.Input;
 using Rollway.Desktop.Options;
 using Rollway.Game;
@@ -49,6 +50,88 @@ public sealed class OptionsCardTests : IDisposable
         var reopened = new RecordingOutput().Options(Settings);
         Assert.Equal((0.8f, 0.9f, true), (reopened.MusicVolume, reopened.EffectsVolume, reopened.Fullscreen));
         Assert.True(File.Exists(Path.Combine(_folder, DesktopOptions.FileName)));
+    }
+
+    [Fact]
+    public void A_press_on_a_level_bar_sets_the_level_under_the_pointer_heard_at_once_and_kept_when_it_lets_go()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        var bar = BarOf(s, card.Music);
+
+        var finger = s.Game.Touch(new Vector2(bar.Left + bar.Width * 0.75f, bar.Center.Y));
+        s.Game.Frames(1);
+        Assert.Equal(0.75f, output.Audio.MusicVolume, 0.02f);
+        Assert.Equal("Music 75%", card.Music.label.Text);
+        Assert.Equal(0.75f, card.Music.fill.FillAmount, 0.02f);
+        Assert.Equal(1f, options.MusicVolume);
+
+        s.Game.LiftTouch(finger);
+        s.Game.Frames(1);
+        Assert.Equal(0.75f, options.MusicVolume, 0.02f);
+        Assert.Equal((1f, 1f), (output.Audio.EffectsVolume, options.EffectsVolume));
+        Assert.Equal(0.75f, new RecordingOutput().Options(Settings).MusicVolume, 0.02f);
+    }
+
+    [Theory]
+    // To the left end and on past it: the level stops at nothing.
+    [InlineData(true, 0.75f, 0f, 0f)]
+    [InlineData(true, 0.75f, -0.6f, 0f)]
+    // Past the right end it stops at full; along the bar it lands where the pointer lets go.
+    [InlineData(false, 0.2f, 1.8f, 1f)]
+    [InlineData(false, 0.9f, 0.4f, 0.4f)]
+    public void A_drag_along_a_level_bar_follows_the_pointer_and_holds_at_the_ends(bool music, float from, float to, float level)
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        var bar = BarOf(s, music ? card.Music : card.Effects);
+        Vector2 At(float along) => new(bar.Left + bar.Width * along, bar.Center.Y);
+
+        s.Game.Drag(At(from), At(to), 12);
+
+        var (kept, heard, other) = music
+            ? (options.MusicVolume, output.Audio.MusicVolume, options.EffectsVolume)
+            : (options.EffectsVolume, output.Audio.EffectsVolume, options.MusicVolume);
+        Assert.Equal(level, kept, 0.02f);
+        Assert.Equal(level, heard, 0.02f);
+        Assert.Equal(1f, other);
+        Assert.Equal(level, (music ? card.Music : card.Effects).fill.FillAmount, 0.02f);
+        Assert.True(card.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard)]
+    [InlineData(InputDevice.Gamepad)]
+    public void Left_and_right_on_a_focused_slider_step_its_level(InputDevice device)
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        s.Game.UseDevice(device);
+        var card = s.Ui.options;
+        var focus = s.Game.Scene.GetSystem<UiSystem>().Focus;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        s.Game.TapKey(UiKey.FocusRight);
+        Assert.Same(card.Music.down, focus.Shown);
+
+        s.Game.TapKey(UiKey.FocusRight);
+        Assert.Same(card.Music.bar, focus.Shown);
+        s.Game.TapKey(UiKey.FocusLeft);
+        s.Game.TapKey(UiKey.FocusLeft);
+        s.Game.TapKey(UiKey.FocusLeft);
+        s.Game.TapKey(UiKey.FocusRight);
+        Assert.Same(card.Music.bar, focus.Shown);
+        Assert.Equal((0.8f, 0.8f), (options.MusicVolume, output.Audio.MusicVolume));
+
+        s.Game.TapKey(UiKey.FocusDown);
+        Assert.Same(card.Effects.bar, focus.Shown);
+        s.Game.TapKey(UiKey.FocusRight);
+        s.Game.TapKey(UiKey.FocusLeft);
+        Assert.Equal((0.8f, 0.9f), (options.MusicVolume, options.EffectsVolume));
+        Assert.Equal("Effects 90%", card.Effects.label.Text);
     }
 
     [Theory]
@@ -158,6 +241,37 @@ public sealed class OptionsCardTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_cards_hint_names_the_pause_and_restart_keys_the_player_has_set()
+    {
+        using var s = Start(new RecordingOutput(), out var options);
+        s.Game.UseDevice(InputDevice.Keyboard);
+        s.Game.Click(s.Ui.start.Play.b);
+        Assert.True(s.Game.StepUntil(() => s.Root.manager.status == GameManager.gameStatus.play, 10));
+        var pause = s.Ui.pause;
+        s.Game.TapKey(GameKey.Pause);
+        Assert.Equal("Esc or P to continue, R to restart", pause.hint.Text);
+
+        // Rebound on the options card over the pause card: the hint follows once the card is left.
+        s.Game.Click(pause.Options.b);
+        var card = s.Ui.options;
+        var restart = options.Controls.ToList().FindIndex(l => l.Action == GameKey.Restart);
+        s.Game.Click(card.Rows[restart].b);
+        PressKey(options, "T");
+        s.Game.Frames(1);
+        s.Game.Click(card.Back.b);
+        Assert.True(pause.IsOpen);
+        Assert.Equal("Esc or P to continue, T to restart", pause.hint.Text);
+
+        s.Game.Click(pause.Continue.b);
+        options.BeginRebind(GameKey.Pause);
+        PressKey(options, "D");
+        Assert.Equal("Swapped: Pause is D, Aim right has P", options.Note);
+        s.Game.TapKey(GameKey.Pause);
+        Assert.True(pause.IsOpen);
+        Assert.Equal("Esc or D to continue, T to restart", pause.hint.Text);
+    }
+
+    [Fact]
     public void Esc_cancels_a_rebinding()
     {
         var options = new RecordingOutput().Options(Settings);
@@ -228,6 +342,9 @@ public sealed class OptionsCardTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(log.WarningCount > 0);
     }
+
+    /// <summary>Where a level's slider is on the screen; its ends are the levels 0 and 1.</summary>
+    private static UiRect BarOf(ScreensGame s, OptionsCard.Level level) => s.Game.ScreenRectOf(level.bar.GameObject.GetComponent<UiElement>()!);
 
     /// <summary>A key press while a rebinding waits, the key named: only the desktop program may name the window's key types.</summary>
     private static void PressKey(DesktopOptions options, string key)

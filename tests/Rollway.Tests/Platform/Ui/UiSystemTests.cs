@@ -106,6 +106,33 @@ public class UiSystemTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_button_knows_where_its_pointer_is_even_off_it_and_where_it_let_go(bool cancelled)
+    {
+        using var t = new TestEngine();
+        var log = new List<string>();
+        var b = Button(Canvas(t.Scene), "b", log);
+        var aside = Centre + new Vector2(30, 5);
+        var pressedAt = new List<Vector2>();
+        b.Pressed += () => pressedAt.Add(b.PointerPosition);
+
+        Frame(t, Down(Centre));
+        Frame(t, Held(Centre), Down(Outside, finger: 1));
+        Assert.Equal([Centre], pressedAt);
+        Assert.Equal(Centre, b.PointerPosition);
+        Frame(t, Moved(aside), Held(Outside, finger: 1));
+        Assert.Equal(aside, b.PointerPosition);
+        Frame(t, Moved(Outside));
+        Assert.Equal(Outside, b.PointerPosition);
+
+        Frame(t, cancelled ? Cancel(Centre) : Up(aside));
+        Assert.Equal(cancelled ? Outside : aside, b.PointerPosition);
+        Frame(t);
+        Assert.Equal(cancelled ? Outside : aside, b.PointerPosition);
+    }
+
+    [Theory]
     [InlineData("cancelled")]
     [InlineData("finger vanished")]
     [InlineData("made not interactable")]
