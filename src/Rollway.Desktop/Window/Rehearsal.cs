@@ -11,7 +11,9 @@ namespace Rollway.Desktop.Window;
 /// alone would otherwise compile well over a hundred methods (tens of milliseconds); after the rehearsal the player's
 /// own Play frame, and the race after it, find that code ready. It is started once the start screen is up, so it does
 /// not compete with the first frame, and it runs at the lowest scheduling priority, so the player's frames come first.
-/// When it is over its game is let go and the memory it held is handed back.
+/// When it is over its game is disposed and nothing holds it. No collection is forced for it: a full compacting one
+/// stops every thread for about 25 ms (a dropped frame, perhaps in the player's countdown) to win back some 7 MB of
+/// managed heap, and the program's peak memory is reached before the rehearsal ends.
 /// </summary>
 internal sealed partial class Rehearsal : IDisposable
 {
@@ -67,13 +69,6 @@ internal sealed partial class Rehearsal : IDisposable
             // Only an earlier compile was at stake: the player's own game is untouched and compiles as it goes. The
             // fault itself is the game's, though, so it is reported where a developer will see it.
             Console.Error.WriteLine($"rollway: the warm-up race stopped early: {e}");
-        }
-
-        // The rehearsal's game was a second engine, scene and physics world, tens of megabytes the player never
-        // needs again: a compacting collection now returns it to the system rather than keeping it as free heap.
-        if (!_stop)
-        {
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 
