@@ -258,9 +258,14 @@ public sealed class Player : Behaviour
         }
     }
 
+    // Checked every frame for a resting ball, so a ball already at its height is left alone: setting the same pose
+    // would still mark the ball's whole subtree moved and send it to the physics again.
     private void AtRideHeight()
     {
         var p = Transform.Position;
-        Transform.Position = p with { Y = StartPostion.Y };
+        if (p.Y != StartPostion.Y)
+        {
+            Transform.Position = p with { Y = StartPostion.Y };
+        }
     }
 }
