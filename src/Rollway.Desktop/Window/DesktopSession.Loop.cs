@@ -15,14 +15,13 @@ internal sealed partial class DesktopSession
     private bool Loop()
     {
         var previous = Stopwatch.GetTimestamp();
-        var screenshotTaken = false;
         for (var frame = 0L; ; frame++)
         {
             var racesDone = _options.Races is { } races && _host.ResultsShown >= races;
             var last = (_options.Frames is { } n && frame >= n - 1) || racesDone;
             if (_window.CloseRequested || _host.QuitRequested)
             {
-                if (_options.ScreenshotPath == null || screenshotTaken)
+                if (_options.ScreenshotPath == null || _screenshotTaken)
                 {
                     break;
                 }
@@ -31,18 +30,11 @@ internal sealed partial class DesktopSession
             }
 
             var start = Stopwatch.GetTimestamp();
-            var dt = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
+            _frameSeconds = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
+            _frameTakesScreenshot = last && _options.ScreenshotPath != null;
             previous = start;
             // Everything a frame does is inside the measured frame; only the wait for the display's rate is not.
-            _host.RecordFrame(() =>
-            {
-                if (RunFrame(dt, last && _options.ScreenshotPath != null))
-                {
-                    screenshotTaken = true;
-                }
-
-                _audio.Pump();
-            });
+            _host.RecordFrame(_frameBody);
             _host.RecordWait(_pacer.Wait(start, _window.IsMinimised));
             if (last)
             {
@@ -63,6 +55,16 @@ internal sealed partial class DesktopSession
         }
 
         return true;
+    }
+
+    private void FrameBody()
+    {
+        if (RunFrame(_frameSeconds, _frameTakesScreenshot))
+        {
+            _screenshotTaken = true;
+        }
+
+        _audio.Pump();
     }
 
     /// <summary>One frame: input, the game's tick (which draws the scene), the overlays, and the screenshot if due.</summary>

@@ -44,8 +44,16 @@ internal sealed partial class DesktopSession : IDisposable
     private bool _screenshotFailed;
     private bool _wasPaused;
 
+    // The frame the loop is running, for the frame body it hands the host once per frame; kept in fields so that body
+    // is one delegate made once, not a closure allocated every frame.
+    private readonly Action _frameBody;
+    private float _frameSeconds;
+    private bool _frameTakesScreenshot;
+    private bool _screenshotTaken;
+
     private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
     {
+        _frameBody = FrameBody;
         _options = options;
         _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
         _batch = new DrawBatch();
