@@ -73,6 +73,7 @@ public sealed partial class Transform : Component
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        GameObject.Scene.TellHierarchyChanged(GameObject);
 
         if (_parent == null)
         {
@@ -113,6 +114,7 @@ public sealed partial class Transform : Component
             MarkDirty();
         }
 
+        GameObject.Scene.TellHierarchyChanged(GameObject);
         GameObject.OnHierarchyChanged(wasActive);
     }
 
