@@ -31,6 +31,9 @@ internal sealed class DrawSegment
     /// <summary>Set when the scene told of a change inside the segment.</summary>
     public bool Stale { get; set; } = true;
 
+    /// <summary>The walker's frame count when the segment was last drawn.</summary>
+    public long LastDrawn { get; set; }
+
     /// <summary>Whether the segment holds its object's whole subtree, or (for a root) only the object's own parts.</summary>
     public bool WholeSubtree { get; private set; }
 

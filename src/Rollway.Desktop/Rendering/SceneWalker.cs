@@ -22,7 +22,10 @@ internal sealed class SceneWalker
     /// <summary>What a mesh renderer without a material of its own is drawn with.</summary>
     internal static readonly Material Plain = new("plain");
 
-    /// <summary>How often segments of destroyed objects are let go.</summary>
+    /// <summary>
+    /// How often segments are let go whose object is destroyed or has gone undrawn since the last sweep (a tile back
+    /// in its pool, an object moved deeper into the hierarchy); they are kept, emptied, for the next objects to come.
+    /// </summary>
     private const int SweepEveryFrames = 600;
 
     /// <summary>
@@ -111,6 +114,7 @@ internal sealed class SceneWalker
 
         foreach (var segment in _segments.Values)
         {
+            segment.Clear();
             _spare.Push(segment);
         }
 
@@ -159,6 +163,7 @@ internal sealed class SceneWalker
             segment.Stale = true;
         }
 
+        segment.LastDrawn = _frames;
         if (segment.Stale || segment.WholeSubtree != wholeSubtree || !ReferenceEquals(segment.IncomingBody, incomingBody))
         {
             segment.Gather(o, wholeSubtree, incomingBody);
@@ -232,7 +237,7 @@ internal sealed class SceneWalker
     {
         foreach (var (o, segment) in _segments)
         {
-            if (o.IsDestroyed)
+            if (o.IsDestroyed || segment.LastDrawn < _frames - SweepEveryFrames)
             {
                 _gone.Add(o);
                 segment.Clear();

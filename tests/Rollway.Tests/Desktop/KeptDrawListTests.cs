@@ -93,6 +93,28 @@ public class KeptDrawListTests
         Assert.Equal(first + 1, walker.Regathered);
     }
 
+    [Fact]
+    public void A_part_let_go_while_long_hidden_is_drawn_again_when_shown()
+    {
+        using var t = new TestEngine(Build);
+        var kept = new SceneWalker();
+        var list = new DrawList();
+        kept.Fill(t.Scene, list, t.Engine.Clock.Time);
+        Find(t.Scene, "Tile 2").SetActive(false);
+        for (var i = 0; i < 1300; i++)
+        {
+            kept.Fill(t.Scene, list, t.Engine.Clock.Time);
+        }
+
+        Find(t.Scene, "Tile 2").SetActive(true);
+        kept.Fill(t.Scene, list, t.Engine.Clock.Time);
+
+        var fresh = new DrawList();
+        new SceneWalker().Fill(t.Scene, fresh, t.Engine.Clock.Time);
+        Assert.Equal(Describe(fresh), Describe(list));
+        Assert.Equal(5, list.Instances(list.Batches.Single(b => b.Mesh == Mesh.Box && !b.Reflected)).Count);
+    }
+
     private static void Build(Scene scene)
     {
         var track = scene.Create("Track");
