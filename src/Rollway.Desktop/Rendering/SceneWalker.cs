@@ -29,10 +29,11 @@ internal sealed class SceneWalker
     private const int SweepEveryFrames = 600;
 
     /// <summary>
-    /// Segments made ahead, a few a frame, before any is needed: more than a race track's rows and sections, so the
-    /// frame that builds a track allocates none of its own.
+    /// Segments made ahead, a few a frame, before any is needed: room for two tracks' rows and sections (about 430
+    /// each), since a new track arrives while the last one's segments wait for their sweep, so the frame that builds
+    /// a track allocates none of its own.
     /// </summary>
-    private const int MadeAhead = 768;
+    private const int MadeAhead = 1024;
 
     private const int MadeAheadPerFrame = 32;
 
