@@ -26,9 +26,12 @@ internal sealed class ShapeTextures : IDisposable
         Raylib.UnloadTexture(SoftDisc);
     }
 
-    private static Texture2D Make(float edge, bool soft)
+    private static unsafe Texture2D Make(float edge, bool soft)
     {
+        // The pixels are written straight into the picture: a call into Raylib for each of them cost the start-up
+        // tens of milliseconds.
         var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
+        var pixels = (Color*)image.Data;
         var c = Size / 2f;
         for (var y = 0; y < Size; y++)
         {
@@ -43,7 +46,7 @@ internal sealed class ShapeTextures : IDisposable
                     a = a * a * (3 - 2 * a);
                 }
 
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(a * 255)));
+                pixels[y * Size + x] = new Color(255, 255, 255, (int)(a * 255));
             }
         }
 
