@@ -64,6 +64,7 @@ internal sealed partial class DesktopSession : IDisposable
         {
             var settingsPath = SettingsPath(options);
             _fonts = new FontBook(_log);
+            GameWindow.QuietenRaylib();
             building = StartUpWork<GameParts>.Start("Building the game", () => BuildGame(options, settingsPath, ownScene, SetFullscreen));
             try
             {
