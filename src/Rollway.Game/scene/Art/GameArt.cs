@@ -31,20 +31,42 @@ public static partial class GameArt
     public static Texture Dot => DotTexture.Value;
 
     /// <summary>
-    /// Makes pictures 0 to <paramref name="count"/> − 1 side by side on spare cores (the ball skins and their shop
-    /// pictures are the longest to draw, and the start screen needs them): each is drawn from its index alone, so
+    /// Makes pictures 0 to <paramref name="count"/> − 1 side by side on spare cores, a thread each (the ball skins and
+    /// their shop pictures are the longest to draw, and the start screen needs them; the thread pool, at its first use
+    /// in the program's start-up, took tens of milliseconds more to get going): each is drawn from its index alone, so
     /// they come out the same whichever is made first. A recipe that fails throws its own exception.
     /// </summary>
     private static Texture[] MakeEachAtOnce(int count, Func<int, Texture> make)
     {
         var made = new Texture[count];
-        try
+        var faults = new ExceptionDispatchInfo?[count];
+        var threads = new Thread[count];
+        for (var i = 0; i < count; i++)
         {
-            Parallel.For(0, count, i => made[i] = make(i));
+            var index = i;
+            threads[i] = new Thread(() =>
+            {
+                try
+                {
+                    made[index] = make(index);
+                }
+                catch (Exception e)
+                {
+                    faults[index] = ExceptionDispatchInfo.Capture(e);
+                }
+            })
+            { IsBackground = true, Name = "Drawing a picture" };
+            threads[i].Start();
         }
-        catch (AggregateException e)
+
+        foreach (var thread in threads)
         {
-            ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+            thread.Join();
+        }
+
+        foreach (var fault in faults)
+        {
+            fault?.Throw();
         }
 
         return made;
