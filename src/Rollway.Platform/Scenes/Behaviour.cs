@@ -14,6 +14,11 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    protected Behaviour()
+        : base(isBehaviour: true)
+    {
+    }
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }

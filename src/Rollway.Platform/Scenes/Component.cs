@@ -8,6 +8,15 @@ public abstract class Component
 {
     private GameObject? _gameObject;
 
+    protected Component()
+    {
+    }
+
+    private protected Component(bool isBehaviour) => IsBehaviour = isBehaviour;
+
+    /// <summary>True for a <see cref="Behaviour"/>: the scene's walks over thousands of components tell them apart without a type test.</summary>
+    internal bool IsBehaviour { get; }
+
     /// <summary>The scene object this component sits on.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 

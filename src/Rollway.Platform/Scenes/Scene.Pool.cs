@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Rollway.Platform.Scenes;
 
 public sealed partial class Scene
@@ -25,10 +27,12 @@ public sealed partial class Scene
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b)
+            if (!components[i].IsBehaviour)
             {
                 continue;
             }
+
+            var b = Unsafe.As<Behaviour>(components[i]);
 
             if (b.Awoken && OverridesUpdate.TryGetValue(b.GetType(), out var updates) && updates)
             {

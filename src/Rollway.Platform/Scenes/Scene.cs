@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Rollway.Platform.Timing;
 
 namespace Rollway.Platform.Scenes;
@@ -260,13 +261,13 @@ public sealed partial class Scene
             }
 
             // Counts are taken first: what a creation step adds arrives through its own path.
-            var components = o.Components;
+            var components = o.ComponentList;
             var count = components.Count;
             if (nowActive)
             {
                 for (var i = 0; i < count; i++)
                 {
-                    if (components[i] is not Behaviour)
+                    if (!components[i].IsBehaviour)
                     {
                         components[i].OnActivated();
                     }
@@ -274,9 +275,9 @@ public sealed partial class Scene
 
                 for (var i = 0; i < count && i < components.Count; i++)
                 {
-                    if (components[i] is Behaviour b && !b.IsDestroyed)
+                    if (components[i].IsBehaviour && !components[i].IsDestroyed)
                     {
-                        AwakeAndEnable(b);
+                        AwakeAndEnable(Unsafe.As<Behaviour>(components[i]));
                     }
                 }
             }
@@ -285,7 +286,7 @@ public sealed partial class Scene
                 Routines.StopAllOf(o);
                 for (var i = 0; i < count; i++)
                 {
-                    if (components[i] is Behaviour { Awoken: true, Enabled: true } b)
+                    if (components[i].IsBehaviour && Unsafe.As<Behaviour>(components[i]) is { Awoken: true, Enabled: true } b)
                     {
                         Guard(static b => b.CallOnDisable(), b, "OnDisable");
                     }
@@ -293,14 +294,14 @@ public sealed partial class Scene
 
                 for (var i = 0; i < count && i < components.Count; i++)
                 {
-                    if (components[i] is not Behaviour)
+                    if (!components[i].IsBehaviour)
                     {
                         components[i].OnDeactivated();
                     }
                 }
             }
 
-            var children = o.Transform.Children;
+            var children = o.Transform.ChildList;
             var childCount = children.Count;
             for (var i = 0; i < childCount && i < children.Count; i++)
             {

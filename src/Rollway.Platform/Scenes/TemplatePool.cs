@@ -56,9 +56,10 @@ public sealed class TemplatePool
         var copy = NextReady();
         _lent.Add(copy);
 
-        // Reading the list drops the copies that left it lazily, so one coming back is never listed twice.
+        // Reading the list drops the copies that left it lazily, so one coming back is never listed twice. The copy
+        // leaves the shelf lazily too: a build takes hundreds oldest first, and each removal would shift the list.
         _ = parent.ChildCount;
-        copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        copy.Transform.SetParent(parent, keepWorldPlacement: false, leaveLazily: true);
         return copy;
     }
 
@@ -72,6 +73,8 @@ public sealed class TemplatePool
             return false;
         }
 
+        // As in Take: the shelf's list drops the copies that left it before this one may come back.
+        _ = _shelf.Transform.ChildCount;
         copy.Transform.SetParent(_shelf.Transform, keepWorldPlacement: false, leaveLazily: true);
         copy.Scene.Forget(copy);
         _returned.Add(copy);
