@@ -71,6 +71,9 @@ internal sealed class ColliderEntry(Collider collider)
 
     public int MoverStamp { get; set; }
 
+    /// <summary>The trigger overlaps this entry is one side of.</summary>
+    public int Overlaps { get; set; }
+
     public int Layer => Collider.GameObject.Layer;
 
     /// <summary>Places a static collider where its transform says.</summary>

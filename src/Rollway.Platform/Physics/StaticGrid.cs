@@ -12,7 +12,7 @@ internal sealed class StaticGrid
     public const float CellSize = 2f;
     private const int MaxCellsPerEntry = 64;
 
-    private readonly Dictionary<long, List<ColliderEntry>> _cells = [];
+    private readonly CellMap _cells = new();
     private readonly List<ColliderEntry> _oversize = [];
     private int _minX = int.MaxValue;
     private int _minZ = int.MaxValue;
@@ -39,14 +39,7 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    list = new List<ColliderEntry>(4);
-                    _cells.Add(key, list);
-                }
-
-                list.Add(e);
+                _cells.Get(Key(x, z)).Add(e);
             }
         }
 
@@ -68,10 +61,7 @@ internal sealed class StaticGrid
         {
             for (var z = e.CellZ0; z <= e.CellZ1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
-                {
-                    list.Remove(e);
-                }
+                _cells.Find(Key(x, z))?.Remove(e);
             }
         }
     }
@@ -106,7 +96,7 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
+                if (_cells.Find(Key(x, z)) is { } list)
                 {
                     foreach (var e in list)
                     {
@@ -151,7 +141,7 @@ internal sealed class StaticGrid
         var t = tEnter;
         while (t <= tExit)
         {
-            if (_cells.TryGetValue(Key(x, z), out var list) && list.Count > 0 && !visitor.Visit(list, t))
+            if (_cells.Find(Key(x, z)) is { Count: > 0 } list && !visitor.Visit(list, t))
             {
                 return;
             }
