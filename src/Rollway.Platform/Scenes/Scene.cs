@@ -315,7 +315,8 @@ public sealed partial class Scene
         if (!b.Awoken)
         {
             b.Awoken = true;
-            if (OverridesUpdate.GetOrAdd(b.GetType(), static t => t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.DeclaringType != typeof(Behaviour)))
+            b.InUpdateList = OverridesUpdate.GetOrAdd(b.GetType(), static t => t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.DeclaringType != typeof(Behaviour));
+            if (b.InUpdateList)
             {
                 _updaters.Add(b);
             }
