@@ -28,7 +28,11 @@ public sealed partial class Transform
     {
         get
         {
-            NoteRead();
+            if (_markedUnread)
+            {
+                NoteRead();
+            }
+
             return _version;
         }
     }
@@ -245,7 +249,10 @@ public sealed partial class Transform
             return;
         }
 
-        NoteRead();
+        if (_markedUnread)
+        {
+            NoteRead();
+        }
 
         var local = Matrix4x4.CreateScale(_localScale)
             * Matrix4x4.CreateFromQuaternion(_localRotation)
