@@ -20,6 +20,7 @@ public sealed partial class Scene
     private readonly List<SceneSystem> _endOfFramePhase = [];
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _pendingStarts = [];
+    private List<Behaviour>? _startBatch = [];
     private readonly List<(GameObject Target, double Due)> _pendingDestroys = [];
     private readonly List<GameObject> _dueDestroys = [];
 
