@@ -61,7 +61,10 @@ internal sealed class StaticGrid
         {
             for (var z = e.CellZ0; z <= e.CellZ1; z++)
             {
-                _cells.Find(Key(x, z))?.Remove(e);
+                if (_cells.Find(Key(x, z)) is { } list)
+                {
+                    RemoveFirst(list, e);
+                }
             }
         }
     }
@@ -161,6 +164,19 @@ internal sealed class StaticGrid
 
             if (float.IsPositiveInfinity(t) || x < _minX || x > _maxX || z < _minZ || z > _maxZ)
             {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Takes the entry out by reference, as the list's own removal would, without its equality calls.</summary>
+    private static void RemoveFirst(List<ColliderEntry> list, ColliderEntry e)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], e))
+            {
+                list.RemoveAt(i);
                 return;
             }
         }

@@ -28,6 +28,9 @@ public sealed partial class GameObject
     /// <summary>While a template copy is made: this object's counterpart in the copy.</summary>
     internal GameObject? CopyTarget { get; set; }
 
+    /// <summary>The pool that handed this copy out and has not had it back; a rebuild hands out and takes back hundreds.</summary>
+    internal TemplatePool? LentBy { get; set; }
+
     public string Name { get; set; }
 
     /// <summary>The scene tag; "Untagged" unless the scene sets one.</summary>
