@@ -261,9 +261,10 @@ public sealed partial class Scene
                 return;
             }
 
-            // Counts are taken first: what a creation step adds arrives through its own path.
+            // Counts are taken first: what a creation step adds arrives through its own path. An object whose
+            // components have nothing to do (a mesh, say) is not looked into: a rebuild flips thousands of them.
             var components = o.ComponentList;
-            var count = components.Count;
+            var count = o.ActivityHearers == 0 ? 0 : components.Count;
             if (nowActive)
             {
                 for (var i = 0; i < count; i++)
