@@ -39,17 +39,7 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     /// <summary>Hands the picture to <paramref name="use"/> as a Raylib image whose pixels live only for that call.</summary>
     public static unsafe T WithImage<T>(PlatformTexture texture, Func<Image, T> use)
     {
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        var pixels = texture.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = pixels[i].ToRaylib();
-            bytes[i * 4] = c.R;
-            bytes[i * 4 + 1] = c.G;
-            bytes[i * 4 + 2] = c.B;
-            bytes[i * 4 + 3] = c.A;
-        }
-
+        var bytes = RgbaBytes(texture);
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
@@ -68,14 +58,41 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         }
     }
 
-    private static Texture2D Upload(PlatformTexture texture) => WithImage(texture, image =>
+    /// <summary>Uploads a picture with its smaller levels (<see cref="MipChain"/>), filtered trilinearly and repeating.</summary>
+    private static unsafe Texture2D Upload(PlatformTexture texture)
     {
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        return gpu;
-    });
+        var chain = MipChain.Build(RgbaBytes(texture), texture.Width, texture.Height, out var levels);
+        fixed (byte* data = chain)
+        {
+            var gpu = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            return gpu;
+        }
+    }
+
+    private static byte[] RgbaBytes(PlatformTexture texture)
+    {
+        var bytes = new byte[texture.Width * texture.Height * 4];
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i].ToRaylib();
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = c.A;
+        }
+
+        return bytes;
+    }
 
     private static bool AllOpaque(PlatformTexture texture)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 
@@ -11,8 +12,8 @@ public static partial class GameArt
     public const int BallSkinCount = 6;
     public const int ThemeCount = 4;
 
-    private static readonly Lazy<Texture[]> Skins = new(() => [.. Enumerable.Range(0, BallSkinCount).Select(MakeBallSkin)]);
-    private static readonly Lazy<Texture[]> Pictures = new(() => [.. Enumerable.Range(0, BallSkinCount).Select(MakeBallPicture)]);
+    private static readonly Lazy<Texture[]> Skins = new(() => MakeEachAtOnce(BallSkinCount, MakeBallSkin));
+    private static readonly Lazy<Texture[]> Pictures = new(() => MakeEachAtOnce(BallSkinCount, MakeBallPicture));
     private static readonly Lazy<Texture[]> Themes = new(() => [.. Enumerable.Range(0, ThemeCount).Select(MakeTheme)]);
     private static readonly Lazy<Texture> ShadowTexture = new(() => Radial("shadow", 64, Color.Black, 0.5f));
     private static readonly Lazy<Texture> DotTexture = new(() => Radial("dot", 64, Color.White, 0.95f));
@@ -28,6 +29,48 @@ public static partial class GameArt
 
     /// <summary>A soft white disc for icons and particles.</summary>
     public static Texture Dot => DotTexture.Value;
+
+    /// <summary>
+    /// Makes pictures 0 to <paramref name="count"/> − 1 side by side on spare cores, a thread each (the ball skins and
+    /// their shop pictures are the longest to draw, and the start screen needs them; the thread pool, at its first use
+    /// in the program's start-up, took tens of milliseconds more to get going): each is drawn from its index alone, so
+    /// they come out the same whichever is made first. A recipe that fails throws its own exception.
+    /// </summary>
+    private static Texture[] MakeEachAtOnce(int count, Func<int, Texture> make)
+    {
+        var made = new Texture[count];
+        var faults = new ExceptionDispatchInfo?[count];
+        var threads = new Thread[count];
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            threads[i] = new Thread(() =>
+            {
+                try
+                {
+                    made[index] = make(index);
+                }
+                catch (Exception e)
+                {
+                    faults[index] = ExceptionDispatchInfo.Capture(e);
+                }
+            })
+            { IsBackground = true, Name = "Drawing a picture" };
+            threads[i].Start();
+        }
+
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        foreach (var fault in faults)
+        {
+            fault?.Throw();
+        }
+
+        return made;
+    }
 
     private static Texture Radial(string name, int size, Color color, float maxAlpha)
     {
