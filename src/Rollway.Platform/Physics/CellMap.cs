@@ -7,20 +7,20 @@ namespace Rollway.Platform.Physics;
 /// </summary>
 internal sealed class CellMap
 {
-    private long[] _keys = new long[256];
-    private List<ColliderEntry>?[] _lists = new List<ColliderEntry>?[256];
+    private Slot[] _slots = new Slot[1024];
     private int _count;
 
     /// <summary>The cell's list, or null when nothing was ever filed there.</summary>
     public List<ColliderEntry>? Find(long key)
     {
-        var mask = _keys.Length - 1;
-        for (var i = Slot(key, mask); ; i = (i + 1) & mask)
+        var slots = _slots;
+        var mask = slots.Length - 1;
+        for (var i = Index(key, mask); ; i = (i + 1) & mask)
         {
-            var list = _lists[i];
-            if (list == null || _keys[i] == key)
+            ref var slot = ref slots[i];
+            if (slot.List == null || slot.Key == key)
             {
-                return list;
+                return slot.List;
             }
         }
     }
@@ -33,8 +33,9 @@ internal sealed class CellMap
             return found;
         }
 
-        // Kept at most half full, so a probe ends after a slot or two.
-        if ((_count + 1) * 2 > _keys.Length)
+        // Kept at most a quarter full, so a look-up of a cell never filed (most of what queries and rays ask for)
+        // ends at the first or second slot.
+        if ((_count + 1) * 4 > _slots.Length)
         {
             Grow();
         }
@@ -47,32 +48,32 @@ internal sealed class CellMap
 
     private void Grow()
     {
-        var keys = _keys;
-        var lists = _lists;
-        _keys = new long[keys.Length * 2];
-        _lists = new List<ColliderEntry>?[keys.Length * 2];
-        for (var i = 0; i < keys.Length; i++)
+        var old = _slots;
+        _slots = new Slot[old.Length * 2];
+        foreach (var slot in old)
         {
-            if (lists[i] is { } list)
+            if (slot.List != null)
             {
-                Put(keys[i], list);
+                Put(slot.Key, slot.List);
             }
         }
     }
 
     private void Put(long key, List<ColliderEntry> list)
     {
-        var mask = _keys.Length - 1;
-        var i = Slot(key, mask);
-        while (_lists[i] != null)
+        var mask = _slots.Length - 1;
+        var i = Index(key, mask);
+        while (_slots[i].List != null)
         {
             i = (i + 1) & mask;
         }
 
-        _keys[i] = key;
-        _lists[i] = list;
+        _slots[i] = new Slot(key, list);
     }
 
-    // Neighbouring cells differ in the low bits of either half of the key; the multiply spreads both over the slot.
-    private static int Slot(long key, int mask) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & mask;
+    // The top bits of a multiplicative hash: neighbouring cells, which differ in the low bits of either half of the
+    // key, land far apart.
+    private static int Index(long key, int mask) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 32) & mask;
+
+    private readonly record struct Slot(long Key, List<ColliderEntry>? List);
 }
