@@ -7,6 +7,9 @@ internal static class GameBenchmarks
 {
     private const int Runs = 15;
 
+    /// <summary>Builds timed: a build is short enough that one busy moment of a shared machine moves a median of 15.</summary>
+    private const int BuildRuns = 45;
+
     /// <summary>The frame in which Play is pressed: the track built, the racers placed, the meter set up.</summary>
     public static bool RaceBuild()
     {
@@ -15,7 +18,7 @@ internal static class GameBenchmarks
         var bytes = new List<double>();
         var collections = 0;
         game.Step(1);
-        for (var run = 0; run < Runs + 5; run++)
+        for (var run = 0; run < BuildRuns + 5; run++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var gen0 = GC.CollectionCount(0);
