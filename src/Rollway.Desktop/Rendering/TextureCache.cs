@@ -10,6 +10,12 @@ namespace Rollway.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.Entry>(sweepEveryFrames: 150, evictAfterFrames: 900)
 {
+    /// <summary>
+    /// Whether a picture, once uploaded, keeps only the bytes it was uploaded with in place of its colours: right for
+    /// the game's own window, where nothing reads a picture's colours after it is made and they are four times the size.
+    /// </summary>
+    public bool KeepsOnlyUploadedBytes { get; set; }
+
     public Texture2D Get(PlatformTexture texture)
     {
         if (Entries.TryGetValue(texture, out var entry))
@@ -17,14 +23,13 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
             if (entry.Version != texture.Version)
             {
                 Raylib.UnloadTexture(entry.Gpu);
-                entry.Gpu = Upload(texture);
-                entry.Version = texture.Version;
-                entry.Opaque = AllOpaque(texture);
+                Upload(texture, entry);
             }
         }
         else
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = AllOpaque(texture) };
+            entry = new Entry();
+            Upload(texture, entry);
             Entries[texture] = entry;
         }
 
@@ -37,19 +42,10 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     protected override void Unload(Entry entry) => Raylib.UnloadTexture(entry.Gpu);
 
     /// <summary>Hands the picture to <paramref name="use"/> as a Raylib image whose pixels live only for that call.</summary>
-    public static unsafe T WithImage<T>(PlatformTexture texture, Func<Image, T> use)
-    {
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        var pixels = texture.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = pixels[i].ToRaylib();
-            bytes[i * 4] = c.R;
-            bytes[i * 4 + 1] = c.G;
-            bytes[i * 4 + 2] = c.B;
-            bytes[i * 4 + 3] = c.A;
-        }
+    public static T WithImage<T>(PlatformTexture texture, Func<Image, T> use) => WithImage(texture, Bytes(texture), use);
 
+    private static unsafe T WithImage<T>(PlatformTexture texture, byte[] bytes, Func<Image, T> use)
+    {
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
@@ -68,20 +64,52 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         }
     }
 
-    private static Texture2D Upload(PlatformTexture texture) => WithImage(texture, image =>
+    private void Upload(PlatformTexture texture, Entry entry)
     {
-        var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        return gpu;
-    });
-
-    private static bool AllOpaque(PlatformTexture texture)
-    {
-        foreach (var pixel in texture.Pixels)
+        var bytes = Bytes(texture);
+        entry.Gpu = WithImage(texture, bytes, image =>
         {
-            if (pixel.ToRaylib().A < 255)
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            return gpu;
+        });
+        entry.Version = texture.Version;
+        entry.Opaque = AllOpaque(bytes);
+        if (KeepsOnlyUploadedBytes && texture.Uploaded == null)
+        {
+            texture.KeepOnlyUploaded(bytes);
+        }
+    }
+
+    /// <summary>The picture as 8-bit red, green, blue, alpha, four bytes a pixel.</summary>
+    private static byte[] Bytes(PlatformTexture texture)
+    {
+        if (texture.Uploaded is { } uploaded)
+        {
+            return uploaded;
+        }
+
+        var bytes = new byte[texture.Width * texture.Height * 4];
+        var pixels = texture.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i].ToRaylib();
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = c.A;
+        }
+
+        return bytes;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] < 255)
             {
                 return false;
             }

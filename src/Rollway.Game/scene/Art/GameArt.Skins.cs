@@ -16,11 +16,16 @@ public static partial class GameArt
     private const int PictureSize = 192;
 
     /// <summary>A lit ball wearing skin <paramref name="index"/>, seen a little from above (the shop's item tiles).</summary>
-    public static Texture BallPicture(int index) => Pictures.Value[index];
+    public static Texture BallPicture(int index) => Balls.Value.Pictures[index];
 
-    private static Texture MakeBallPicture(int index)
+    private static (Texture[] Skins, Texture[] Pictures) MakeBalls()
     {
-        var skin = BallSkin(index);
+        Texture[] skins = [.. Enumerable.Range(0, BallSkinCount).Select(MakeBallSkin)];
+        return (skins, [.. skins.Select(MakeBallPicture)]);
+    }
+
+    private static Texture MakeBallPicture(Texture skin, int index)
+    {
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.75f, 0.65f));
         var c = new Vector2(PictureSize / 2f);
         var radius = PictureSize * 0.46f;
