@@ -98,7 +98,7 @@ public static partial class GameArt
             return Palette.Paper;
         }
 
-        Color[] segments = [Palette.Racers[1], Palette.Paper, Palette.Racers[2], Palette.Paper, Palette.Gold, Palette.Paper];
+        ReadOnlySpan<Color> segments = [Palette.Racers[1], Palette.Paper, Palette.Racers[2], Palette.Paper, Palette.Gold, Palette.Paper];
         return segments[(int)(u * segments.Length) % segments.Length];
     }
 
