@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 
 namespace Rollway.Benchmarks;
 
@@ -12,9 +13,11 @@ internal static class WindowBenchmarks
     private const int PlayFrames = 7200;
 
     /// <summary>
-    /// From starting the process to the end of its first drawn frame: the program is run for one frame and timed
-    /// until it exits, so the figure also holds its shutdown. The runs go in pairs, one straight after the other,
-    /// so a busy spell of the machine shows as a gap within a pair.
+    /// From starting the process to its first frame on the screen: the program runs one frame and says in its run
+    /// report when that frame was shown (after the buffer swap), and the benchmark subtracts the moment just before it
+    /// started the process. The time until the process has exited (its shutdown: the save, the window and sound
+    /// closed) is printed beside it. The runs go in pairs, one straight after the other, so a busy spell of the machine
+    /// shows as a gap within a pair.
     /// </summary>
     public static bool FirstFrame()
     {
@@ -29,24 +32,51 @@ internal static class WindowBenchmarks
             var folder = Directory.CreateTempSubdirectory("rollway-start-").FullName;
             try
             {
-                var seconds = new List<double>();
+                var shown = new List<double>();
+                var exited = new List<double>();
+                var report = Path.Combine(folder, "report.json");
                 for (var run = 0; run < StartRuns; run++)
                 {
+                    File.Delete(report);
+                    var startedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
                     var clock = Stopwatch.StartNew();
-                    using var process = screen.Launch(program, ["--frames", "1", "--mute", "--settings", Path.Combine(folder, "settings.json")]);
+                    using var process = screen.Launch(program, ["--frames", "1", "--mute", "--settings", Path.Combine(folder, "settings.json"), "--report", report]);
                     process.WaitForExit();
-                    seconds.Add(clock.Elapsed.TotalSeconds);
+                    exited.Add(clock.Elapsed.TotalSeconds);
+                    if (process.ExitCode != 0 || FirstFrameShownAt(report) is not { } shownAt)
+                    {
+                        Console.WriteLine($"first frame: the window program exited with {process.ExitCode} and no time for its first frame");
+                        return false;
+                    }
+
+                    shown.Add((shownAt - startedAt) / 1000);
                 }
 
-                var pairs = string.Join("  ", Enumerable.Range(0, StartRuns / 2).Select(i => string.Create(CultureInfo.InvariantCulture, $"{seconds[2 * i]:F2}/{seconds[2 * i + 1]:F2}")));
-                Console.WriteLine($"{"  runs in pairs, s",-34} {pairs}");
-                return Measure.Report("process start to first frame, median", Measure.Median(seconds), "s", 0.45);
+                Console.WriteLine($"{"  shown, runs in pairs, s",-34} {Pairs(shown)}");
+                Console.WriteLine($"{"  exited, runs in pairs, s",-34} {Pairs(exited)}  (median {Measure.Median(exited):F2})");
+                return Measure.Report("process start to first frame, median", Measure.Median(shown), "s", 0.45);
             }
             finally
             {
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    private static string Pairs(List<double> seconds) =>
+        string.Join("  ", Enumerable.Range(0, seconds.Count / 2).Select(i => string.Create(CultureInfo.InvariantCulture, $"{seconds[2 * i]:F2}/{seconds[2 * i + 1]:F2}")));
+
+    /// <summary>The wall-clock moment, in milliseconds since 1970, the run report says the first frame was shown; null without one.</summary>
+    private static double? FirstFrameShownAt(string reportPath)
+    {
+        if (!File.Exists(reportPath))
+        {
+            return null;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(reportPath));
+        var at = doc.RootElement.GetProperty("performance").GetProperty("firstFrameShownUnixMilliseconds").GetDouble();
+        return at > 0 ? at : null;
     }
 
     /// <summary>The peak resident memory of two minutes of windowed autoplay, read from the kernel's high-water mark.</summary>

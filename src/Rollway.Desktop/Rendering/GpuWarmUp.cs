@@ -24,12 +24,21 @@ internal sealed class GpuWarmUp
     private readonly HashSet<MeshBatchKey> _known = [];
     private readonly List<MeshBatchKey> _kept = [];
     private Scene? _scene;
+    private Scene? _shownOnce;
 
     /// <summary>Draws the next few batches the scene has not yet drawn, and keeps the ones already drawn from being freed.</summary>
     public void Draw(Scene scene, MeshPass pass, MeshCache meshes, TextureCache textures, in ViewMatrices view, in Frustum frustum)
     {
         if (!ReferenceEquals(scene, _scene))
         {
+            // A scene's first frame is shown as soon as it can be (the program's first frame among them); its
+            // warm-up starts with the next.
+            if (!ReferenceEquals(scene, _shownOnce))
+            {
+                _shownOnce = scene;
+                return;
+            }
+
             Gather(scene);
         }
 

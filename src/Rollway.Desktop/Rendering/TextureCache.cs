@@ -42,10 +42,9 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     protected override void Unload(Entry entry) => Raylib.UnloadTexture(entry.Gpu);
 
     /// <summary>Hands the picture to <paramref name="use"/> as a Raylib image whose pixels live only for that call.</summary>
-    public static T WithImage<T>(PlatformTexture texture, Func<Image, T> use) => WithImage(texture, Bytes(texture), use);
-
-    private static unsafe T WithImage<T>(PlatformTexture texture, byte[] bytes, Func<Image, T> use)
+    public static unsafe T WithImage<T>(PlatformTexture texture, Func<Image, T> use)
     {
+        var bytes = RgbaBytes(texture);
         var handle = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
@@ -64,17 +63,11 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         }
     }
 
+    /// <summary>Uploads a picture with its smaller levels (<see cref="MipChain"/>), filtered trilinearly and repeating.</summary>
     private void Upload(PlatformTexture texture, Entry entry)
     {
-        var bytes = Bytes(texture);
-        entry.Gpu = WithImage(texture, bytes, image =>
-        {
-            var gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-            return gpu;
-        });
+        var bytes = RgbaBytes(texture);
+        entry.Gpu = Upload(texture, bytes);
         entry.Version = texture.Version;
         entry.Opaque = AllOpaque(bytes);
         if (KeepsOnlyUploadedBytes && texture.Uploaded == null)
@@ -83,8 +76,27 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         }
     }
 
+    private static unsafe Texture2D Upload(PlatformTexture texture, byte[] bytes)
+    {
+        var chain = MipChain.Build(bytes, texture.Width, texture.Height, out var levels);
+        fixed (byte* data = chain)
+        {
+            var gpu = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            return gpu;
+        }
+    }
+
     /// <summary>The picture as 8-bit red, green, blue, alpha, four bytes a pixel.</summary>
-    private static byte[] Bytes(PlatformTexture texture)
+    private static byte[] RgbaBytes(PlatformTexture texture)
     {
         if (texture.Uploaded is { } uploaded)
         {

@@ -15,28 +15,37 @@ internal sealed class FontBook : IDisposable
 
     private static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly string? _regularPath;
-    private readonly string? _boldPath;
+    private readonly Task<(string? Regular, string? Bold)> _faces;
     private readonly Dictionary<(bool Bold, int Size), (Font Font, long Used)> _loaded = [];
     private long _uses;
 
+    /// <summary>
+    /// Starts looking for the faces and returns at once: fontconfig is asked in two child processes, some tens of
+    /// milliseconds that pass while the window opens; the first text drawn waits for the answer if it is not in yet.
+    /// </summary>
     public FontBook(GameLog log)
     {
-        _regularPath = Find("sans-serif") ?? WellKnown("segoeui.ttf", "arial.ttf", "Arial.ttf");
-        _boldPath = Find("sans-serif:bold") ?? WellKnown("segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf") ?? _regularPath;
-        if (_regularPath == null)
+        _faces = Task.Run(() =>
         {
-            log.WarningOnce("font", "no TrueType font found through fontconfig; drawing text in the built-in font");
-        }
+            var regular = Find("sans-serif") ?? WellKnown("segoeui.ttf", "arial.ttf", "Arial.ttf");
+            var bold = Find("sans-serif:bold") ?? WellKnown("segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf") ?? regular;
+            if (regular == null)
+            {
+                log.WarningOnce("font", "no TrueType font found through fontconfig; drawing text in the built-in font");
+            }
+
+            return (regular, bold);
+        });
     }
 
     /// <summary>True when text is drawn in a TrueType face rather than the built-in pixel font.</summary>
-    public bool HasTrueType => _regularPath != null;
+    public bool HasTrueType => _faces.Result.Regular != null;
 
     /// <summary>A font for drawing text <paramref name="pixelSize"/> pixels high, and the size it was rasterised at.</summary>
     public (Font Font, float BaseSize) Get(bool bold, float pixelSize)
     {
-        if (_regularPath == null)
+        var (regular, boldFace) = _faces.Result;
+        if (regular == null)
         {
             var builtIn = Raylib.GetFontDefault();
             return (builtIn, builtIn.BaseSize);
@@ -57,7 +66,7 @@ internal sealed class FontBook : IDisposable
             _loaded.Remove(oldest.Key);
         }
 
-        var font = Raylib.LoadFontEx(bold ? _boldPath! : _regularPath, size, Codepoints, Codepoints.Length);
+        var font = Raylib.LoadFontEx(bold ? boldFace! : regular, size, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         DropGlyphImages(font);
         _loaded[(bold, size)] = (font, _uses);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rollway.Desktop.Rendering;
 
 namespace Rollway.Desktop.Ui;
 
@@ -26,9 +27,9 @@ internal sealed class ShapeTextures : IDisposable
         Raylib.UnloadTexture(SoftDisc);
     }
 
-    private static Texture2D Make(float edge, bool soft)
+    private static unsafe Texture2D Make(float edge, bool soft)
     {
-        var image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
+        var pixels = new byte[Size * Size * 4];
         var c = Size / 2f;
         for (var y = 0; y < Size; y++)
         {
@@ -43,15 +44,26 @@ internal sealed class ShapeTextures : IDisposable
                     a = a * a * (3 - 2 * a);
                 }
 
-                Raylib.ImageDrawPixel(ref image, x, y, new Color(255, 255, 255, (int)(a * 255)));
+                var at = (y * Size + x) * 4;
+                pixels[at] = pixels[at + 1] = pixels[at + 2] = 255;
+                pixels[at + 3] = (byte)(int)(a * 255);
             }
         }
 
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        var chain = MipChain.Build(pixels, Size, Size, out var levels);
+        fixed (byte* data = chain)
+        {
+            var texture = Raylib.LoadTextureFromImage(new Image
+            {
+                Data = data,
+                Width = Size,
+                Height = Size,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
+        }
     }
 }

@@ -104,6 +104,7 @@ internal sealed partial class DesktopSession
 
         _notice.Draw(width, height);
         Raylib.EndDrawing();
+        _host.RecordShown();
         Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton ? MouseCursor.PointingHand : MouseCursor.Default);
         return screenshot;
     }

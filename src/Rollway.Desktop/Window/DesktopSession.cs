@@ -55,20 +55,32 @@ internal sealed partial class DesktopSession : IDisposable
     {
         _frameBody = FrameBody;
         _options = options;
-        _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
-        _batch = new DrawBatch();
-        _audio = RaylibAudioBackend.Open(_log, options.Mute);
-        _fonts = new FontBook(_log);
-        _renderer = new SceneRenderer(_fonts);
-        var settingsPath = SettingsPath(options);
-        _playerOptions = new DesktopOptions(settingsPath, _log, _audio, on =>
+
+        // The game is built on a thread of its own while this one opens the window and gets the drawing ready (about
+        // as long, each); it is handed over before the first frame, and from then on this thread alone runs it. The
+        // build starts only once a display is known to be there, so a run that cannot open a window builds nothing.
+        StartUpWork<GameParts> building;
+        using (DisplayCheck.Require())
         {
-            if (_window.IsFullscreen != on)
+            var settingsPath = SettingsPath(options);
+            _fonts = new FontBook(_log);
+            GameWindow.QuietenRaylib();
+            building = StartUpWork<GameParts>.Start("Building the game", () => BuildGame(options, settingsPath, ownScene, SetFullscreen));
+            try
             {
-                _window.ToggleFullscreen();
+                _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
             }
-        });
-        _playerOptions.ApplyLevels();
+            catch (WindowUnavailableException)
+            {
+                building.Abandon(parts => parts.Dispose());
+                DeleteOwnedFolder();
+                throw;
+            }
+        }
+
+        _batch = new DrawBatch();
+        _renderer = new SceneRenderer(_fonts);
+        (_audio, _playerOptions, _host) = building.Take();
         if (_playerOptions.Fullscreen && !_window.IsFullscreen)
         {
             _window.ToggleFullscreen();
@@ -77,21 +89,6 @@ internal sealed partial class DesktopSession : IDisposable
         _input = new DesktopInput(_keyboard, _playerOptions.Keys);
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
-
-        _host = GameHost.Start(new GameHostOptions
-        {
-            Seed = options.Seed,
-            SettingsPath = settingsPath,
-            Log = _log,
-            Audio = _audio,
-            Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
-            Services = e =>
-            {
-                e.SetService<IHostOptions>(_playerOptions);
-                e.SetService<IPlayerHistory>(_playerOptions);
-            },
-            Scene = ownScene,
-        });
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         DisplayLoss.Watch(_host.Quit);
         _rehearse = ownScene == null;
@@ -135,9 +132,48 @@ internal sealed partial class DesktopSession : IDisposable
         _batch.Dispose();
         _audio.Dispose();
         _window.Dispose();
+        DeleteOwnedFolder();
+    }
+
+    private void DeleteOwnedFolder()
+    {
         if (_ownedFolder != null)
         {
             Directory.Delete(_ownedFolder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// What the game needs that the window does not: the sound, the player's options (their levels set on the sound)
+    /// and the game itself, each made from the one before.
+    /// </summary>
+    private GameParts BuildGame(LaunchOptions options, string settingsPath, Action<Scene>? ownScene, Action<bool> setFullscreen)
+    {
+        var audio = RaylibAudioBackend.Open(_log, options.Mute);
+        var playerOptions = new DesktopOptions(settingsPath, _log, audio, setFullscreen);
+        playerOptions.ApplyLevels();
+        var host = GameHost.Start(new GameHostOptions
+        {
+            Seed = options.Seed,
+            SettingsPath = settingsPath,
+            Log = _log,
+            Audio = audio,
+            Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
+            Services = e =>
+            {
+                e.SetService<IHostOptions>(playerOptions);
+                e.SetService<IPlayerHistory>(playerOptions);
+            },
+            Scene = ownScene,
+        });
+        return new GameParts(audio, playerOptions, host);
+    }
+
+    private void SetFullscreen(bool on)
+    {
+        if (_window.IsFullscreen != on)
+        {
+            _window.ToggleFullscreen();
         }
     }
 

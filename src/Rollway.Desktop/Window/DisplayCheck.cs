@@ -22,10 +22,26 @@ internal sealed class DisplayCheck : IDisposable
     }
 
     /// <summary>
+    /// Connects to the display the window library will use, to be held until the window is open; null where the
+    /// system has no X (Windows, macOS). Throws a <see cref="WindowUnavailableException"/> saying why when there is
+    /// no display to open a window on.
+    /// </summary>
+    public static DisplayCheck? Require()
+    {
+        var display = Connect(out var problem);
+        if (problem != null)
+        {
+            throw new WindowUnavailableException($"no display to open the window on ({problem}); run with --headless to play without one");
+        }
+
+        return display;
+    }
+
+    /// <summary>
     /// Connects to the display the window library will use. Null, with <paramref name="problem"/> saying why no
     /// window can be opened, when there is none; null with no problem where the system has no X (Windows, macOS).
     /// </summary>
-    public static DisplayCheck? Connect(out string? problem)
+    private static DisplayCheck? Connect(out string? problem)
     {
         problem = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())

@@ -31,17 +31,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Opens the window, hidden until it is settled: on a graphics card it is opened again with 4× multisampling,
     /// which costs a card little; a software rasteriser, where that would cost about a third of every frame, keeps
-    /// the first one. (Raylib's window flags only ever add up, so the plain window has to come first.)
+    /// the first one. (Raylib's window flags only ever add up, so the plain window has to come first.) The display
+    /// must have been found first, and held (see <see cref="DisplayCheck.Require"/>), and Raylib's messages set to
+    /// warnings and worse (<see cref="QuietenRaylib"/>).
     /// </summary>
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
-        using var display = DisplayCheck.Connect(out var problem);
-        if (problem != null)
-        {
-            throw new WindowUnavailableException($"no display to open the window on ({problem}); run with --headless to play without one");
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Init(width, height, ConfigFlags.HiddenWindow);
         if (!GlRenderer.IsSoftware(GlRenderer.Name()))
         {
@@ -68,6 +63,12 @@ internal sealed class GameWindow : IDisposable
 
         return window;
     }
+
+    /// <summary>
+    /// Keeps Raylib to its warnings and errors. The level is one for the whole process, so it is set once, before the
+    /// window and the sound are opened side by side; the sound quietens it further for its device search alone.
+    /// </summary>
+    public static void QuietenRaylib() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
     private static void Init(int width, int height, ConfigFlags extra)
     {

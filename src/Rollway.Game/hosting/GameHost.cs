@@ -144,6 +144,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Tells the run report how long the host spun waiting for the next frame after the last one (a sleep costs no CPU).</summary>
     public void RecordWait(double spunSeconds) => _recorder.RecordWait(spunSeconds);
 
+    /// <summary>Tells the run report that the frame just drawn is on the screen (after the buffer swap), for its start-up time.</summary>
+    public void RecordShown() => _recorder.RecordShown();
+
     /// <summary>Opens the pause card if a race or training run is under way (the player left the window, say).</summary>
     public void Pause() => Root?.ui.pause.Open();
 

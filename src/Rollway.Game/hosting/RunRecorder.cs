@@ -33,6 +33,7 @@ internal sealed class RunRecorder
     private long _frames;
     private long _allocatedBefore;
     private long _startedAt;
+    private double _firstShownAt;
 
     public RunRecorder(Engine engine, int seed)
     {
@@ -81,6 +82,15 @@ internal sealed class RunRecorder
     /// <summary>The host's wait for the next frame after the last one: the seconds it spun (a sleep costs nothing).</summary>
     public void RecordWait(double spunSeconds) => _spinMs.Add(spunSeconds * 1000);
 
+    /// <summary>A frame the host drew is on the screen; the first such moment is kept.</summary>
+    public void RecordShown()
+    {
+        if (_firstShownAt == 0)
+        {
+            _firstShownAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        }
+    }
+
     public RunReport Report()
     {
         var log = _engine.Log;
@@ -109,6 +119,7 @@ internal sealed class RunRecorder
                 AllocatedBytesPerFrame = _allocated.ToSpread(),
                 RaceBuildFrameAllocatedBytes = _buildAllocated.ToSpread(),
                 WaitSpinMilliseconds = _spinMs.ToSpread(),
+                FirstFrameShownUnixMilliseconds = _firstShownAt,
             },
         };
     }

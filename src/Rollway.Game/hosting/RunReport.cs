@@ -100,6 +100,12 @@ public sealed record PerformanceFigures
 
     /// <summary>Per frame, the CPU the window host spent waiting for the next frame (spinning; empty without a window).</summary>
     public Spread WaitSpinMilliseconds { get; init; } = new();
+
+    /// <summary>
+    /// When the first frame was on the screen, in milliseconds of the wall clock since 1970 (0 without a window), so
+    /// whoever started the program can time its start-up from the moment they started it.
+    /// </summary>
+    public double FirstFrameShownUnixMilliseconds { get; init; }
 }
 
 /// <summary>Percentiles of a set of measurements, each within 1% of the exact one (see <see cref="SpreadCounter"/>).</summary>

@@ -76,17 +76,18 @@ public sealed class PathMaker : Behaviour
         if (justBuilt)
         {
             justBuilt = false;
+            return;
         }
-        else if (root.manager.status != GameManager.gameStatus.play)
+
+        // The tiles the last build gave back are set back to new a few a frame, so the next build only places them.
+        // No set is being taken now, so recycling here hands out the same tiles, in the same order, as the build's
+        // own recycling would. A race gives none back, so this costs a race frame nothing; a training run, which
+        // starts in the frame of its build, has its last track's tiles set back while it runs.
+        TilePool.Recycle();
+        if (TilePool.RestoreAhead(SparesPerFrame) && root.manager.status != GameManager.gameStatus.play)
         {
-            // The tiles the last race gave back are set back to new between races, a few a frame, so the next build
-            // only places them. No set is being taken now, so recycling here hands out the same tiles, in the same
-            // order, as the build's own recycling would.
-            TilePool.Recycle();
-            if (TilePool.RestoreAhead(SparesPerFrame))
-            {
-                TilePool.Fill(SpareTiles, SparesPerFrame);
-            }
+            // New spares are made only while no race runs.
+            TilePool.Fill(SpareTiles, SparesPerFrame);
         }
     }
 

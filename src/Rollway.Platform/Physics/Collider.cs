@@ -15,6 +15,9 @@ public abstract class Collider : Component
     private float _friction = 0.2f;
     private float _bounciness;
 
+    // Between a restore's field copy and its copy notice: this collider's own entry, to be renewed.
+    private ColliderEntry? _renewable;
+
     /// <summary>A disabled collider neither collides nor triggers nor shows up in queries.</summary>
     public bool Enabled
     {
@@ -83,7 +86,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The physics state of a registered collider; a template copy starts without one.</summary>
+    /// <summary>The physics state of a registered collider; a template copy starts without one, a restored one with its own renewed.</summary>
     internal ColliderEntry? Entry { get; set; }
 
     internal PhysicsWorld? World { get; set; }
@@ -121,7 +124,10 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroyed() => World?.Unregister(this);
 
-    /// <summary>A collider still waiting to leave the world is taken out first, so its old entry is not orphaned.</summary>
+    /// <summary>
+    /// A collider still waiting to leave the world is taken out first, so its old entry is not orphaned. The old entry,
+    /// once the world holds it nowhere, is kept and renewed rather than made again: a race build restores hundreds.
+    /// </summary>
     protected internal override void RestoreFrom(Component original)
     {
         if (Pending)
@@ -129,12 +135,15 @@ public abstract class Collider : Component
             World?.SettlePending();
         }
 
+        var own = Entry;
         base.RestoreFrom(original);
+        _renewable = own is { IsLoose: true } && own.Collider == this ? own : null;
     }
 
     protected internal override void OnCopied(Component original)
     {
-        Entry = null;
+        Entry = _renewable?.Renew();
+        _renewable = null;
         World = null;
         Registered = false;
         Pending = false;

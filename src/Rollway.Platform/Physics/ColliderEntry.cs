@@ -71,7 +71,39 @@ internal sealed class ColliderEntry(Collider collider)
 
     public int MoverStamp { get; set; }
 
+    /// <summary>The trigger overlaps this entry is one side of.</summary>
+    public int Overlaps { get; set; }
+
     public int Layer => Collider.GameObject.Layer;
+
+    /// <summary>True when no list of the world holds this record any more, so it can serve its collider again as a new one.</summary>
+    public bool IsLoose => !IsAttached && Shape == null && !Moved && !InNearList && Overlaps == 0;
+
+    /// <summary>Sets every field back to what a new record for the same collider starts with.</summary>
+    public ColliderEntry Renew()
+    {
+        Kind = default;
+        IsTrigger = false;
+        Host = null;
+        IsAttached = false;
+        HalfExtents = default;
+        Center = default;
+        Orientation = JQuaternion.Identity;
+        Bounds = default;
+        LocalOffset = default;
+        Shape = null;
+        StaticIndex = -1;
+        TransformVersion = 0;
+        Moved = false;
+        CellX0 = CellZ0 = CellX1 = CellZ1 = 0;
+        Oversize = false;
+        WantedStep = 0;
+        InNearList = false;
+        QueryStamp = 0;
+        MoverStamp = 0;
+        Overlaps = 0;
+        return this;
+    }
 
     /// <summary>Places a static collider where its transform says.</summary>
     public void PlaceFromTransform()

@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
 
         foreach (var key in _endedOverlaps)
         {
-            _overlaps.Remove(key);
+            EndOverlap(key);
         }
 
         _endedOverlaps.Clear();
@@ -119,6 +119,8 @@ public sealed partial class PhysicsWorld
             _stillOverlapping.Add(key);
             if (_overlaps.TryAdd(key, (mover, other)))
             {
+                mover.Overlaps++;
+                other.Overlaps++;
                 _triggerEvents.Add((mover.Collider, other.Collider));
             }
         }
@@ -137,9 +139,10 @@ public sealed partial class PhysicsWorld
         return ta.IsChildOf(tb) || tb.IsChildOf(ta);
     }
 
+    /// <summary>Drops the overlaps <paramref name="e"/> is part of; a rebuild detaches thousands of pieces that overlap nothing.</summary>
     private void ForgetOverlaps(ColliderEntry e)
     {
-        if (_overlaps.Count == 0)
+        if (e.Overlaps == 0)
         {
             return;
         }
@@ -154,10 +157,19 @@ public sealed partial class PhysicsWorld
 
         foreach (var key in _endedOverlaps)
         {
-            _overlaps.Remove(key);
+            EndOverlap(key);
         }
 
         _endedOverlaps.Clear();
+    }
+
+    private void EndOverlap(long key)
+    {
+        if (_overlaps.Remove(key, out var pair))
+        {
+            pair.A.Overlaps--;
+            pair.B.Overlaps--;
+        }
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -12,7 +12,7 @@ internal sealed class StaticGrid
     public const float CellSize = 2f;
     private const int MaxCellsPerEntry = 64;
 
-    private readonly Dictionary<long, List<ColliderEntry>> _cells = [];
+    private readonly CellMap _cells = new();
     private readonly List<ColliderEntry> _oversize = [];
     private int _minX = int.MaxValue;
     private int _minZ = int.MaxValue;
@@ -39,14 +39,7 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
-                {
-                    list = new List<ColliderEntry>(4);
-                    _cells.Add(key, list);
-                }
-
-                list.Add(e);
+                _cells.Get(Key(x, z)).Add(e);
             }
         }
 
@@ -68,9 +61,9 @@ internal sealed class StaticGrid
         {
             for (var z = e.CellZ0; z <= e.CellZ1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
+                if (_cells.Find(Key(x, z)) is { } list)
                 {
-                    list.Remove(e);
+                    RemoveFirst(list, e);
                 }
             }
         }
@@ -106,7 +99,7 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
+                if (_cells.Find(Key(x, z)) is { } list)
                 {
                     foreach (var e in list)
                     {
@@ -151,7 +144,7 @@ internal sealed class StaticGrid
         var t = tEnter;
         while (t <= tExit)
         {
-            if (_cells.TryGetValue(Key(x, z), out var list) && list.Count > 0 && !visitor.Visit(list, t))
+            if (_cells.Find(Key(x, z)) is { Count: > 0 } list && !visitor.Visit(list, t))
             {
                 return;
             }
@@ -171,6 +164,19 @@ internal sealed class StaticGrid
 
             if (float.IsPositiveInfinity(t) || x < _minX || x > _maxX || z < _minZ || z > _maxZ)
             {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Takes the entry out by reference, as the list's own removal would, without its equality calls.</summary>
+    private static void RemoveFirst(List<ColliderEntry> list, ColliderEntry e)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], e))
+            {
+                list.RemoveAt(i);
                 return;
             }
         }

@@ -14,9 +14,17 @@ public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    protected Behaviour()
+        : base(isBehaviour: true)
+    {
+    }
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }
+
+    /// <summary>Set when it wakes: its type has an every-frame step, so the scene lists it among those to run.</summary>
+    internal bool InUpdateList { get; set; }
 
     /// <summary>A disabled behaviour gets no every-frame step; its routines and callbacks still run.</summary>
     public bool Enabled

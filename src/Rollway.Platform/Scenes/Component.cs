@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Rollway.Platform.Scenes;
 
 /// <summary>
@@ -7,6 +10,26 @@ namespace Rollway.Platform.Scenes;
 public abstract class Component
 {
     private GameObject? _gameObject;
+
+    protected Component()
+    {
+    }
+
+    private protected Component(bool isBehaviour) => IsBehaviour = isBehaviour;
+
+    /// <summary>True for a <see cref="Behaviour"/>: the scene's walks over thousands of components tell them apart without a type test.</summary>
+    internal bool IsBehaviour { get; }
+
+    /// <summary>
+    /// True when the component has something to do as its owner starts or stops being active: a behaviour, or a type
+    /// with its own activation hooks. An object with none of these is passed over by the scene's activity walks.
+    /// </summary>
+    internal bool HearsActivity => IsBehaviour || HookTypes.GetOrAdd(GetType(), static t => Overrides(t, nameof(OnActivated)) || Overrides(t, nameof(OnDeactivated)));
+
+    private static readonly ConcurrentDictionary<Type, bool> HookTypes = new();
+
+    private static bool Overrides(Type t, string hook) =>
+        t.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
 
     /// <summary>The scene object this component sits on.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");

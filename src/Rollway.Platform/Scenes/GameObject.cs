@@ -28,6 +28,9 @@ public sealed partial class GameObject
     /// <summary>While a template copy is made: this object's counterpart in the copy.</summary>
     internal GameObject? CopyTarget { get; set; }
 
+    /// <summary>The pool that handed this copy out and has not had it back; a rebuild hands out and takes back hundreds.</summary>
+    internal TemplatePool? LentBy { get; set; }
+
     public string Name { get; set; }
 
     /// <summary>The scene tag; "Untagged" unless the scene sets one.</summary>
@@ -82,6 +85,9 @@ public sealed partial class GameObject
         }
     }
 
+    /// <summary>How many of the components have something to do when this object's activity changes.</summary>
+    internal int ActivityHearers { get; private set; }
+
     /// <summary>The components in the order they were added; the transform comes first.</summary>
     public IReadOnlyList<Component> Components => _components;
 
@@ -109,8 +115,7 @@ public sealed partial class GameObject
     {
         ArgumentNullException.ThrowIfNull(component);
         ThrowIfDestroyed();
-        component.Attach(this);
-        _components.Add(component);
+        Attach(component);
         if (ActiveInHierarchy)
         {
             Scene.ComponentArrived(component);
@@ -239,10 +244,16 @@ public sealed partial class GameObject
         _activeSelf = original._activeSelf;
     }
 
-    internal void AddCopiedComponent(Component component)
+    internal void AddCopiedComponent(Component component) => Attach(component);
+
+    private void Attach(Component component)
     {
         component.Attach(this);
         _components.Add(component);
+        if (component.HearsActivity)
+        {
+            ActivityHearers++;
+        }
     }
 
     /// <summary>Tells the scene which objects of this subtree started or stopped being active in the hierarchy.</summary>

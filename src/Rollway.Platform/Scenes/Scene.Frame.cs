@@ -87,19 +87,28 @@ public sealed partial class Scene
 
     internal void RunStarts()
     {
+        // One kept list for the batches rather than a copy each time: a race build queues about a thousand first-frame
+        // steps. Taken out while in use, so a step that somehow runs the first-frame steps again gets a list of its own.
+        var batch = _startBatch ?? [];
+        _startBatch = null;
         while (_pendingStarts.Count > 0)
         {
-            var batch = _pendingStarts.ToArray();
+            batch.AddRange(_pendingStarts);
             _pendingStarts.Clear();
-            foreach (var b in batch)
+            for (var i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 if (!b.Started && b.IsActiveAndEnabled)
                 {
                     b.Started = true;
                     Guard(static b => b.CallStart(), b, "Start");
                 }
             }
+
+            batch.Clear();
         }
+
+        _startBatch = batch;
     }
 
     internal void RunUpdates()

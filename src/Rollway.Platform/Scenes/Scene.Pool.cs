@@ -1,7 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Rollway.Platform.Scenes;
 
 public sealed partial class Scene
 {
+    /// <summary>Up to this many every-frame steps, forgetting a subtree looks them up instead of walking it.</summary>
+    private const int FewUpdaters = 64;
+
     /// <summary>
     /// Drops what the scene still holds for the behaviours of <paramref name="root"/>'s subtree (its place among the
     /// every-frame steps, a first-frame step not yet run, delayed destroys), so that the subtree, restored to its
@@ -17,7 +22,23 @@ public sealed partial class Scene
             }
         }
 
-        ForgetBehaviours(root);
+        if (_pendingStarts.Count > 0 || _updaters.Count > FewUpdaters)
+        {
+            ForgetBehaviours(root);
+            return;
+        }
+
+        // With no first-frame step waiting and few every-frame steps, looking those up is cheaper than walking the
+        // subtree: a tile's inactive parts (its gem, most walls) are met by nothing else in a rebuild and are cold.
+        for (var i = _updaters.Count - 1; i >= 0; i--)
+        {
+            var b = _updaters[i];
+            if (!b.IsDestroyed && b.Transform.IsChildOf(root.Transform))
+            {
+                _updaters.RemoveAt(i);
+                b.InUpdateList = false;
+            }
+        }
     }
 
     private void ForgetBehaviours(GameObject o)
@@ -25,14 +46,16 @@ public sealed partial class Scene
         var components = o.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b)
+            if (!components[i].IsBehaviour)
             {
                 continue;
             }
 
-            if (b.Awoken && OverridesUpdate.TryGetValue(b.GetType(), out var updates) && updates)
+            var b = Unsafe.As<Behaviour>(components[i]);
+            if (b.Awoken && b.InUpdateList)
             {
                 _updaters.Remove(b);
+                b.InUpdateList = false;
             }
 
             if (!b.Started && _pendingStarts.Count > 0)

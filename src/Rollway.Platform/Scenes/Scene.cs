@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Rollway.Platform.Timing;
 
 namespace Rollway.Platform.Scenes;
@@ -19,6 +20,7 @@ public sealed partial class Scene
     private readonly List<SceneSystem> _endOfFramePhase = [];
     private readonly List<Behaviour> _updaters = [];
     private readonly List<Behaviour> _pendingStarts = [];
+    private List<Behaviour>? _startBatch = [];
     private readonly List<(GameObject Target, double Due)> _pendingDestroys = [];
     private readonly List<GameObject> _dueDestroys = [];
 
@@ -259,14 +261,15 @@ public sealed partial class Scene
                 return;
             }
 
-            // Counts are taken first: what a creation step adds arrives through its own path.
-            var components = o.Components;
-            var count = components.Count;
+            // Counts are taken first: what a creation step adds arrives through its own path. An object whose
+            // components have nothing to do (a mesh, say) is not looked into: a rebuild flips thousands of them.
+            var components = o.ComponentList;
+            var count = o.ActivityHearers == 0 ? 0 : components.Count;
             if (nowActive)
             {
                 for (var i = 0; i < count; i++)
                 {
-                    if (components[i] is not Behaviour)
+                    if (!components[i].IsBehaviour)
                     {
                         components[i].OnActivated();
                     }
@@ -274,9 +277,9 @@ public sealed partial class Scene
 
                 for (var i = 0; i < count && i < components.Count; i++)
                 {
-                    if (components[i] is Behaviour b && !b.IsDestroyed)
+                    if (components[i].IsBehaviour && !components[i].IsDestroyed)
                     {
-                        AwakeAndEnable(b);
+                        AwakeAndEnable(Unsafe.As<Behaviour>(components[i]));
                     }
                 }
             }
@@ -285,7 +288,7 @@ public sealed partial class Scene
                 Routines.StopAllOf(o);
                 for (var i = 0; i < count; i++)
                 {
-                    if (components[i] is Behaviour { Awoken: true, Enabled: true } b)
+                    if (components[i].IsBehaviour && Unsafe.As<Behaviour>(components[i]) is { Awoken: true, Enabled: true } b)
                     {
                         Guard(static b => b.CallOnDisable(), b, "OnDisable");
                     }
@@ -293,14 +296,14 @@ public sealed partial class Scene
 
                 for (var i = 0; i < count && i < components.Count; i++)
                 {
-                    if (components[i] is not Behaviour)
+                    if (!components[i].IsBehaviour)
                     {
                         components[i].OnDeactivated();
                     }
                 }
             }
 
-            var children = o.Transform.Children;
+            var children = o.Transform.ChildList;
             var childCount = children.Count;
             for (var i = 0; i < childCount && i < children.Count; i++)
             {
@@ -314,7 +317,8 @@ public sealed partial class Scene
         if (!b.Awoken)
         {
             b.Awoken = true;
-            if (OverridesUpdate.GetOrAdd(b.GetType(), static t => t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.DeclaringType != typeof(Behaviour)))
+            b.InUpdateList = OverridesUpdate.GetOrAdd(b.GetType(), static t => t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)!.DeclaringType != typeof(Behaviour));
+            if (b.InUpdateList)
             {
                 _updaters.Add(b);
             }

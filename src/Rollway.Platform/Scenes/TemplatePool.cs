@@ -15,7 +15,6 @@ public sealed class TemplatePool
     private readonly Queue<GameObject> _used = new();
     private readonly Queue<GameObject> _restored = new();
     private readonly List<GameObject> _returned = [];
-    private readonly HashSet<GameObject> _lent = [];
     private readonly List<object> _restoreOriginals = new(32);
     private readonly List<Component> _restoreCopies = new(16);
 
@@ -54,11 +53,12 @@ public sealed class TemplatePool
     {
         ArgumentNullException.ThrowIfNull(parent);
         var copy = NextReady();
-        _lent.Add(copy);
+        copy.LentBy = this;
 
-        // Reading the list drops the copies that left it lazily, so one coming back is never listed twice.
+        // Reading the list drops the copies that left it lazily, so one coming back is never listed twice. The copy
+        // leaves the shelf lazily too: a build takes hundreds oldest first, and each removal would shift the list.
         _ = parent.ChildCount;
-        copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        copy.Transform.SetParent(parent, keepWorldPlacement: false, leaveLazily: true);
         return copy;
     }
 
@@ -67,11 +67,19 @@ public sealed class TemplatePool
     public bool Return(GameObject copy)
     {
         ArgumentNullException.ThrowIfNull(copy);
-        if (!_lent.Remove(copy) || copy.IsDestroyed)
+        if (copy.LentBy != this)
         {
             return false;
         }
 
+        copy.LentBy = null;
+        if (copy.IsDestroyed)
+        {
+            return false;
+        }
+
+        // As in Take: the shelf's list drops the copies that left it before this one may come back.
+        _ = _shelf.Transform.ChildCount;
         copy.Transform.SetParent(_shelf.Transform, keepWorldPlacement: false, leaveLazily: true);
         copy.Scene.Forget(copy);
         _returned.Add(copy);

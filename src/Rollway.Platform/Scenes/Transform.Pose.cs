@@ -14,8 +14,28 @@ public sealed partial class Transform
     private bool _dirty = true;
     private int _version;
 
-    /// <summary>Grows every time the world pose of this transform may have changed (own or an ancestor's edit).</summary>
-    public int Version => _version;
+    // True while this transform and every one below it are marked changed and none of them has had its pose or
+    // version read since: marking any of them again then tells nobody anything new, so the walk stops here. A read
+    // clears it on the way up, so the next mark above reaches the transform that was read. (Wherever it is true it is
+    // true for the whole subtree below.)
+    private bool _markedUnread;
+
+    /// <summary>
+    /// Changes every time the world pose of this transform may have changed (own or an ancestor's edit) since the
+    /// value was last read; compare it with a value read before to tell whether the pose moved in between.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            if (_markedUnread)
+            {
+                NoteRead();
+            }
+
+            return _version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -193,11 +213,32 @@ public sealed partial class Transform
 
     private void MarkDirty()
     {
+        if (_markedUnread)
+        {
+            return;
+        }
+
         _dirty = true;
         _version++;
-        foreach (var child in _children)
+
+        // Children that left this list lazily (destroyed, or handed back to a pool) belong elsewhere now.
+        for (var i = 0; i < _children.Count; i++)
         {
-            child.MarkDirty();
+            var child = _children[i];
+            if (child._parent == this)
+            {
+                child.MarkDirty();
+            }
+        }
+
+        _markedUnread = true;
+    }
+
+    private void NoteRead()
+    {
+        for (var t = this; t != null && t._markedUnread; t = t._parent)
+        {
+            t._markedUnread = false;
         }
     }
 
@@ -206,6 +247,11 @@ public sealed partial class Transform
         if (!_dirty)
         {
             return;
+        }
+
+        if (_markedUnread)
+        {
+            NoteRead();
         }
 
         var local = Matrix4x4.CreateScale(_localScale)

@@ -69,9 +69,11 @@ public sealed partial class Transform : Component
             }
         }
 
-        var worldPosition = Position;
-        var worldRotation = Rotation;
-        var worldScale = LossyScale;
+        // Only a move that keeps the world placement needs it: reading it would also cost a subtree walk when the
+        // new parent marks this transform changed.
+        var worldPosition = keepWorldPlacement ? Position : default;
+        var worldRotation = keepWorldPlacement ? Rotation : default;
+        var worldScale = keepWorldPlacement ? LossyScale : default;
         var wasActive = GameObject.ActiveInHierarchy;
 
         if (_parent == null)

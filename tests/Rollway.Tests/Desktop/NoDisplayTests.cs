@@ -26,6 +26,34 @@ public sealed class NoDisplayTests
         Assert.Contains("--headless", line, StringComparison.Ordinal);
     }
 
+    [LinuxTheory]
+    [MemberData(nameof(Displays))]
+    public void An_autoplayed_run_with_no_display_leaves_no_folder_of_its_own_behind(string? display)
+    {
+        var temp = Directory.CreateTempSubdirectory("rollway-nodisplay-").FullName;
+        try
+        {
+            var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--mute", "--autoplay"],
+                env =>
+                {
+                    env.Remove("DISPLAY");
+                    env.Remove("WAYLAND_DISPLAY");
+                    env["TMPDIR"] = temp;
+                    if (display != null)
+                    {
+                        env["DISPLAY"] = display;
+                    }
+                });
+
+            Assert.True(code == 3, $"exit {code}:\n{output}");
+            Assert.Empty(Directory.GetDirectories(temp, "rollway-*"));
+        }
+        finally
+        {
+            Directory.Delete(temp, recursive: true);
+        }
+    }
+
     /// <summary>An X display number no server here listens on.</summary>
     private static int UnusedDisplayNumber()
     {

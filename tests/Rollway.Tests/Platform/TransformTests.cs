@@ -40,6 +40,44 @@ public class TransformTests
         }
     }
 
+    /// <summary>
+    /// A child's version read (or its pose read) while it is still marked changed, then its parent moved: the
+    /// version must differ from the one read and the pose must follow, however often the parent moves.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    public void A_parent_moved_after_a_child_was_read_reaches_the_child(bool readPose, int moves)
+    {
+        using var t = new TestEngine();
+        var parent = t.Scene.Create("p");
+        var child = t.Scene.Create("c", parent.Transform);
+        var grandchild = t.Scene.Create("g", child.Transform);
+        grandchild.Transform.LocalPosition = new Vector3(0, 1, 0);
+        parent.Transform.Position = new Vector3(1, 0, 0);
+
+        var read = grandchild.Transform.Version;
+        if (readPose)
+        {
+            Near(new Vector3(1, 1, 0), grandchild.Transform.Position);
+            read = grandchild.Transform.Version;
+        }
+
+        for (var i = 1; i <= moves; i++)
+        {
+            parent.Transform.Position = new Vector3(1 + i, 0, 0);
+            Assert.NotEqual(read, grandchild.Transform.Version);
+            read = grandchild.Transform.Version;
+        }
+
+        Near(new Vector3(1 + moves, 1, 0), grandchild.Transform.Position);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        Assert.NotEqual(read, grandchild.Transform.Version);
+        Near(new Vector3(1 + moves, 1, 2), grandchild.Transform.Position);
+    }
+
     [Fact]
     public void Reparenting_keeps_world_placement()
     {

@@ -60,7 +60,7 @@ internal static partial class GameSounds
 
     private static AudioClip MakeMusic()
     {
-        var buffer = new SynthBuffer(Progression.Length * Bar, circular: true);
+        var buffer = new SynthBuffer(Progression.Length * Bar, circular: true, sideBySide: true);
         for (var bar = 0; bar < Progression.Length; bar++)
         {
             var start = bar * Bar;

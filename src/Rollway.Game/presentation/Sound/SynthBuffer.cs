@@ -20,22 +20,108 @@ internal sealed class SynthBuffer
     private const double BellLow = 2.76;
     private const double BellHigh = 5.4;
 
+    /// <summary>How many tones at most are worked out at once, so only so many of their samples wait to be mixed.</summary>
+    private const int InFlight = 8;
+
     private readonly float[] _samples;
     private readonly bool _circular;
+    private readonly Queue<(int First, Task<float[]> Values)>? _waiting;
     private uint _noise = 0x2545F491;
 
-    public SynthBuffer(double seconds, bool circular = false)
+    /// <param name="sideBySide">
+    /// Whether tones are worked out on spare cores while the next are added. A tone's samples depend on the tone
+    /// alone, and every part's samples are still summed into the mix in the order the parts were added, so the clip
+    /// comes out the same, sample for sample; noise is drawn in that order too, on the adding thread.
+    /// </param>
+    public SynthBuffer(double seconds, bool circular = false, bool sideBySide = false)
     {
         _samples = new float[(int)Math.Round(seconds * SampleRate)];
         _circular = circular;
+        _waiting = sideBySide ? new() : null;
+    }
+
+    public void Add(in Tone tone)
+    {
+        var first = (int)Math.Round(tone.Start * SampleRate);
+        var count = Reach(first, (int)Math.Round(tone.Length * SampleRate));
+        if (_waiting == null)
+        {
+            MixIn(first, Render(tone, count));
+            return;
+        }
+
+        var added = tone;
+        _waiting.Enqueue((first, Task.Run(() => Render(added, count))));
+        if (_waiting.Count > InFlight)
+        {
+            MixOldest();
+        }
+    }
+
+    public void Add(in Hiss hiss)
+    {
+        var first = (int)Math.Round(hiss.Start * SampleRate);
+        var values = Render(hiss, first);
+        if (_waiting == null)
+        {
+            MixIn(first, values);
+        }
+        else
+        {
+            _waiting.Enqueue((first, Task.FromResult(values)));
+        }
+    }
+
+    /// <summary>The mix scaled so its loudest sample stands at <paramref name="peak"/>.</summary>
+    public AudioClip ToClip(string name, double peak)
+    {
+        while (_waiting is { Count: > 0 })
+        {
+            MixOldest();
+        }
+
+        var loudest = _samples.Max(static s => Math.Abs(s));
+        var scale = loudest > 0 ? (float)(peak / loudest) : 0f;
+        var samples = new float[_samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = _samples[i] * scale;
+        }
+
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// <summary>
+    /// How many of a part's <paramref name="count"/> samples from <paramref name="first"/> on are heard: all of them
+    /// in a circular buffer, else those before its end.
+    /// </summary>
+    private int Reach(int first, int count) => _circular ? count : Math.Clamp(_samples.Length - first, 0, count);
+
+    private void MixOldest()
+    {
+        var (first, values) = _waiting!.Dequeue();
+        MixIn(first, values.Result);
+    }
+
+    private void MixIn(int first, float[] values)
+    {
+        for (var n = 0; n < values.Length; n++)
+        {
+            var index = first + n;
+            if (index >= _samples.Length)
+            {
+                index %= _samples.Length;
+            }
+
+            _samples[index] += values[n];
+        }
     }
 
     // Runs once per process over seconds of audio: compile it fully at once rather than warming it up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Add(in Tone tone)
+    private static float[] Render(in Tone tone, int count)
     {
-        var first = (int)Math.Round(tone.Start * SampleRate);
-        var count = (int)Math.Round(tone.Length * SampleRate);
+        var values = new float[count];
 
         // Glides and decays advance by a constant factor per sample, and the partials turn as rotating phasors,
         // so a steady note costs a few multiplications a sample and no sines at all.
@@ -55,10 +141,7 @@ internal sealed class SynthBuffer
             var value = tone.Wave == Waveform.Bell
                 ? (fundamental.Sin + bright * (0.45 * lowBell.Sin + 0.2 * highBell.Sin)) * 0.7
                 : Wave(tone.Wave, fundamental.Sin, fundamental.Cos, bright);
-            if (!Mix(first + n, level * value))
-            {
-                return;
-            }
+            values[n] = (float)(level * value);
 
             if (!steady)
             {
@@ -76,13 +159,15 @@ internal sealed class SynthBuffer
             fall *= fallStep;
             bright *= brightStep;
         }
+
+        return values;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Add(in Hiss hiss)
+    private float[] Render(in Hiss hiss, int first)
     {
-        var first = (int)Math.Round(hiss.Start * SampleRate);
         var count = (int)Math.Round(hiss.Length * SampleRate);
+        var values = new float[Reach(first, count)];
         var endHigh = hiss.EndHighCut > 0 ? hiss.EndHighCut : hiss.HighCut;
         var lowAlpha = OnePole(hiss.LowCut);
         double lowState = 0, band = 0;
@@ -96,25 +181,18 @@ internal sealed class SynthBuffer
             band += OnePole(top) * (highPassed - band);
             var fall = hiss.Decay > 0 ? Math.Exp(-t / hiss.Decay) : 1.0;
             var level = Envelope(t, hiss.Length, hiss.Attack, Tone.ShortRelease) * fall * hiss.Gain;
-            if (!Mix(first + n, level * band))
+
+            // The noise for the sample past the end is drawn before it is found unheard, so the next part's noise
+            // goes on from the same place.
+            if (n >= values.Length)
             {
-                return;
+                break;
             }
-        }
-    }
 
-    /// <summary>The mix scaled so its loudest sample stands at <paramref name="peak"/>.</summary>
-    public AudioClip ToClip(string name, double peak)
-    {
-        var loudest = _samples.Max(static s => Math.Abs(s));
-        var scale = loudest > 0 ? (float)(peak / loudest) : 0f;
-        var samples = new float[_samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = _samples[i] * scale;
+            values[n] = (float)(level * band);
         }
 
-        return new AudioClip(name, samples, SampleRate);
+        return values;
     }
 
     private static double Envelope(double t, double length, double attack, double release)
@@ -144,22 +222,6 @@ internal sealed class SynthBuffer
     private static double Fifth(double s, double s2) => s * (5 - 20 * s2 + 16 * s2 * s2);
 
     private static double OnePole(double cutoff) => 1 - Math.Exp(-2 * Math.PI * cutoff / SampleRate);
-
-    private bool Mix(int index, double value)
-    {
-        if (index >= _samples.Length)
-        {
-            if (!_circular)
-            {
-                return false;
-            }
-
-            index %= _samples.Length;
-        }
-
-        _samples[index] += (float)value;
-        return true;
-    }
 
     // A fixed xorshift, so the same noise is drawn on every run and the game's own random draws are left alone.
     private double NextNoise()

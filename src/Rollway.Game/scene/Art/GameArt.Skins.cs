@@ -18,10 +18,16 @@ public static partial class GameArt
     /// <summary>A lit ball wearing skin <paramref name="index"/>, seen a little from above (the shop's item tiles).</summary>
     public static Texture BallPicture(int index) => Balls.Value.Pictures[index];
 
+    /// <summary>Each skin and then its picture, the six pairs side by side.</summary>
     private static (Texture[] Skins, Texture[] Pictures) MakeBalls()
     {
-        Texture[] skins = [.. Enumerable.Range(0, BallSkinCount).Select(MakeBallSkin)];
-        return (skins, [.. skins.Select(MakeBallPicture)]);
+        var skins = new Texture[BallSkinCount];
+        var pictures = MakeEachAtOnce(BallSkinCount, i =>
+        {
+            skins[i] = MakeBallSkin(i);
+            return MakeBallPicture(skins[i], i);
+        });
+        return (skins, pictures);
     }
 
     private static Texture MakeBallPicture(Texture skin, int index)

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 
@@ -29,6 +30,48 @@ public static partial class GameArt
 
     /// <summary>A soft white disc for icons and particles.</summary>
     public static Texture Dot => DotTexture.Value;
+
+    /// <summary>
+    /// Makes pictures 0 to <paramref name="count"/> − 1 side by side on spare cores, a thread each (the ball skins and
+    /// their shop pictures are the longest to draw, and the start screen needs them; the thread pool, at its first use
+    /// in the program's start-up, took tens of milliseconds more to get going): each is drawn from its index alone, so
+    /// they come out the same whichever is made first. A recipe that fails throws its own exception.
+    /// </summary>
+    private static Texture[] MakeEachAtOnce(int count, Func<int, Texture> make)
+    {
+        var made = new Texture[count];
+        var faults = new ExceptionDispatchInfo?[count];
+        var threads = new Thread[count];
+        for (var i = 0; i < count; i++)
+        {
+            var index = i;
+            threads[i] = new Thread(() =>
+            {
+                try
+                {
+                    made[index] = make(index);
+                }
+                catch (Exception e)
+                {
+                    faults[index] = ExceptionDispatchInfo.Capture(e);
+                }
+            })
+            { IsBackground = true, Name = "Drawing a picture" };
+            threads[i].Start();
+        }
+
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
+
+        foreach (var fault in faults)
+        {
+            fault?.Throw();
+        }
+
+        return made;
+    }
 
     private static Texture Radial(string name, int size, Color color, float maxAlpha)
     {

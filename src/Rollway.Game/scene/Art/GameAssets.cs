@@ -22,6 +22,8 @@ public static class GameAssets
         });
         Make("scene art", () =>
         {
+            // The window's icon first: the window asks for it as soon as it is open.
+            _ = GameArt.PushFace;
             _ = GameSounds.All;
             for (var i = 0; i < GameArt.ThemeCount; i++)
             {

@@ -7,6 +7,73 @@ namespace Rollway.Tests.Platform.Physics;
 
 public class LifecycleTests
 {
+    private sealed class EntryCounter : Behaviour
+    {
+        public int Entries;
+
+        protected override void OnTriggerEnter(Collider other) => Entries++;
+    }
+
+    /// <summary>
+    /// A pooled tile handed back and taken again (at once, in the frame it left, or frames later) is met at its new
+    /// place only: by rays, by a ball's trigger entry, and counted once among the world's colliders.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_tile_taken_again_is_met_only_where_it_was_placed_anew(bool sameFrame)
+    {
+        GameObject? template = null;
+        GameObject? parent = null;
+        Rigidbody? ball = null;
+        using var t = new TestEngine(s =>
+        {
+            template = s.CreateTemplate("tile");
+            template.Layer = TileLayer;
+            var box = template.AddComponent<BoxCollider>();
+            box.Size = new Vector3(Pitch, 0.3f, Pitch);
+            box.Center = new Vector3(0, -0.15f, 0);
+            var gem = template.CreateChild("gem");
+            var trigger = gem.AddComponent<BoxCollider>();
+            trigger.Size = new Vector3(0.5f, 0.5f, 0.5f);
+            trigger.Center = new Vector3(0, 0.3f, 0);
+            trigger.IsTrigger = true;
+            parent = s.Create("path");
+            ball = Ball(s, new Vector3(0, BallRadius, 0));
+            ball.GameObject.AddComponent<EntryCounter>();
+        });
+        var physics = t.Scene.GetSystem<PhysicsWorld>();
+        var counter = ball!.GameObject.GetComponent<EntryCounter>()!;
+        bool TileBelow(float x) => physics.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out _, layerMask: LayerMask.Of(TileLayer));
+
+        var pool = new TemplatePool(template!);
+        var tile = pool.Take(parent!.Transform);
+        t.Frames(3);
+        var colliders = physics.ColliderCount;
+        Assert.Equal(1, counter.Entries);
+        Assert.True(TileBelow(0));
+
+        Assert.True(pool.Return(tile));
+        if (!sameFrame)
+        {
+            t.Frames(2);
+        }
+
+        pool.Recycle();
+        var again = pool.Take(parent.Transform);
+        again.Transform.LocalPosition = new Vector3(6, 0, 0);
+        t.Frames(3);
+
+        Assert.Same(tile, again);
+        Assert.False(TileBelow(0));
+        Assert.True(TileBelow(6));
+        Assert.Equal(colliders, physics.ColliderCount);
+        Assert.Equal(1, counter.Entries);
+        ball.Transform.Position = new Vector3(6, BallRadius, 0);
+        t.Frames(2);
+        Assert.Equal(2, counter.Entries);
+    }
+
     [Fact]
     public void Template_copies_get_bodies_of_their_own_and_the_template_takes_no_part()
     {

@@ -1,11 +1,42 @@
 using System.Numerics;
 using Rollway.Platform.Physics;
+using Rollway.Platform.Scenes;
 using static Rollway.Tests.Platform.Physics.PhysicsScenes;
 
 namespace Rollway.Tests.Platform.Physics;
 
 public class MotionTests
 {
+    /// <summary>
+    /// After a step the world writes a falling ball's pose and keeps its version while the ball is still marked
+    /// changed; a parent moved after that (once, or twice with nothing read in between) must still reach the ball.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_body_follows_a_parent_moved_after_the_world_wrote_its_pose(int moves)
+    {
+        GameObject? holder = null;
+        Rigidbody? ball = null;
+        using var t = new TestEngine(s =>
+        {
+            holder = s.Create("holder");
+            ball = Ball(s, new Vector3(0, 5, 0), held: false);
+            ball.Transform.SetParent(holder.Transform);
+        });
+
+        // Nothing reads the ball's pose between the step and the moves.
+        t.Frames(2);
+        for (var i = 1; i <= moves; i++)
+        {
+            holder!.Transform.Position = new Vector3(10 * i, 0, 0);
+        }
+
+        t.Frames(1);
+        Assert.Equal(10 * moves, ball!.Transform.Position.X, 3);
+        Assert.True(ball.Transform.Position.Y < 5);
+    }
+
     [Fact]
     public void A_held_ball_keeps_its_height_and_orientation_under_impulses_walls_and_other_balls()
     {

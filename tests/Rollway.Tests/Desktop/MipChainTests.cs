@@ -1,0 +1,48 @@
+using Rollway.Desktop.Rendering;
+
+namespace Rollway.Tests.Desktop;
+
+public class MipChainTests
+{
+    [Theory]
+    [InlineData(256, 128, 9)]
+    [InlineData(192, 192, 8)]
+    [InlineData(2, 64, 7)]
+    [InlineData(1, 1, 1)]
+    [InlineData(3, 5, 3)]
+    public void Every_level_down_to_one_pixel_follows_the_picture_halved_and_rounded_down(int width, int height, int expectedLevels)
+    {
+        var chain = MipChain.Build(new byte[width * height * 4], width, height, out var levels);
+
+        Assert.Equal(expectedLevels, levels);
+        var bytes = 0;
+        for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            bytes += w * h * 4;
+        }
+
+        Assert.Equal(bytes, chain.Length);
+    }
+
+    [Fact]
+    public void A_smaller_pixel_is_the_rounded_average_of_the_four_above_it_and_a_lone_column_pairs_with_itself()
+    {
+        // 3 × 2: red rises 0, 10, 20 along the top row and 30, 40, 50 along the bottom; the rest is 255 or 0.
+        byte[] top =
+        [
+            0, 255, 0, 255, 10, 255, 0, 255, 20, 255, 0, 255,
+            30, 255, 0, 255, 40, 255, 0, 255, 50, 255, 0, 255,
+        ];
+
+        var chain = MipChain.Build(top, 3, 2, out var levels);
+
+        Assert.Equal(2, levels);
+        Assert.Equal(top, chain[..24]);
+        Assert.Equal(new byte[] { 20, 255, 0, 255 }, chain[24..]);
+
+        // 1 × 2: the one column is both of its pair, (10 + 10 + 31 + 31) / 4 rounded.
+        var column = MipChain.Build([10, 0, 0, 255, 31, 0, 0, 255], 1, 2, out _);
+
+        Assert.Equal(new byte[] { 21, 0, 0, 255 }, column[8..]);
+    }
+}
