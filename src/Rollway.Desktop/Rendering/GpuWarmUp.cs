@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
 using PlatformMesh = Rollway.Platform.Rendering.Mesh;
 
 namespace Rollway.Desktop.Rendering;
@@ -10,7 +11,9 @@ namespace Rollway.Desktop.Rendering;
 /// inactive ones and templates included (the tiles and curves of a race), is uploaded and drawn once, a few batches
 /// a frame, under what the frame then clears. A software rasteriser compiles a shader variant the first time it
 /// meets each state, so the frame Play is pressed in would otherwise pay for every one of them at once. What the
-/// warm-up drew stays on the GPU for as long as the scene does.
+/// warm-up drew stays on the GPU for as long as the scene does. The pictures of its sprites, particles and UI images
+/// are uploaded the same way, one a frame: a race's aim arrow and meter badges were otherwise first uploaded in the
+/// frame Play is pressed in.
 /// </summary>
 internal sealed class GpuWarmUp
 {
@@ -23,6 +26,9 @@ internal sealed class GpuWarmUp
     private readonly Queue<MeshBatchKey> _pending = new();
     private readonly HashSet<MeshBatchKey> _known = [];
     private readonly List<MeshBatchKey> _kept = [];
+    private readonly Queue<Texture> _pendingPictures = new();
+    private readonly HashSet<Texture> _knownPictures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Texture> _keptPictures = [];
     private Scene? _scene;
     private Scene? _shownOnce;
 
@@ -51,6 +57,17 @@ internal sealed class GpuWarmUp
             }
         }
 
+        foreach (var picture in _keptPictures)
+        {
+            textures.Get(picture);
+        }
+
+        if (_pendingPictures.TryDequeue(out var next))
+        {
+            textures.Get(next);
+            _keptPictures.Add(next);
+        }
+
         if (_pending.Count == 0)
         {
             return;
@@ -77,6 +94,9 @@ internal sealed class GpuWarmUp
         _pending.Clear();
         _known.Clear();
         _kept.Clear();
+        _pendingPictures.Clear();
+        _knownPictures.Clear();
+        _keptPictures.Clear();
         foreach (var root in scene.Roots)
         {
             Visit(root.Transform);
@@ -88,18 +108,41 @@ internal sealed class GpuWarmUp
         }
     }
 
+    private void Keep(Texture picture)
+    {
+        if (_knownPictures.Add(picture))
+        {
+            _pendingPictures.Enqueue(picture);
+        }
+    }
+
     private void Visit(Transform t)
     {
         var components = t.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MeshRenderer r)
+            switch (components[i])
             {
-                var key = new MeshBatchKey(r.Mesh, r.Material ?? SceneWalker.Plain, t.LocalToWorld.GetDeterminant() < 0);
-                if (_known.Add(key))
-                {
-                    _pending.Enqueue(key);
-                }
+                case MeshRenderer r:
+                    var key = new MeshBatchKey(r.Mesh, r.Material ?? SceneWalker.Plain, t.LocalToWorld.GetDeterminant() < 0);
+                    if (_known.Add(key))
+                    {
+                        _pending.Enqueue(key);
+                    }
+
+                    break;
+                case SpriteRenderer { Texture: { } picture }:
+                    Keep(picture);
+                    break;
+                case ParticleEffect { Texture: { } picture }:
+                    Keep(picture);
+                    break;
+                case UiImage { Texture: { } picture }:
+                    Keep(picture);
+                    break;
+                case UiRawImage { Texture: { } picture }:
+                    Keep(picture);
+                    break;
             }
         }
 

@@ -2,7 +2,8 @@ namespace Rollway.Desktop.Rendering;
 
 /// <summary>
 /// A picture's smaller copies for trilinear filtering, made on the CPU: each level is the 2 × 2 average of the one
-/// above (a lone last row or column is averaged with itself), as the driver's own mipmap generation makes them. Asked
+/// above (a lone last row or column is averaged with itself), rounded as the driver's own mipmap generation rounds it,
+/// so the pictures drawn are the same to the bit. Asked
 /// to make them, a software rasteriser compiles and runs a blit for each picture as it is first uploaded, some tens of
 /// milliseconds of the first frame.
 /// </summary>
@@ -50,7 +51,7 @@ internal static class MipChain
                     var o = to + (y * nw + x) * 4;
                     for (var k = 0; k < 4; k++)
                     {
-                        chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                        chain[o + k] = (byte)Mean(Mean(chain[a + k], chain[b + k]), Mean(chain[c + k], chain[d + k]));
                     }
                 }
             }
@@ -63,4 +64,10 @@ internal static class MipChain
 
         return chain;
     }
+
+    /// <summary>
+    /// The mean of two values with a half rounded up. The driver averages the two pixels of each row so, then the two
+    /// rows; the plain rounded mean of all four differs from it by one step in about a quarter of a race picture's pixels.
+    /// </summary>
+    private static int Mean(int a, int b) => (a + b + 1) >> 1;
 }

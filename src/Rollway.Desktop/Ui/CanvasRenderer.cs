@@ -22,12 +22,14 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly ShapeTextures _shapes = new();
     private readonly List<UiNode> _nodes = [];
     private readonly PreviewSphere _sphere;
+    private readonly FontWarmUp _fontWarmUp;
 
     public CanvasRenderer(TextureCache textures, FontBook fonts)
     {
         _textures = textures;
         _text = new TextDrawer(fonts);
         _sphere = new PreviewSphere(_shapes);
+        _fontWarmUp = new FontWarmUp(fonts);
     }
 
     /// <summary>The pointer in window pixels, for hover feedback; set by the window before each frame.</summary>
@@ -93,6 +95,7 @@ internal sealed class CanvasRenderer : IDisposable
 
         DrawFocusRing(scene);
         Rlgl.DrawRenderBatchActive();
+        _fontWarmUp.Step(scene, height);
     }
 
     public void Dispose() => _shapes.Dispose();

@@ -46,6 +46,14 @@ public sealed partial class Scene
     /// <summary>The template roots, kept out of play and only ever copied. Valid until a template is next made or destroyed.</summary>
     public IReadOnlyList<GameObject> Templates => _templates;
 
+    /// <summary>
+    /// Raised, on the engine's thread and while the change is made, when what an object's subtree holds for drawing
+    /// may have changed: it became active or inactive in the hierarchy (made, shown, hidden, destroyed), it is about
+    /// to leave or has just joined a parent, or it got a component while active. Moves and property edits are not
+    /// told: a drawer that keeps what it draws between frames reads those each frame.
+    /// </summary>
+    public event Action<GameObject>? HierarchyChanged;
+
     /// <summary>Live (non-template) scene objects that exist now, active or not. Walks the hierarchy.</summary>
     public int LiveObjectCount => AllObjects().Count;
 
@@ -217,6 +225,8 @@ public sealed partial class Scene
         }
     }
 
+    internal void TellHierarchyChanged(GameObject o) => HierarchyChanged?.Invoke(o);
+
     internal void QueueStart(Behaviour b)
     {
         if (!b.Started && !IsBuilding)
@@ -228,6 +238,7 @@ public sealed partial class Scene
     /// <summary>A component was added to an object that is already active in the hierarchy.</summary>
     internal void ComponentArrived(Component c)
     {
+        HierarchyChanged?.Invoke(c.GameObject);
         if (IsBuilding)
         {
             return;
@@ -246,6 +257,7 @@ public sealed partial class Scene
     /// </summary>
     internal void ActivityChanged(GameObject root, bool nowActive)
     {
+        HierarchyChanged?.Invoke(root);
         if (IsBuilding)
         {
             return;

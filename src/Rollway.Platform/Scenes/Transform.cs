@@ -75,6 +75,7 @@ public sealed partial class Transform : Component
         var worldRotation = keepWorldPlacement ? Rotation : default;
         var worldScale = keepWorldPlacement ? LossyScale : default;
         var wasActive = GameObject.ActiveInHierarchy;
+        GameObject.Scene.TellHierarchyChanged(GameObject);
 
         if (_parent == null)
         {
@@ -115,6 +116,7 @@ public sealed partial class Transform : Component
             MarkDirty();
         }
 
+        GameObject.Scene.TellHierarchyChanged(GameObject);
         GameObject.OnHierarchyChanged(wasActive);
     }
 

@@ -45,4 +45,16 @@ public class MipChainTests
 
         Assert.Equal(new byte[] { 21, 0, 0, 255 }, column[8..]);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1, 1)]
+    [InlineData(1, 0, 0, 0, 1)]
+    [InlineData(255, 254, 0, 0, 128)]
+    [InlineData(1, 2, 3, 4, 3)]
+    public void The_average_rounds_each_row_pair_then_the_two_rows_as_the_driver_does(byte a, byte b, byte c, byte d, byte expected)
+    {
+        var chain = MipChain.Build([a, 0, 0, 255, b, 0, 0, 255, c, 0, 0, 255, d, 0, 0, 255], 2, 2, out _);
+
+        Assert.Equal(new byte[] { expected, 0, 0, 255 }, chain[16..]);
+    }
 }
