@@ -13,8 +13,12 @@ internal sealed unsafe class DrawBatch : IDisposable
     /// <summary>More than the flushes of one frame (passes, scissors, blend changes, full buffers).</summary>
     private const int Buffers = 48;
 
-    /// <summary>Quads a buffer holds before it flushes by itself.</summary>
-    private const int QuadsPerBuffer = 2048;
+    /// <summary>
+    /// Quads a buffer holds before it flushes by itself. The passes of the start screen and a race draw fewer than this
+    /// between two flushes, so a frame flushes as often as with larger buffers; a larger buffer would only cost memory,
+    /// held twice (Raylib's copy and the driver's): at 2,048 quads the 48 buffers took some 30 MB.
+    /// </summary>
+    private const int QuadsPerBuffer = 256;
 
     private readonly RenderBatch* _batch;
 

@@ -10,6 +10,12 @@ namespace Rollway.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.Entry>(sweepEveryFrames: 150, evictAfterFrames: 900)
 {
+    /// <summary>
+    /// Whether a picture, once uploaded, keeps only the bytes it was uploaded with in place of its colours: right for
+    /// the game's own window, where nothing reads a picture's colours after it is made and they are four times the size.
+    /// </summary>
+    public bool KeepsOnlyUploadedBytes { get; set; }
+
     public Texture2D Get(PlatformTexture texture)
     {
         if (Entries.TryGetValue(texture, out var entry))
@@ -17,14 +23,13 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
             if (entry.Version != texture.Version)
             {
                 Raylib.UnloadTexture(entry.Gpu);
-                entry.Gpu = Upload(texture);
-                entry.Version = texture.Version;
-                entry.Opaque = AllOpaque(texture);
+                Upload(texture, entry);
             }
         }
         else
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = AllOpaque(texture) };
+            entry = new Entry();
+            Upload(texture, entry);
             Entries[texture] = entry;
         }
 
@@ -59,9 +64,21 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     }
 
     /// <summary>Uploads a picture with its smaller levels (<see cref="MipChain"/>), filtered trilinearly and repeating.</summary>
-    private static unsafe Texture2D Upload(PlatformTexture texture)
+    private void Upload(PlatformTexture texture, Entry entry)
     {
-        var chain = MipChain.Build(RgbaBytes(texture), texture.Width, texture.Height, out var levels);
+        var bytes = RgbaBytes(texture);
+        entry.Gpu = Upload(texture, bytes);
+        entry.Version = texture.Version;
+        entry.Opaque = AllOpaque(bytes);
+        if (KeepsOnlyUploadedBytes && texture.Uploaded == null)
+        {
+            texture.KeepOnlyUploaded(bytes);
+        }
+    }
+
+    private static unsafe Texture2D Upload(PlatformTexture texture, byte[] bytes)
+    {
+        var chain = MipChain.Build(bytes, texture.Width, texture.Height, out var levels);
         fixed (byte* data = chain)
         {
             var gpu = Raylib.LoadTextureFromImage(new Image
@@ -78,8 +95,14 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         }
     }
 
+    /// <summary>The picture as 8-bit red, green, blue, alpha, four bytes a pixel.</summary>
     private static byte[] RgbaBytes(PlatformTexture texture)
     {
+        if (texture.Uploaded is { } uploaded)
+        {
+            return uploaded;
+        }
+
         var bytes = new byte[texture.Width * texture.Height * 4];
         var pixels = texture.Pixels;
         for (var i = 0; i < pixels.Length; i++)
@@ -94,11 +117,11 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         return bytes;
     }
 
-    private static bool AllOpaque(PlatformTexture texture)
+    private static bool AllOpaque(byte[] rgba)
     {
-        foreach (var pixel in texture.Pixels)
+        for (var i = 3; i < rgba.Length; i += 4)
         {
-            if (pixel.ToRaylib().A < 255)
+            if (rgba[i] < 255)
             {
                 return false;
             }

@@ -68,6 +68,7 @@ internal sealed class FontBook : IDisposable
 
         var font = Raylib.LoadFontEx(bold ? boldFace! : regular, size, Codepoints, Codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         _loaded[(bold, size)] = (font, _uses);
         return (font, size);
     }
@@ -80,6 +81,19 @@ internal sealed class FontBook : IDisposable
         }
 
         _loaded.Clear();
+    }
+
+    /// <summary>
+    /// Lets go of the CPU copy of each glyph that Raylib keeps beside the font's atlas: text is drawn from the atlas
+    /// alone, and the copies of the fonts in use came to some 3 MB.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image.Data = null;
+        }
     }
 
     /// <summary>Exact sizes up to 32 px, then steps of about 6 %, always rasterising at or above the size drawn.</summary>

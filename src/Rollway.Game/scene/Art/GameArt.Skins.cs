@@ -16,11 +16,22 @@ public static partial class GameArt
     private const int PictureSize = 192;
 
     /// <summary>A lit ball wearing skin <paramref name="index"/>, seen a little from above (the shop's item tiles).</summary>
-    public static Texture BallPicture(int index) => Pictures.Value[index];
+    public static Texture BallPicture(int index) => Balls.Value.Pictures[index];
 
-    private static Texture MakeBallPicture(int index)
+    /// <summary>Each skin and then its picture, the six pairs side by side.</summary>
+    private static (Texture[] Skins, Texture[] Pictures) MakeBalls()
     {
-        var skin = BallSkin(index);
+        var skins = new Texture[BallSkinCount];
+        var pictures = MakeEachAtOnce(BallSkinCount, i =>
+        {
+            skins[i] = MakeBallSkin(i);
+            return MakeBallPicture(skins[i], i);
+        });
+        return (skins, pictures);
+    }
+
+    private static Texture MakeBallPicture(Texture skin, int index)
+    {
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.75f, 0.65f));
         var c = new Vector2(PictureSize / 2f);
         var radius = PictureSize * 0.46f;
@@ -93,7 +104,7 @@ public static partial class GameArt
             return Palette.Paper;
         }
 
-        Color[] segments = [Palette.Racers[1], Palette.Paper, Palette.Racers[2], Palette.Paper, Palette.Gold, Palette.Paper];
+        ReadOnlySpan<Color> segments = [Palette.Racers[1], Palette.Paper, Palette.Racers[2], Palette.Paper, Palette.Gold, Palette.Paper];
         return segments[(int)(u * segments.Length) % segments.Length];
     }
 

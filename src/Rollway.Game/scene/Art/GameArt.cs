@@ -12,14 +12,15 @@ public static partial class GameArt
     public const int BallSkinCount = 6;
     public const int ThemeCount = 4;
 
-    private static readonly Lazy<Texture[]> Skins = new(() => MakeEachAtOnce(BallSkinCount, MakeBallSkin));
-    private static readonly Lazy<Texture[]> Pictures = new(() => MakeEachAtOnce(BallSkinCount, MakeBallPicture));
+    // A ball's picture is painted from its skin's colours, so no skin is handed out before every picture is made:
+    // once a skin is drawn, a window may keep only the bytes it uploaded.
+    private static readonly Lazy<(Texture[] Skins, Texture[] Pictures)> Balls = new(MakeBalls);
     private static readonly Lazy<Texture[]> Themes = new(() => [.. Enumerable.Range(0, ThemeCount).Select(MakeTheme)]);
     private static readonly Lazy<Texture> ShadowTexture = new(() => Radial("shadow", 64, Color.Black, 0.5f));
     private static readonly Lazy<Texture> DotTexture = new(() => Radial("dot", 64, Color.White, 0.95f));
 
     /// <summary>Ball skin <paramref name="index"/> (0..5) for the shop and the user's ball.</summary>
-    public static Texture BallSkin(int index) => Skins.Value[index];
+    public static Texture BallSkin(int index) => Balls.Value.Skins[index];
 
     /// <summary>Environment theme <paramref name="index"/> (0..3), the ground texture of a colour theme.</summary>
     public static Texture Theme(int index) => Themes.Value[index];

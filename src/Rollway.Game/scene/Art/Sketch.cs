@@ -11,7 +11,7 @@ namespace Rollway.Game;
 /// </summary>
 internal sealed class Sketch
 {
-    private readonly Color[] _pixels;
+    private Color[] _pixels;
 
     public Sketch(int width, int height, Color ground)
     {
@@ -91,7 +91,13 @@ internal sealed class Sketch
         return this;
     }
 
-    public Texture ToTexture(string name) => new(name, Width, Height, (Color[])_pixels.Clone());
+    /// <summary>Hands the pixels to a new texture without copying them; the sketch is spent and draws no more.</summary>
+    public Texture ToTexture(string name)
+    {
+        var texture = new Texture(name, Width, Height, _pixels);
+        _pixels = [];
+        return texture;
+    }
 
     /// <summary>Ordinary "over" blending of a colour with <paramref name="coverage"/> onto what lies below.</summary>
     private static Color Over(Color top, float coverage, Color below)
