@@ -67,7 +67,7 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     private void Upload(PlatformTexture texture, Entry entry)
     {
         var bytes = RgbaBytes(texture);
-        entry.Gpu = Upload(texture, bytes);
+        entry.Gpu = UploadWithLevels(bytes, texture.Width, texture.Height, TextureWrap.Repeat);
         entry.Version = texture.Version;
         entry.Opaque = AllOpaque(bytes);
         if (KeepsOnlyUploadedBytes && texture.Uploaded == null)
@@ -76,21 +76,25 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
         }
     }
 
-    private static unsafe Texture2D Upload(PlatformTexture texture, byte[] bytes)
+    /// <summary>
+    /// Uploads 8-bit red, green, blue, alpha pixels with their smaller levels made here (<see cref="MipChain"/>), not by
+    /// the driver, filtered trilinearly.
+    /// </summary>
+    internal static unsafe Texture2D UploadWithLevels(byte[] rgba, int width, int height, TextureWrap wrap)
     {
-        var chain = MipChain.Build(bytes, texture.Width, texture.Height, out var levels);
+        var chain = MipChain.Build(rgba, width, height, out var levels);
         fixed (byte* data = chain)
         {
             var gpu = Raylib.LoadTextureFromImage(new Image
             {
                 Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             });
             Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            Raylib.SetTextureWrap(gpu, wrap);
             return gpu;
         }
     }

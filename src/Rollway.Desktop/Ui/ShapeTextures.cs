@@ -27,7 +27,7 @@ internal sealed class ShapeTextures : IDisposable
         Raylib.UnloadTexture(SoftDisc);
     }
 
-    private static unsafe Texture2D Make(float edge, bool soft)
+    private static Texture2D Make(float edge, bool soft)
     {
         var pixels = new byte[Size * Size * 4];
         var c = Size / 2f;
@@ -50,20 +50,6 @@ internal sealed class ShapeTextures : IDisposable
             }
         }
 
-        var chain = MipChain.Build(pixels, Size, Size, out var levels);
-        fixed (byte* data = chain)
-        {
-            var texture = Raylib.LoadTextureFromImage(new Image
-            {
-                Data = data,
-                Width = Size,
-                Height = Size,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
+        return TextureCache.UploadWithLevels(pixels, Size, Size, TextureWrap.Clamp);
     }
 }
