@@ -23,9 +23,10 @@ internal sealed class SynthBuffer
     /// <summary>How many tones at most are worked out at once, so only so many of their samples wait to be mixed.</summary>
     private const int InFlight = 8;
 
-    private readonly float[] _samples;
+    private float[] _samples;
     private readonly bool _circular;
-    private readonly Queue<(int First, Task<float[]> Values)>? _waiting;
+    private readonly Queue<(int First, int Count, float[] Values, Task Rendering)>? _waiting;
+    private readonly SampleShelf _shelf = new(InFlight + 1);
     private uint _noise = 0x2545F491;
 
     /// <param name="sideBySide">
@@ -44,14 +45,16 @@ internal sealed class SynthBuffer
     {
         var first = (int)Math.Round(tone.Start * SampleRate);
         var count = Reach(first, (int)Math.Round(tone.Length * SampleRate));
+        var values = _shelf.Take(count);
         if (_waiting == null)
         {
-            MixIn(first, Render(tone, count));
+            Render(tone, values.AsSpan(0, count));
+            MixIn(first, values, count);
             return;
         }
 
         var added = tone;
-        _waiting.Enqueue((first, Task.Run(() => Render(added, count))));
+        _waiting.Enqueue((first, count, values, Task.Run(() => Render(added, values.AsSpan(0, count)))));
         if (_waiting.Count > InFlight)
         {
             MixOldest();
@@ -61,18 +64,24 @@ internal sealed class SynthBuffer
     public void Add(in Hiss hiss)
     {
         var first = (int)Math.Round(hiss.Start * SampleRate);
-        var values = Render(hiss, first);
+        var count = (int)Math.Round(hiss.Length * SampleRate);
+        var heard = Reach(first, count);
+        var values = _shelf.Take(heard);
+        Render(hiss, count, values.AsSpan(0, heard));
         if (_waiting == null)
         {
-            MixIn(first, values);
+            MixIn(first, values, heard);
         }
         else
         {
-            _waiting.Enqueue((first, Task.FromResult(values)));
+            _waiting.Enqueue((first, heard, values, Task.CompletedTask));
         }
     }
 
-    /// <summary>The mix scaled so its loudest sample stands at <paramref name="peak"/>.</summary>
+    /// <summary>
+    /// The mix scaled so its loudest sample stands at <paramref name="peak"/>. The clip is scaled in the buffer's own
+    /// samples, which it keeps: the buffer is spent and takes no more parts.
+    /// </summary>
     public AudioClip ToClip(string name, double peak)
     {
         while (_waiting is { Count: > 0 })
@@ -80,12 +89,14 @@ internal sealed class SynthBuffer
             MixOldest();
         }
 
-        var loudest = _samples.Max(static s => Math.Abs(s));
+        _shelf.Clear();
+        var samples = _samples;
+        _samples = [];
+        var loudest = samples.Max(static s => Math.Abs(s));
         var scale = loudest > 0 ? (float)(peak / loudest) : 0f;
-        var samples = new float[_samples.Length];
         for (var i = 0; i < samples.Length; i++)
         {
-            samples[i] = _samples[i] * scale;
+            samples[i] *= scale;
         }
 
         return new AudioClip(name, samples, SampleRate);
@@ -99,13 +110,15 @@ internal sealed class SynthBuffer
 
     private void MixOldest()
     {
-        var (first, values) = _waiting!.Dequeue();
-        MixIn(first, values.Result);
+        var (first, count, values, rendering) = _waiting!.Dequeue();
+        rendering.Wait();
+        MixIn(first, values, count);
     }
 
-    private void MixIn(int first, float[] values)
+    /// <summary>Adds the first <paramref name="count"/> of <paramref name="values"/> in from sample <paramref name="first"/> on, then shelves them.</summary>
+    private void MixIn(int first, float[] values, int count)
     {
-        for (var n = 0; n < values.Length; n++)
+        for (var n = 0; n < count; n++)
         {
             var index = first + n;
             if (index >= _samples.Length)
@@ -115,13 +128,15 @@ internal sealed class SynthBuffer
 
             _samples[index] += values[n];
         }
+
+        _shelf.Return(values);
     }
 
     // Runs once per process over seconds of audio: compile it fully at once rather than warming it up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Render(in Tone tone, int count)
+    private static void Render(in Tone tone, Span<float> values)
     {
-        var values = new float[count];
+        var count = values.Length;
 
         // Glides and decays advance by a constant factor per sample, and the partials turn as rotating phasors,
         // so a steady note costs a few multiplications a sample and no sines at all.
@@ -159,15 +174,11 @@ internal sealed class SynthBuffer
             fall *= fallStep;
             bright *= brightStep;
         }
-
-        return values;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private float[] Render(in Hiss hiss, int first)
+    private void Render(in Hiss hiss, int count, Span<float> values)
     {
-        var count = (int)Math.Round(hiss.Length * SampleRate);
-        var values = new float[Reach(first, count)];
         var endHigh = hiss.EndHighCut > 0 ? hiss.EndHighCut : hiss.HighCut;
         var lowAlpha = OnePole(hiss.LowCut);
         double lowState = 0, band = 0;
@@ -191,8 +202,6 @@ internal sealed class SynthBuffer
 
             values[n] = (float)(level * band);
         }
-
-        return values;
     }
 
     private static double Envelope(double t, double length, double attack, double release)

@@ -34,6 +34,38 @@ public class SynthBufferTests
         Assert.Equal(Mix(circular, sideBySide: false), Mix(circular, sideBySide: true));
     }
 
+    /// <summary>
+    /// Parts that never overlap mix to the same samples in any order. Long parts added first hand their buffers on to
+    /// the shorter ones after them, whose samples must end where their own do, not where the long part's did.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Parts_worked_out_in_buffers_handed_on_from_longer_parts_keep_to_their_own_length(bool sideBySide)
+    {
+        const int Each = 12;
+        const double Slot = 0.5;
+        var longFirst = new List<Tone>();
+        for (var i = 0; i < 2 * Each; i++)
+        {
+            // The first half last 0.3 s, the second 0.2 s, each alone in a slot of its own.
+            longFirst.Add(new Tone(i * Slot, i < Each ? 0.3 : 0.2, 220 + 20 * i, 0.3, Waveform.Triangle, Decay: 1, Release: 0));
+        }
+
+        float[] MixOf(IEnumerable<Tone> tones)
+        {
+            var buffer = new SynthBuffer(2 * Each * Slot, sideBySide: sideBySide);
+            foreach (var tone in tones)
+            {
+                buffer.Add(tone);
+            }
+
+            return buffer.ToClip("mix", 0.9).Samples;
+        }
+
+        Assert.Equal(MixOf(Enumerable.Reverse(longFirst)), MixOf(longFirst));
+    }
+
     private static float[] Mix(bool circular, bool sideBySide)
     {
         var buffer = new SynthBuffer(0.8, circular, sideBySide);
