@@ -54,11 +54,7 @@ internal sealed class SynthBuffer
         }
 
         var added = tone;
-        _waiting.Enqueue((first, count, values, Task.Run(() => Render(added, values.AsSpan(0, count)))));
-        if (_waiting.Count > InFlight)
-        {
-            MixOldest();
-        }
+        EnqueueMixingOldest(first, count, values, Task.Run(() => Render(added, values.AsSpan(0, count))));
     }
 
     public void Add(in Hiss hiss)
@@ -74,7 +70,7 @@ internal sealed class SynthBuffer
         }
         else
         {
-            _waiting.Enqueue((first, heard, values, Task.CompletedTask));
+            EnqueueMixingOldest(first, heard, values, Task.CompletedTask);
         }
     }
 
@@ -107,6 +103,19 @@ internal sealed class SynthBuffer
     /// in a circular buffer, else those before its end.
     /// </summary>
     private int Reach(int first, int count) => _circular ? count : Math.Clamp(_samples.Length - first, 0, count);
+
+    /// <summary>
+    /// Queues a part to be mixed in, and mixes the oldest in once more than <see cref="InFlight"/> wait, so only so
+    /// many parts' samples are held at once (noise included, though it is worked out at once).
+    /// </summary>
+    private void EnqueueMixingOldest(int first, int count, float[] values, Task rendering)
+    {
+        _waiting!.Enqueue((first, count, values, rendering));
+        if (_waiting.Count > InFlight)
+        {
+            MixOldest();
+        }
+    }
 
     private void MixOldest()
     {
