@@ -10,11 +10,10 @@ namespace Rollway.Desktop.Rendering;
 internal static class MipChain
 {
     /// <summary>
-    /// The RGBA picture <paramref name="top"/> (<paramref name="width"/> × <paramref name="height"/>, 4 bytes a pixel)
-    /// followed by each smaller level down to 1 × 1, halved and rounded down as the GPU sizes them; <paramref name="levels"/>
-    /// counts them all.
+    /// The bytes a picture's chain takes: the RGBA picture (4 bytes a pixel) followed by each smaller level down to
+    /// 1 × 1, halved and rounded down as the GPU sizes them; <paramref name="levels"/> counts them all.
     /// </summary>
-    public static byte[] Build(ReadOnlySpan<byte> top, int width, int height, out int levels)
+    public static int Length(int width, int height, out int levels)
     {
         var total = 0;
         levels = 0;
@@ -24,11 +23,19 @@ internal static class MipChain
             levels++;
             if (w == 1 && h == 1)
             {
-                break;
+                return total;
             }
         }
+    }
 
-        var chain = new byte[total];
+    /// <summary>
+    /// Writes the chain of the RGBA picture <paramref name="top"/> (<paramref name="width"/> × <paramref name="height"/>)
+    /// into the start of <paramref name="chain"/>, at least <see cref="Length"/> bytes long; the bytes past it are left
+    /// as they are.
+    /// </summary>
+    public static void Build(ReadOnlySpan<byte> top, int width, int height, Span<byte> chain)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(chain.Length, Length(width, height, out _), nameof(chain));
         top[..(width * height * 4)].CopyTo(chain);
         var from = 0;
         var to = width * height * 4;
@@ -61,8 +68,6 @@ internal static class MipChain
             w = nw;
             h = nh;
         }
-
-        return chain;
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Platform.Mathematics;
+using Rollway.Platform.Rendering;
 
 namespace Rollway.Desktop.Rendering;
 
@@ -21,5 +22,5 @@ internal static class RaylibConvert
     /// <summary>The colour as a vector for shader uniforms.</summary>
     public static Vector4 ToVector(this Color c) => new(c.R, c.G, c.B, c.A);
 
-    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+    private static byte Byte(float v) => Rgba.Byte(v);
 }

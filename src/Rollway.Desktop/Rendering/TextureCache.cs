@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rollway.Platform.Rendering;
 using PlatformTexture = Rollway.Platform.Rendering.Texture;
 
 namespace Rollway.Desktop.Rendering;
@@ -15,6 +16,11 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     /// the game's own window, where nothing reads a picture's colours after it is made and they are four times the size.
     /// </summary>
     public bool KeepsOnlyUploadedBytes { get; set; }
+
+    // The levels of the picture being uploaded: the driver copies them before the upload returns, so one buffer, as
+    // large as the largest picture's, serves every upload on the drawing thread in place of one each.
+    [ThreadStatic]
+    private static byte[]? t_chain;
 
     public Texture2D Get(PlatformTexture texture)
     {
@@ -82,8 +88,14 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
     /// </summary>
     internal static unsafe Texture2D UploadWithLevels(byte[] rgba, int width, int height, TextureWrap wrap)
     {
-        var chain = MipChain.Build(rgba, width, height, out var levels);
-        fixed (byte* data = chain)
+        var length = MipChain.Length(width, height, out var levels);
+        if (t_chain == null || t_chain.Length < length)
+        {
+            t_chain = new byte[length];
+        }
+
+        MipChain.Build(rgba, width, height, t_chain);
+        fixed (byte* data = t_chain)
         {
             var gpu = Raylib.LoadTextureFromImage(new Image
             {
@@ -107,18 +119,7 @@ internal sealed class TextureCache() : GpuCache<PlatformTexture, TextureCache.En
             return uploaded;
         }
 
-        var bytes = new byte[texture.Width * texture.Height * 4];
-        var pixels = texture.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = pixels[i].ToRaylib();
-            bytes[i * 4] = c.R;
-            bytes[i * 4 + 1] = c.G;
-            bytes[i * 4 + 2] = c.B;
-            bytes[i * 4 + 3] = c.A;
-        }
-
-        return bytes;
+        return Rgba.From(texture.Pixels);
     }
 
     private static bool AllOpaque(byte[] rgba)

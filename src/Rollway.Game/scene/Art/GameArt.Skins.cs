@@ -18,19 +18,38 @@ public static partial class GameArt
     /// <summary>A lit ball wearing skin <paramref name="index"/>, seen a little from above (the shop's item tiles).</summary>
     public static Texture BallPicture(int index) => Balls.Value.Pictures[index];
 
-    /// <summary>Each skin and then its picture, the six pairs side by side.</summary>
+    /// <summary>
+    /// Each skin and then its picture, the six pairs side by side. A picture is drawn from its skin's colours, held only
+    /// while it is drawn (whoever reads a picture's colours gets them drawn again from the index alone); both keep the
+    /// bytes they are uploaded with.
+    /// </summary>
     private static (Texture[] Skins, Texture[] Pictures) MakeBalls()
     {
         var skins = new Texture[BallSkinCount];
         var pictures = MakeEachAtOnce(BallSkinCount, i =>
         {
-            skins[i] = MakeBallSkin(i);
-            return MakeBallPicture(skins[i], i);
+            var skin = MakeBallSkin(i);
+            var skinRows = skin.ToRows();
+            skins[i] = Texture.FromRgba($"skin{i}", SkinWidth, SkinHeight, RgbaOf(skinRows), skin.ToColors);
+            return Texture.FromRgba($"ball{i}", PictureSize, PictureSize, MakeBallPicture(skinRows).ToRgba(), () => MakeBallPicture(MakeBallSkin(i).ToRows()).ToColors());
         });
         return (skins, pictures);
     }
 
-    private static Texture MakeBallPicture(Texture skin, int index)
+    private static byte[] RgbaOf(Color[][] rows)
+    {
+        var rowBytes = rows[0].Length * Rgba.BytesPerPixel;
+        var bytes = new byte[rows.Length * rowBytes];
+        for (var y = 0; y < rows.Length; y++)
+        {
+            Rgba.Write(rows[y], bytes.AsSpan(y * rowBytes));
+        }
+
+        return bytes;
+    }
+
+    /// <param name="skin">The skin's colours, <see cref="SkinWidth"/> × <see cref="SkinHeight"/>, <c>[y][x]</c>.</param>
+    private static Sketch MakeBallPicture(Color[][] skin)
     {
         var light = Vector3.Normalize(new Vector3(-0.5f, 0.75f, 0.65f));
         var c = new Vector2(PictureSize / 2f);
@@ -47,7 +66,7 @@ public static partial class GameArt
             var tipped = new Vector3(x, y * 0.95f - z * 0.3f, y * 0.3f + z * 0.95f);
             var u = (MathF.Atan2(tipped.X, -tipped.Z) / MathF.Tau + 1.25f) % 1f;
             var v = MathF.Acos(Math.Clamp(tipped.Y, -1f, 1f)) / MathF.PI;
-            var texel = skin.GetPixel(Math.Min((int)(u * skin.Width), skin.Width - 1), Math.Min((int)(v * skin.Height), skin.Height - 1));
+            var texel = skin[Math.Min((int)(v * SkinHeight), SkinHeight - 1)][Math.Min((int)(u * SkinWidth), SkinWidth - 1)];
             var shade = 0.55f + 0.55f * MathF.Max(0, Vector3.Dot(n, light));
             var shine = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Reflect(-light, n), Vector3.UnitZ)), 20) * 0.4f;
             return new Color(
@@ -55,10 +74,10 @@ public static partial class GameArt
                 Math.Clamp(texel.G * shade + shine, 0, 1),
                 Math.Clamp(texel.B * shade + shine, 0, 1));
         });
-        return sketch.ToTexture($"ball{index}");
+        return sketch;
     }
 
-    private static Texture MakeBallSkin(int index)
+    private static Sketch MakeBallSkin(int index)
     {
         Func<float, float, Color> paint = index switch
         {
@@ -71,7 +90,7 @@ public static partial class GameArt
         };
         var sketch = new Sketch(SkinWidth, SkinHeight, Palette.Paper);
         sketch.PaintSmooth(p => paint(p.X / SkinWidth, p.Y / SkinHeight));
-        return sketch.ToTexture($"skin{index}");
+        return sketch;
     }
 
     /// <summary>The game's orange with a white band round the middle and a white star on each side.</summary>

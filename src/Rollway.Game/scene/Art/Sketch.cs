@@ -9,17 +9,26 @@ namespace Rollway.Game;
 /// about a pixel. Shapes are laid over one another in order. Fully transparent pixels keep the colour of the first
 /// shape, so a texture filtered at its edges never fringes dark.
 /// </summary>
+/// <remarks>
+/// The layers are kept as they are given and laid when the picture is asked for, a row at a time: a pixel's colour
+/// depends on that pixel alone, so each row comes out as it would in a whole picture of colours, and only one row of
+/// colours is held, not the picture's (four times the size of the bytes it is uploaded with, on the heap for large
+/// objects that only a full collection frees).
+/// </remarks>
 internal sealed class Sketch
 {
-    private Color[] _pixels;
+    private readonly Color _ground;
+    private readonly List<Layer> _layers = [];
 
     public Sketch(int width, int height, Color ground)
     {
         Width = width;
         Height = height;
-        _pixels = new Color[width * height];
-        Array.Fill(_pixels, ground);
+        _ground = ground;
     }
+
+    /// <summary>Lays something over row <paramref name="y"/>, whose pixels <paramref name="row"/> holds.</summary>
+    private delegate void Layer(int y, Span<Color> row);
 
     public int Width { get; }
 
@@ -32,43 +41,40 @@ internal sealed class Sketch
     /// <summary>Lays a colour that varies over the picture (given per pixel centre) over the pixels inside the shape.</summary>
     public Sketch Fill(Func<Vector2, float> shape, Func<Vector2, Color> paint, float softness = 1f)
     {
-        for (var y = 0; y < Height; y++)
+        _layers.Add((y, row) =>
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < row.Length; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var coverage = Math.Clamp(0.5f - shape(p) / softness, 0f, 1f);
                 if (coverage > 0)
                 {
-                    var i = y * Width + x;
-                    _pixels[i] = Over(paint(p), coverage, _pixels[i]);
+                    row[x] = Over(paint(p), coverage, row[x]);
                 }
             }
-        }
-
+        });
         return this;
     }
 
     /// <summary>Paints every pixel from a function of its centre (backgrounds, patterns), replacing what was there.</summary>
     public Sketch Paint(Func<Vector2, Color> paint)
     {
-        for (var y = 0; y < Height; y++)
+        _layers.Add((y, row) =>
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < row.Length; x++)
             {
-                _pixels[y * Width + x] = paint(new Vector2(x + 0.5f, y + 0.5f));
+                row[x] = paint(new Vector2(x + 0.5f, y + 0.5f));
             }
-        }
-
+        });
         return this;
     }
 
     /// <summary>Paints every pixel from the average of <paramref name="samples"/>² points inside it, for crisp pattern edges.</summary>
     public Sketch PaintSmooth(Func<Vector2, Color> paint, int samples = 4)
     {
-        for (var y = 0; y < Height; y++)
+        _layers.Add((y, row) =>
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = 0; x < row.Length; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
                 for (var sy = 0; sy < samples; sy++)
@@ -84,19 +90,67 @@ internal sealed class Sketch
                 }
 
                 var n = samples * samples;
-                _pixels[y * Width + x] = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : paint(new Vector2(x + 0.5f, y + 0.5f));
+                row[x] = a > 1e-6f ? new Color(r / a, g / a, b / a, a / n) : paint(new Vector2(x + 0.5f, y + 0.5f));
             }
-        }
-
+        });
         return this;
     }
 
-    /// <summary>Hands the pixels to a new texture without copying them; the sketch is spent and draws no more.</summary>
-    public Texture ToTexture(string name)
+    /// <summary>
+    /// The picture as a texture that keeps the 8-bit bytes it is uploaded with, and this sketch to draw its colours
+    /// again for whoever reads them.
+    /// </summary>
+    public Texture ToTexture(string name) => Texture.FromRgba(name, Width, Height, ToRgba(), ToColors);
+
+    /// <summary>The picture as 8-bit red, green, blue, alpha bytes (<see cref="Rgba"/>), row-major.</summary>
+    public byte[] ToRgba()
     {
-        var texture = new Texture(name, Width, Height, _pixels);
-        _pixels = [];
-        return texture;
+        var bytes = new byte[Width * Height * Rgba.BytesPerPixel];
+        var row = new Color[Width];
+        for (var y = 0; y < Height; y++)
+        {
+            Draw(y, row);
+            Rgba.Write(row, bytes.AsSpan(y * Width * Rgba.BytesPerPixel));
+        }
+
+        return bytes;
+    }
+
+    /// <summary>The picture's colours, row-major, for a picture drawn from another's colours.</summary>
+    public Color[] ToColors()
+    {
+        var pixels = new Color[Width * Height];
+        for (var y = 0; y < Height; y++)
+        {
+            Draw(y, pixels.AsSpan(y * Width, Width));
+        }
+
+        return pixels;
+    }
+
+    /// <summary>
+    /// The picture's colours a row to an array, <c>[y][x]</c>: each row small enough for the young heap, where the
+    /// colours of a picture drawn from another's are collected as soon as that picture is done.
+    /// </summary>
+    public Color[][] ToRows()
+    {
+        var rows = new Color[Height][];
+        for (var y = 0; y < Height; y++)
+        {
+            rows[y] = new Color[Width];
+            Draw(y, rows[y]);
+        }
+
+        return rows;
+    }
+
+    private void Draw(int y, Span<Color> row)
+    {
+        row.Fill(_ground);
+        foreach (var layer in _layers)
+        {
+            layer(y, row);
+        }
     }
 
     /// <summary>Ordinary "over" blending of a colour with <paramref name="coverage"/> onto what lies below.</summary>
