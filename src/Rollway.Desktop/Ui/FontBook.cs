@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Rollway.Desktop.Rendering;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Ui;
@@ -12,6 +14,9 @@ namespace Rollway.Desktop.Ui;
 internal sealed class FontBook : IDisposable
 {
     private const int MaxLoaded = 24;
+
+    /// <summary>Empty pixels round each glyph in the atlas, as Raylib lays out the fonts it loads.</summary>
+    private const int GlyphPadding = 4;
 
     private static readonly int[] Codepoints = MakeCodepoints();
 
@@ -66,9 +71,7 @@ internal sealed class FontBook : IDisposable
             _loaded.Remove(oldest.Key);
         }
 
-        var font = Raylib.LoadFontEx(bold ? boldFace! : regular, size, Codepoints, Codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        DropGlyphImages(font);
+        var font = Load(bold ? boldFace! : regular, size);
         _loaded[(bold, size)] = (font, _uses);
         return (font, size);
     }
@@ -84,16 +87,49 @@ internal sealed class FontBook : IDisposable
     }
 
     /// <summary>
-    /// Lets go of the CPU copy of each glyph that Raylib keeps beside the font's atlas: text is drawn from the atlas
-    /// alone, and the copies of the fonts in use came to some 3 MB.
+    /// Rasterises the face as Raylib's own loading does, glyphs laid out in the same atlas, but keeps neither the CPU
+    /// copy of each glyph (text is drawn from the atlas alone; the copies of the fonts in use came to some 3 MB) nor the
+    /// atlas's always-white byte beside each coverage byte on the GPU (<see cref="CoverageTexture"/>).
     /// </summary>
-    private static unsafe void DropGlyphImages(Font font)
+    private static unsafe Font Load(string face, int size)
     {
+        var dataSize = 0;
+        var data = Raylib.LoadFileData(face, ref dataSize);
+        GlyphInfo* glyphs;
+        fixed (int* codepoints = Codepoints)
+        {
+            glyphs = data == null ? null : Raylib.LoadFontData(data, dataSize, size, codepoints, Codepoints.Length, FontType.Default);
+        }
+
+        Raylib.UnloadFileData(data);
+        if (glyphs == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var font = new Font { BaseSize = size, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs };
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image.Data = null;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image.Data = null;
         }
+
+        var pixels = atlas.Width * atlas.Height;
+        var coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
+        var grayAlpha = (byte*)atlas.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            coverage[i] = grayAlpha[2 * i + 1];
+        }
+
+        font.Texture = CoverageTexture.Load(coverage, atlas.Width, atlas.Height) ?? Raylib.LoadTextureFromImage(atlas);
+        NativeMemory.Free(coverage);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>Exact sizes up to 32 px, then steps of about 6 %, always rasterising at or above the size drawn.</summary>
