@@ -62,6 +62,33 @@ public sealed class WindowPictureTests : IDisposable
         Assert.True(edge > ink / 4, $"{edge} px of smoothed edge to {ink} px of ink");
     }
 
+    /// <summary>
+    /// A size's font holds the glyphs of the texts drawn at it so far; a text whose new words bring others (a letter
+    /// with a mark, symbols, digits) must show them, not the fallback mark, as if it had shown them from the start. The
+    /// two atlases differ, which may move a smoothed edge pixel by a step, never a letter.
+    /// </summary>
+    [WindowFact]
+    public void A_text_whose_words_change_to_new_characters_shows_them_as_if_shown_from_the_start()
+    {
+        const string words = "Ø×→ 9é";
+        var changed = Draw(TextScene.Showing("ab", words), 960, 540);
+        var direct = Draw(TextScene.Showing(words, words), 960, 540);
+
+        var apart = 0;
+        for (var y = 0; y < changed.Height; y++)
+        {
+            for (var x = 0; x < changed.Width; x++)
+            {
+                var (r, g, b) = changed.Image[x, y];
+                var (r2, g2, b2) = direct.Image[x, y];
+                apart += Math.Max(Math.Abs(r - r2), Math.Max(Math.Abs(g - g2), Math.Abs(b - b2))) > 8 ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(0, apart);
+        Assert.True(direct.LightTextStrokes(0, 0, direct.Width, direct.Height) > 200, "no text drawn");
+    }
+
     private Picture Draw(Action<Scene> build, int width, int height)
     {
         var path = Path.Combine(_folder, "probe.png");
