@@ -138,29 +138,34 @@ internal sealed class FontBook : IDisposable
             return Raylib.GetFontDefault();
         }
 
-        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs };
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
-        font.Recs = recs;
-        for (var i = 0; i < font.GlyphCount; i++)
+        var coverage = GlyphAtlas.Make(glyphs, codepoints.Length, size, GlyphPadding, out var width, out var height, out var places);
+        for (var i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image.Data = null;
         }
 
-        var pixels = atlas.Width * atlas.Height;
-        var coverage = (byte*)NativeMemory.Alloc((nuint)pixels);
-        var grayAlpha = (byte*)atlas.Data;
-        for (var i = 0; i < pixels; i++)
-        {
-            coverage[i] = grayAlpha[2 * i + 1];
-        }
-
-        font.Texture = CoverageTexture.Load(coverage, atlas.Width, atlas.Height) ?? Raylib.LoadTextureFromImage(atlas);
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = places };
+        font.Texture = CoverageTexture.Load(coverage, width, height) ?? GrayAndAlphaTexture(coverage, width, height);
         NativeMemory.Free(coverage);
-        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>The atlas uploaded Raylib's way, white with the coverage as its opacity, where a one-byte texture cannot be had.</summary>
+    private static unsafe Texture2D GrayAndAlphaTexture(byte* coverage, int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, Color.White);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        var grayAlpha = (byte*)image.Data;
+        for (var i = 0; i < width * height; i++)
+        {
+            grayAlpha[2 * i + 1] = coverage[i];
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     /// <summary>Exact sizes up to 32 px, then steps of about 6 %, always rasterising at or above the size drawn.</summary>
