@@ -2,18 +2,23 @@
 # Makes the self-contained release archives a player downloads: one per desktop system, each with the game, its
 # licence and a player's README; the Linux one also carries a menu entry and the icon.
 #
-#   tools/release.sh [--out DIR] [RID ...]
+#   tools/release.sh [--out DIR] [--native] [RID ...]
 #
 # RIDs default to linux-x64 win-x64 osx-x64 osx-arm64; archives land in DIR (default artifacts/release).
+# --native compiles the Linux program fully to machine code ahead of time (NativeAOT) instead of shipping the runtime
+# with precompiled assemblies: it starts sooner and holds less memory. It is made only for linux-x64 (the compiler
+# makes programs for the system it runs on) and needs a C compiler and linker (gcc or clang).
 # Needs the .NET SDK and, for win-x64, zip. The runtime packs come from the package registry on first use.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$root/artifacts/release"
 rids=()
+native=false
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
-    -h|--help) sed -n '2,9p' "$0"; exit 0 ;;
+    --native) native=true; shift ;;
+    -h|--help) sed -n '2,11p' "$0"; exit 0 ;;
     -*) echo "release.sh: unknown option '$1'" >&2; exit 2 ;;
     *) rids+=("$1"); shift ;;
   esac
@@ -24,7 +29,12 @@ for rid in "${rids[@]}"; do
     linux-x64|win-x64|osx-x64|osx-arm64) ;;
     *) echo "release.sh: no release is made for '$rid' (linux-x64, win-x64, osx-x64, osx-arm64)" >&2; exit 2 ;;
   esac
+  if [ "$native" = true ] && [ "$rid" != linux-x64 ]; then
+    echo "release.sh: --native makes only linux-x64, not '$rid'" >&2; exit 2
+  fi
 done
+publish_native=()
+[ "$native" = false ] || publish_native=(-p:NativeAot=true)
 
 # Builds go to a folder of their own, so a release never mixes with (or disturbs) a developer's bin and obj.
 work="$(mktemp -d "${TMPDIR:-/tmp}/rollway-release.XXXXXX")"
@@ -40,7 +50,7 @@ for rid in "${rids[@]}"; do
   stage="$work/stage/$name"
   echo "release.sh: $name"
   dotnet publish "$root/src/Rollway.Desktop/Rollway.Desktop.csproj" -c Release -r "$rid" \
-    --artifacts-path "$artifacts" -o "$stage" -p:DebugType=none -nologo -v quiet
+    --artifacts-path "$artifacts" -o "$stage" -p:DebugType=none "${publish_native[@]}" -nologo -v quiet
   exe=""
   case "$rid" in win-*) exe=".exe" ;; esac
   mv "$stage/Rollway.Desktop$exe" "$stage/rollway$exe"

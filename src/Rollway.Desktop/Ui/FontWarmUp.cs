@@ -1,3 +1,4 @@
+using System.Text;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
@@ -5,17 +6,18 @@ namespace Rollway.Desktop.Ui;
 
 /// <summary>
 /// Rasterises, one a frame, the faces and sizes that the scene's texts ask for at the window's height, on screens
-/// shown or not yet shown. A size first met while drawing costs that frame a few milliseconds (every glyph is
-/// rasterised in software), and the frame that builds a race, with the racer list appearing, would meet three.
-/// Texts shrunk to fit or drawn mid-animation may still ask for other sizes; those load when first drawn.
+/// shown or not yet shown, with the glyphs of all the texts at each size. A size first met while drawing costs that
+/// frame a few milliseconds (every glyph is rasterised in software), and the frame that builds a race, with the racer
+/// list appearing, would meet three. Texts shrunk to fit, drawn mid-animation or given new words later may still ask
+/// for other sizes or glyphs; those load when first drawn.
 /// </summary>
 internal sealed class FontWarmUp(FontBook fonts)
 {
     /// <summary>The first frames are left alone: they are the player's wait for the window.</summary>
     private const int QuietFrames = 2;
 
-    private readonly Queue<(bool Bold, float Size)> _pending = new();
-    private readonly HashSet<(bool Bold, int Size)> _known = [];
+    private readonly Queue<(bool Bold, float Size, string Texts)> _pending = new();
+    private readonly Dictionary<(bool Bold, int Size), (float Size, StringBuilder Texts)> _sizes = [];
     private Scene? _scene;
     private int _height;
     private int _frames;
@@ -27,18 +29,28 @@ internal sealed class FontWarmUp(FontBook fonts)
             _scene = scene;
             _height = height;
             _frames = 0;
-            _pending.Clear();
             Gather(scene, height);
         }
 
-        if (++_frames > QuietFrames && _pending.TryDequeue(out var font))
+        if (++_frames <= QuietFrames)
         {
-            fonts.Get(font.Bold, font.Size);
+            return;
+        }
+
+        while (_pending.TryDequeue(out var font))
+        {
+            if (!fonts.IsReady(font.Bold, font.Size, font.Texts))
+            {
+                fonts.Get(font.Bold, font.Size, font.Texts);
+                return;
+            }
         }
     }
 
     private void Gather(Scene scene, int height)
     {
+        _pending.Clear();
+        _sizes.Clear();
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -46,6 +58,11 @@ internal sealed class FontWarmUp(FontBook fonts)
             {
                 Visit(roots[i].Transform, Canvas.ScaleFor(height));
             }
+        }
+
+        foreach (var ((bold, _), (size, texts)) in _sizes)
+        {
+            _pending.Enqueue((bold, size, texts.ToString()));
         }
     }
 
@@ -60,10 +77,14 @@ internal sealed class FontWarmUp(FontBook fonts)
         if (t.GameObject.GetComponent<UiText>() is { } text)
         {
             var size = text.FontSize * scale;
-            if (_known.Add((text.Bold, FontBook.Step(size))))
+            var key = (text.Bold, FontBook.Step(size));
+            if (!_sizes.TryGetValue(key, out var entry))
             {
-                _pending.Enqueue((text.Bold, size));
+                entry = (size, new StringBuilder());
+                _sizes[key] = entry;
             }
+
+            entry.Texts.Append(text.Text);
         }
 
         for (var i = 0; i < t.ChildCount; i++)

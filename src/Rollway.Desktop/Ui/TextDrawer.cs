@@ -43,7 +43,7 @@ internal sealed class TextDrawer(FontBook fonts)
             Fit(layout, value, style.Bold, requested, rect);
         }
 
-        var (font, _) = fonts.Get(style.Bold, layout.Size);
+        var (font, _) = fonts.Get(style.Bold, layout.Size, value);
         var spacing = Spacing(layout.Size);
         var lineStep = layout.Size * LineHeight;
         var y = rect.Y + (rect.Height - lineStep * layout.Lines.Count) / 2f + (lineStep - layout.Size) / 2f;
@@ -100,7 +100,7 @@ internal sealed class TextDrawer(FontBook fonts)
     {
         layout.Lines.Clear();
         layout.Widths.Clear();
-        var (font, _) = fonts.Get(bold, size);
+        var (font, _) = fonts.Get(bold, size, text);
         var spacing = Spacing(size);
         float Measure(string s) => Raylib.MeasureTextEx(font, s, size, spacing).X;
 

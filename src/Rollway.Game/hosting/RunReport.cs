@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Rollway.Game;
 
@@ -39,14 +38,10 @@ public sealed record RunReport
 
     public PerformanceFigures Performance { get; init; } = new();
 
-    public static JsonSerializerOptions JsonOptions { get; } = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-    };
+    /// <summary>The options the report is written with, for whoever reads one back.</summary>
+    public static JsonSerializerOptions JsonOptions => RunReportJsonContext.Default.Options;
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJsonContext.Default.RunReport);
 }
 
 /// <summary>One race or training run: who completed the lap in order, who dropped out (latest first), how long it took.</summary>

@@ -4,7 +4,8 @@ namespace Rollway.Tests.Desktop;
 
 /// <summary>
 /// The release command's Linux archive, unpacked and run where no .NET is installed: the published program must
-/// carry everything it needs, and trimming must not have cut anything a race uses.
+/// carry everything it needs, and trimming must not have cut anything a race uses. Made both ways: with the runtime
+/// and precompiled assemblies, and compiled natively ahead of time (--native), with no runtime beside it.
 /// </summary>
 public sealed class ReleaseBuildTests : IDisposable
 {
@@ -12,11 +13,14 @@ public sealed class ReleaseBuildTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [LinuxFact]
-    public void The_published_linux_program_races_headless_without_an_sdk_and_plays_as_the_build_does()
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_published_linux_program_races_headless_without_an_sdk_and_plays_as_the_build_does(bool native)
     {
         var archives = Path.Combine(_folder, "out");
-        var (built, buildOutput) = ProgramProcess.Run("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, "linux-x64"]);
+        string[] how = native ? ["--native"] : [];
+        var (built, buildOutput) = ProgramProcess.Run("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, .. how, "linux-x64"]);
         Assert.True(built == 0, $"the release command failed:\n{buildOutput}");
 
         var archive = Assert.Single(Directory.GetFiles(archives, "rollway-*-linux-x64.tar.gz"));
@@ -29,6 +33,7 @@ public sealed class ReleaseBuildTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(game, "*.pdb"));
+        Assert.Equal(!native, File.Exists(Path.Combine(game, "libcoreclr.so")));
         var icon = PngImage.Load(Path.Combine(game, "rollway.png"));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
 
@@ -77,17 +82,5 @@ public sealed class ReleaseBuildTests : IDisposable
         }
 
         throw new DirectoryNotFoundException("the test is not run from inside the repository");
-    }
-}
-
-/// <summary>A test of what only a Linux machine can make or run; skipped elsewhere.</summary>
-public sealed class LinuxFactAttribute : FactAttribute
-{
-    public LinuxFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            Skip = "needs Linux";
-        }
     }
 }
