@@ -12,15 +12,13 @@ namespace Rollway.Desktop.Rendering;
 internal static class RaylibConvert
 {
     public static Raylib_cs.Color ToRaylib(this Color c) =>
-        new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        new(Rgba.Byte(c.R), Rgba.Byte(c.G), Rgba.Byte(c.B), Rgba.Byte(c.A));
 
     public static Raylib_cs.Color ToRaylib(this Color c, float alphaScale) =>
-        new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alphaScale));
+        new(Rgba.Byte(c.R), Rgba.Byte(c.G), Rgba.Byte(c.B), Rgba.Byte(c.A * alphaScale));
 
     public static Matrix4x4 ToRaylib(this Matrix4x4 rowVectorMatrix) => Matrix4x4.Transpose(rowVectorMatrix);
 
     /// <summary>The colour as a vector for shader uniforms.</summary>
     public static Vector4 ToVector(this Color c) => new(c.R, c.G, c.B, c.A);
-
-    private static byte Byte(float v) => Rgba.Byte(v);
 }

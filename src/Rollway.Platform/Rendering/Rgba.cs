@@ -34,4 +34,17 @@ public static class Rgba
         Write(colors, bytes);
         return bytes;
     }
+
+    /// <summary>Rows of colours of one length, <c>[y][x]</c>, as bytes, four a colour, row after row.</summary>
+    public static byte[] From(Color[][] rows)
+    {
+        var rowBytes = rows.Length == 0 ? 0 : rows[0].Length * BytesPerPixel;
+        var bytes = new byte[rows.Length * rowBytes];
+        for (var y = 0; y < rows.Length; y++)
+        {
+            Write(rows[y], bytes.AsSpan(y * rowBytes, rowBytes));
+        }
+
+        return bytes;
+    }
 }

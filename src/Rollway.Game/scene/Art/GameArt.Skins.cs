@@ -30,22 +30,10 @@ public static partial class GameArt
         {
             var skin = MakeBallSkin(i);
             var skinRows = skin.ToRows();
-            skins[i] = Texture.FromRgba($"skin{i}", SkinWidth, SkinHeight, RgbaOf(skinRows), skin.ToColors);
+            skins[i] = Texture.FromRgba($"skin{i}", SkinWidth, SkinHeight, Rgba.From(skinRows), skin.ToColors);
             return Texture.FromRgba($"ball{i}", PictureSize, PictureSize, MakeBallPicture(skinRows).ToRgba(), () => MakeBallPicture(MakeBallSkin(i).ToRows()).ToColors());
         });
         return (skins, pictures);
-    }
-
-    private static byte[] RgbaOf(Color[][] rows)
-    {
-        var rowBytes = rows[0].Length * Rgba.BytesPerPixel;
-        var bytes = new byte[rows.Length * rowBytes];
-        for (var y = 0; y < rows.Length; y++)
-        {
-            Rgba.Write(rows[y], bytes.AsSpan(y * rowBytes));
-        }
-
-        return bytes;
     }
 
     /// <param name="skin">The skin's colours, <see cref="SkinWidth"/> × <see cref="SkinHeight"/>, <c>[y][x]</c>.</param>
