@@ -91,7 +91,7 @@ internal sealed partial class DesktopSession : IDisposable
         _notice = new ScreenshotNotice(_renderer.Canvas);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         DisplayLoss.Watch(_host.Quit);
-        _rehearse = ownScene == null;
+        _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's
         // process) may share pictures whose colours the same process still reads.
         _renderer.Textures.KeepsOnlyUploadedBytes = ownScene == null;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rollway.Game;
 using Rollway.Platform.Ads;
@@ -34,6 +35,12 @@ internal sealed partial class Rehearsal : IDisposable
         _thread = new Thread(() => Run(seed)) { IsBackground = true, Name = "Rehearsal", Priority = ThreadPriority.BelowNormal };
         _thread.Start();
     }
+
+    /// <summary>
+    /// False in a program compiled wholly to machine code ahead of time: there is nothing left to compile, and a second
+    /// game beside the player's would only hold its memory (about 15 MB at the program's peak).
+    /// </summary>
+    public static bool HasCodeToCompile => RuntimeFeature.IsDynamicCodeCompiled;
 
     public static Rehearsal Start(int seed) => new(seed);
 
