@@ -15,7 +15,7 @@ internal static class DrawnFrameBenchmark
 
     public static bool Run()
     {
-        if (!File.Exists("/usr/bin/xvfb-run") || DesktopProgram() is not { } program)
+        if (!File.Exists("/usr/bin/xvfb-run") || WindowProgram.Find() is not { } program)
         {
             Console.WriteLine("drawn frame: skipped (needs xvfb-run and a built Rollway.Desktop)");
             return true;
@@ -65,13 +65,13 @@ internal static class DrawnFrameBenchmark
     /// a free one, which another run starting at the same moment may take first: the program then finds no display
     /// and exits with 3, and the run is tried again.
     /// </summary>
-    private static int RunProgram(string program, int seed, string folder, string report)
+    private static int RunProgram(WindowProgram program, int seed, string folder, string report)
     {
         for (var attempt = 1; ; attempt++)
         {
             var start = new ProcessStartInfo("xvfb-run",
-                ["-a", "-s", "-screen 0 1280x720x24", "dotnet", program, "--autoplay", "--frames", "1500", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                 "--size", "1280x720", "--mute", "--settings", Path.Combine(folder, "settings.json"), "--report", report])
+                ["-a", "-s", "-screen 0 1280x720x24", program.FileName, .. program.Arguments(["--autoplay", "--frames", "1500", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                 "--size", "1280x720", "--mute", "--settings", Path.Combine(folder, "settings.json"), "--report", report])])
             { RedirectStandardOutput = true, RedirectStandardError = true };
             using var process = Process.Start(start)!;
             var errors = process.StandardError.ReadToEndAsync();
@@ -83,24 +83,5 @@ internal static class DrawnFrameBenchmark
                 return process.ExitCode;
             }
         }
-    }
-
-    /// <summary>The built window program beside this one's build, Release first.</summary>
-    public static string? DesktopProgram()
-    {
-        var root = AppContext.BaseDirectory;
-        for (var dir = new DirectoryInfo(root); dir != null; dir = dir.Parent)
-        {
-            foreach (var config in new[] { "Release", "Debug" })
-            {
-                var candidate = Path.Combine(dir.FullName, "src", "Rollway.Desktop", "bin", config, "net10.0", "Rollway.Desktop.dll");
-                if (File.Exists(candidate))
-                {
-                    return candidate;
-                }
-            }
-        }
-
-        return null;
     }
 }

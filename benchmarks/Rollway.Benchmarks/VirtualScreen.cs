@@ -45,9 +45,9 @@ internal sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>The window program with <paramref name="arguments"/> on this screen, its output read and thrown away.</summary>
-    public Process Launch(string program, IEnumerable<string> arguments)
+    public Process Launch(WindowProgram program, IEnumerable<string> arguments)
     {
-        var start = new ProcessStartInfo("dotnet", [program, .. arguments])
+        var start = new ProcessStartInfo(program.FileName, program.Arguments(arguments))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

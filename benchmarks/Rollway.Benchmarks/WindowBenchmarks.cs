@@ -21,7 +21,7 @@ internal static class WindowBenchmarks
     /// </summary>
     public static bool FirstFrame()
     {
-        if (DrawnFrameBenchmark.DesktopProgram() is not { } program || VirtualScreen.Start() is not { } screen)
+        if (WindowProgram.Find() is not { } program || VirtualScreen.Start() is not { } screen)
         {
             Console.WriteLine("first frame: skipped (needs Xvfb and a built Rollway.Desktop)");
             return true;
@@ -82,7 +82,7 @@ internal static class WindowBenchmarks
     /// <summary>The peak resident memory of two minutes of windowed autoplay, read from the kernel's high-water mark.</summary>
     public static bool PeakMemory()
     {
-        if (!OperatingSystem.IsLinux() || DrawnFrameBenchmark.DesktopProgram() is not { } program || VirtualScreen.Start() is not { } screen)
+        if (!OperatingSystem.IsLinux() || WindowProgram.Find() is not { } program || VirtualScreen.Start() is not { } screen)
         {
             Console.WriteLine("peak memory: skipped (needs Linux, Xvfb and a built Rollway.Desktop)");
             return true;
