@@ -2,23 +2,25 @@
 # Makes the self-contained release archives a player downloads: one per desktop system, each with the game, its
 # licence and a player's README; the Linux one also carries a menu entry and the icon.
 #
-#   tools/release.sh [--out DIR] [--native] [RID ...]
+#   tools/release.sh [--out DIR] [--portable] [RID ...]
 #
 # RIDs default to linux-x64 win-x64 osx-x64 osx-arm64; archives land in DIR (default artifacts/release).
-# --native compiles the Linux program fully to machine code ahead of time (NativeAOT) instead of shipping the runtime
-# with precompiled assemblies: it starts sooner and holds less memory. It is made only for linux-x64 (the compiler
-# makes programs for the system it runs on) and needs a C compiler and linker (gcc or clang).
+# The Linux program is compiled fully to machine code ahead of time (NativeAOT): it starts sooner and holds less
+# memory than the runtime with precompiled assemblies, and needs a processor with AVX2 (most from 2013 on) and, to be
+# made, a C compiler and linker (gcc or clang). --portable makes it as the other systems' programs are instead: the
+# runtime with precompiled assemblies, for any 64-bit x86 processor. The Windows and macOS programs are always made
+# that way (the ahead-of-time compiler makes programs only for the system it runs on).
 # Needs the .NET SDK and, for win-x64, zip. The runtime packs come from the package registry on first use.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$root/artifacts/release"
 rids=()
-native=false
+portable=false
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out="$(mkdir -p "$2" && cd "$2" && pwd)"; shift 2 ;;
-    --native) native=true; shift ;;
-    -h|--help) sed -n '2,11p' "$0"; exit 0 ;;
+    --portable) portable=true; shift ;;
+    -h|--help) sed -n '2,13p' "$0"; exit 0 ;;
     -*) echo "release.sh: unknown option '$1'" >&2; exit 2 ;;
     *) rids+=("$1"); shift ;;
   esac
@@ -29,12 +31,18 @@ for rid in "${rids[@]}"; do
     linux-x64|win-x64|osx-x64|osx-arm64) ;;
     *) echo "release.sh: no release is made for '$rid' (linux-x64, win-x64, osx-x64, osx-arm64)" >&2; exit 2 ;;
   esac
-  if [ "$native" = true ] && [ "$rid" != linux-x64 ]; then
-    echo "release.sh: --native makes only linux-x64, not '$rid'" >&2; exit 2
-  fi
 done
-publish_native=()
-[ "$native" = false ] || publish_native=(-p:NativeAot=true)
+native_linux=false
+if [ "$portable" = false ] && printf '%s\n' "${rids[@]}" | grep -qx linux-x64; then
+  if [ "$(uname -s)-$(uname -m)" != Linux-x86_64 ]; then
+    echo "release.sh: the native linux-x64 program is made only on 64-bit x86 Linux; use --portable elsewhere" >&2; exit 2
+  fi
+  if ! command -v cc >/dev/null && ! command -v gcc >/dev/null && ! command -v clang >/dev/null; then
+    echo "release.sh: the native linux-x64 program needs a C compiler and linker (gcc or clang); install one, or make the portable program with --portable" >&2
+    exit 2
+  fi
+  native_linux=true
+fi
 
 # Builds go to a folder of their own, so a release never mixes with (or disturbs) a developer's bin and obj.
 work="$(mktemp -d "${TMPDIR:-/tmp}/rollway-release.XXXXXX")"
@@ -49,6 +57,8 @@ for rid in "${rids[@]}"; do
   name="rollway-$version-$rid"
   stage="$work/stage/$name"
   echo "release.sh: $name"
+  publish_native=()
+  [ "$rid" != linux-x64 ] || [ "$native_linux" = false ] || publish_native=(-p:NativeAot=true)
   dotnet publish "$root/src/Rollway.Desktop/Rollway.Desktop.csproj" -c Release -r "$rid" \
     --artifacts-path "$artifacts" -o "$stage" -p:DebugType=none "${publish_native[@]}" -nologo -v quiet
   exe=""

@@ -4,8 +4,9 @@ namespace Rollway.Tests.Desktop;
 
 /// <summary>
 /// The release command's Linux archive, unpacked and run where no .NET is installed: the published program must
-/// carry everything it needs, and trimming must not have cut anything a race uses. Made both ways: with the runtime
-/// and precompiled assemblies, and compiled natively ahead of time (--native), with no runtime beside it.
+/// carry everything it needs, and trimming must not have cut anything a race uses. Made both ways: compiled natively
+/// ahead of time, with no runtime beside it (the Linux program by default), and with the runtime
+/// and precompiled assemblies (--portable).
 /// </summary>
 public sealed class ReleaseBuildTests : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class ReleaseBuildTests : IDisposable
     public void The_published_linux_program_races_headless_without_an_sdk_and_plays_as_the_build_does(bool native)
     {
         var archives = Path.Combine(_folder, "out");
-        string[] how = native ? ["--native"] : [];
+        string[] how = native ? [] : ["--portable"];
         var (built, buildOutput) = ProgramProcess.Run("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, .. how, "linux-x64"]);
         Assert.True(built == 0, $"the release command failed:\n{buildOutput}");
 
