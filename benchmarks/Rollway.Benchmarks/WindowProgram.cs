@@ -4,7 +4,7 @@ namespace Rollway.Benchmarks;
 /// The window program the window benchmarks start: the development build beside this one's (a .NET assembly, run by
 /// dotnet), or a program a player downloads (<c>--program</c>: the <c>rollway</c> of an unpacked release archive).
 /// </summary>
-internal sealed record WindowProgram(string FileName, string[] Before, string Name)
+internal sealed record WindowProgram(string FileName, string[] Before)
 {
     /// <summary>Set from <c>--program</c>; null for the development build.</summary>
     public static string? Chosen { get; set; }
@@ -16,8 +16,8 @@ internal sealed record WindowProgram(string FileName, string[] Before, string Na
         {
             var full = Path.GetFullPath(path);
             return full.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
-                ? new WindowProgram("dotnet", [full], full)
-                : new WindowProgram(full, [], full);
+                ? new WindowProgram("dotnet", [full])
+                : new WindowProgram(full, []);
         }
 
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
@@ -27,13 +27,16 @@ internal sealed record WindowProgram(string FileName, string[] Before, string Na
                 var candidate = Path.Combine(dir.FullName, "src", "Rollway.Desktop", "bin", config, "net10.0", "Rollway.Desktop.dll");
                 if (File.Exists(candidate))
                 {
-                    return new WindowProgram("dotnet", [candidate], candidate);
+                    return new WindowProgram("dotnet", [candidate]);
                 }
             }
         }
 
         return null;
     }
+
+    /// <summary>The program's own file: the assembly dotnet runs, or the program itself.</summary>
+    public string Name => Before.Length > 0 ? Before[^1] : FileName;
 
     /// <summary>What to start: the file and its arguments, <paramref name="arguments"/> last.</summary>
     public string[] Arguments(IEnumerable<string> arguments) => [.. Before, .. arguments];
