@@ -45,8 +45,9 @@ if (options.Headless)
     return signals.ExitCode ?? code;
 }
 
-// The window takes a while to open; the game's sounds and pictures are made meanwhile.
-GameAssets.StartMaking();
+// The window takes a while to open; the game's sounds and pictures are made meanwhile (no sounds for a muted run,
+// which opens no sound device).
+GameAssets.StartMaking(withSound: !options.Mute);
 try
 {
     var code = DesktopSession.Run(options, signals.Attach);

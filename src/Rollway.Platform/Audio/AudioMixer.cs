@@ -102,6 +102,9 @@ public sealed partial class AudioMixer
             throw new ArgumentException($"{clip.Name} is at {clip.SampleRate} Hz; the mix runs at {SampleRate} Hz.", nameof(clip));
         }
 
+        // A clip made from a recipe is worked out here, on the caller's thread, if it is not yet: the device's thread
+        // must never wait for it.
+        _ = clip.Samples;
         _pending.Add(new MixerCommand(MixerCommandKind.Play, key, clip, AudioLevels.Clamp(gain), loop, bus));
     }
 

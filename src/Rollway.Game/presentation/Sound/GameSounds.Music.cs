@@ -58,7 +58,10 @@ internal static partial class GameSounds
     /// <summary>Bars before the tune and the snare come in.</summary>
     private const int IntroBars = 4;
 
-    private static AudioClip MakeMusic()
+    private static AudioClip MakeMusic() =>
+        new("bgGame", SynthBuffer.SampleCount(Progression.Length * Bar), SynthBuffer.SampleRate, MusicSamples);
+
+    private static float[] MusicSamples()
     {
         var buffer = new SynthBuffer(Progression.Length * Bar, circular: true, sideBySide: true);
         for (var bar = 0; bar < Progression.Length; bar++)
@@ -90,7 +93,7 @@ internal static partial class GameSounds
             buffer.Add(new Tone(bar * Bar + beat * Beat, beats * Beat, Hz(note), MelodyGain, Waveform.Pluck, Attack: 0.01, Decay: 0.6, Vibrato: 0.003, Release: 0.06));
         }
 
-        return buffer.ToClip("bgGame", MusicPeak);
+        return buffer.ToSamples(MusicPeak);
     }
 
     private static void AddDrums(SynthBuffer buffer, double barStart, bool full)

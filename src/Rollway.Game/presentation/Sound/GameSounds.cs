@@ -4,7 +4,9 @@ namespace Rollway.Game;
 
 /// <summary>
 /// Every sound the game plays, synthesized once per process and shared (clips are never changed after they are
-/// made). Each recipe keeps its numbers in plain sight: start, length, pitch, level, timbre, attack and decay.
+/// made). A clip's samples are worked out when first heard (or made ahead, <see cref="GameAssets"/>), so a run with
+/// nothing to hear them makes none. Each recipe keeps its numbers in plain sight: start, length, pitch, level,
+/// timbre, attack and decay.
 /// </summary>
 internal static partial class GameSounds
 {
@@ -47,19 +49,21 @@ internal static partial class GameSounds
 
     private static AudioClip Render(string name, double seconds, params Tone[] tones) => Render(name, seconds, tones, []);
 
-    private static AudioClip Render(string name, double seconds, Tone[] tones, Hiss[] hisses)
-    {
-        var buffer = new SynthBuffer(seconds);
-        foreach (var tone in tones)
+    private static AudioClip Render(string name, double seconds, Tone[] tones, Hiss[] hisses) =>
+        new(name, SynthBuffer.SampleCount(seconds), SynthBuffer.SampleRate, () =>
         {
-            buffer.Add(tone);
-        }
+            var buffer = new SynthBuffer(seconds);
+            foreach (var tone in tones)
+            {
+                buffer.Add(tone);
+            }
 
-        foreach (var hiss in hisses)
-        {
-            buffer.Add(hiss);
-        }
+            foreach (var hiss in hisses)
+            {
+                buffer.Add(hiss);
+            }
 
-        return buffer.ToClip(name, EffectPeak);
-    }
+            return buffer.ToSamples(EffectPeak);
+        });
+
 }

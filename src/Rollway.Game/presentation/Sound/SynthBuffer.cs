@@ -36,7 +36,7 @@ internal sealed class SynthBuffer
     /// </param>
     public SynthBuffer(double seconds, bool circular = false, bool sideBySide = false)
     {
-        _samples = new float[(int)Math.Round(seconds * SampleRate)];
+        _samples = new float[SampleCount(seconds)];
         _circular = circular;
         _waiting = sideBySide ? new() : null;
     }
@@ -74,11 +74,14 @@ internal sealed class SynthBuffer
         }
     }
 
+    /// <summary>How many samples a buffer of <paramref name="seconds"/> holds.</summary>
+    public static int SampleCount(double seconds) => (int)Math.Round(seconds * SampleRate);
+
     /// <summary>
-    /// The mix scaled so its loudest sample stands at <paramref name="peak"/>. The clip is scaled in the buffer's own
-    /// samples, which it keeps: the buffer is spent and takes no more parts.
+    /// The mix scaled so its loudest sample stands at <paramref name="peak"/>. It is scaled in the buffer's own
+    /// samples, which it hands over: the buffer is spent and takes no more parts.
     /// </summary>
-    public AudioClip ToClip(string name, double peak)
+    public float[] ToSamples(double peak)
     {
         while (_waiting is { Count: > 0 })
         {
@@ -95,7 +98,7 @@ internal sealed class SynthBuffer
             samples[i] *= scale;
         }
 
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 
     /// <summary>

@@ -4,15 +4,20 @@ namespace Rollway.Game;
 /// The game's music, sounds and pictures are synthesized by code, a few tenths of a second of work in all. A
 /// program that opens a window first starts that work here, on spare cores, so it is done (or well on its way) by the
 /// time the start screen's scene reaches for it; whatever is not done yet is waited for where it is first used. Each
-/// piece is made once per process from fixed recipes, so the pieces are the same whichever thread makes them.
+/// piece is made once per process from fixed recipes, so the pieces are the same whichever thread makes them. The
+/// sounds' samples are made only for a run that can hear them: a clip's length is known without them.
 /// </summary>
 public static class GameAssets
 {
-    /// <summary>Starts making every clip and picture in the background and returns at once.</summary>
-    public static void StartMaking()
+    /// <summary>Starts making every picture, and every clip if <paramref name="withSound"/>, in the background and returns at once.</summary>
+    public static void StartMaking(bool withSound)
     {
         // The largest piece, the music, goes alone; the skins come before the pictures drawn from them.
-        Make("music", () => _ = GameSounds.Music);
+        if (withSound)
+        {
+            Make("music", () => _ = GameSounds.Music.Samples);
+        }
+
         Make("ball art", () =>
         {
             for (var i = 0; i < GameArt.BallSkinCount; i++)
@@ -24,7 +29,14 @@ public static class GameAssets
         {
             // The window's icon first: the window asks for it as soon as it is open.
             _ = GameArt.PushFace;
-            _ = GameSounds.All;
+            if (withSound)
+            {
+                foreach (var clip in GameSounds.All.Values)
+                {
+                    _ = clip.Samples;
+                }
+            }
+
             for (var i = 0; i < GameArt.ThemeCount; i++)
             {
                 _ = GameArt.Theme(i);

@@ -60,7 +60,7 @@ public class SynthBufferTests
                 buffer.Add(tone);
             }
 
-            return buffer.ToClip("mix", 0.9).Samples;
+            return buffer.ToSamples(0.9);
         }
 
         Assert.Equal(MixOf(Enumerable.Reverse(longFirst)), MixOf(longFirst));
@@ -81,6 +81,6 @@ public class SynthBufferTests
             }
         }
 
-        return buffer.ToClip("mix", 0.9).Samples;
+        return buffer.ToSamples(0.9);
     }
 }
