@@ -47,9 +47,6 @@ public sealed class AudioClip
 
     public float[] Samples => _samples.Value;
 
-    /// <summary>Whether the samples have been worked out (always, for a clip made from samples).</summary>
-    public bool IsMade => _samples.IsValueCreated;
-
     public int SampleCount { get; }
 
     public int SampleRate { get; }

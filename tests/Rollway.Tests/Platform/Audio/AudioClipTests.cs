@@ -14,14 +14,12 @@ public class AudioClipTests
             return Enumerable.Range(0, 22050).Select(i => i / 22050f).ToArray();
         });
         Assert.Equal(0.5f, clip.Length);
-        Assert.False(clip.IsMade);
         Assert.Equal(0, runs);
 
         var read = new float[8][];
         Parallel.For(0, read.Length, i => read[i] = clip.Samples);
 
         Assert.Equal(1, runs);
-        Assert.True(clip.IsMade);
         Assert.All(read, samples => Assert.Same(read[0], samples));
         Assert.Equal(0.5f, read[0][11025]);
     }
@@ -29,12 +27,17 @@ public class AudioClipTests
     [Fact]
     public void The_mixer_works_a_clip_out_when_it_is_played_so_the_device_thread_never_waits_for_it()
     {
-        var clip = new AudioClip("hum", 4410, 44100, () => Enumerable.Repeat(0.25f, 4410).ToArray());
+        var made = 0;
+        var clip = new AudioClip("hum", 4410, 44100, () =>
+        {
+            made++;
+            return Enumerable.Repeat(0.25f, 4410).ToArray();
+        });
         var mixer = new AudioMixer(44100);
 
         mixer.Play(new object(), clip, 1f, loop: false, AudioBus.Effects);
 
-        Assert.True(clip.IsMade);
+        Assert.Equal(1, made);
     }
 
     [Fact]
