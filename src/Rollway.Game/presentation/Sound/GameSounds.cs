@@ -65,5 +65,4 @@ internal static partial class GameSounds
 
             return buffer.ToSamples(EffectPeak);
         });
-
 }
