@@ -9,13 +9,8 @@ public sealed class AudioClip
     private readonly Lazy<float[]> _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
+        : this(name, (samples ?? throw new ArgumentNullException(nameof(samples))).Length, sampleRate, () => samples)
     {
-        ArgumentNullException.ThrowIfNull(samples);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        Name = name;
-        SampleCount = samples.Length;
-        SampleRate = sampleRate;
-        _samples = new Lazy<float[]>(samples);
     }
 
     /// <summary>

@@ -58,12 +58,15 @@ internal static partial class GameSounds
     /// <summary>Bars before the tune and the snare come in.</summary>
     private const int IntroBars = 4;
 
+    /// <summary>The loop's length: every bar of the progression once.</summary>
+    private static double LoopSeconds => Progression.Length * Bar;
+
     private static AudioClip MakeMusic() =>
-        new("bgGame", SynthBuffer.SampleCount(Progression.Length * Bar), SynthBuffer.SampleRate, MusicSamples);
+        new("bgGame", SynthBuffer.SampleCount(LoopSeconds), SynthBuffer.SampleRate, MusicSamples);
 
     private static float[] MusicSamples()
     {
-        var buffer = new SynthBuffer(Progression.Length * Bar, circular: true, sideBySide: true);
+        var buffer = new SynthBuffer(LoopSeconds, circular: true, sideBySide: true);
         for (var bar = 0; bar < Progression.Length; bar++)
         {
             var start = bar * Bar;
