@@ -35,6 +35,7 @@ public sealed class StartScreen : Behaviour
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
+        BgScreen.RaycastTarget = true;
         tweens.FadeTo(BgScreen, 0.6f, 0.33f, "ei");
         foreach (var button in FullList)
         {
@@ -58,6 +59,9 @@ public sealed class StartScreen : Behaviour
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
+
+        // The dimmer fades for a second over a training run's push button, which must take presses from the moment it shows.
+        BgScreen.RaycastTarget = false;
         tweens.FadeTo(BgScreen, 0, 1, "eo");
     }
 
