@@ -62,7 +62,7 @@ public sealed class prefsAndConstant : Behaviour
     {
         var store = Scene.Engine.Settings;
         store.SetString(ShopItemsKey, shopItem);
-        store.SetInt(SoundKey, root.audioA.mute ? 0 : 1);
+        store.SetInt(SoundKey, root.audioA.MutedForRunOnly ? StoredSound ?? 1 : root.audioA.mute ? 0 : 1);
         store.SetInt(DimondKey, root.manager.DimondCollection);
         store.Save();
     }

@@ -67,8 +67,26 @@ public sealed class AudioManager : Behaviour
         self.Play();
     }
 
+    /// <summary>
+    /// True while the sound is off only because the run was started muted: the player's stored choice of sound then
+    /// stands, since the player has not made another.
+    /// </summary>
+    public bool MutedForRunOnly { get; private set; }
+
+    /// <summary>Switches the sound off for this run without it becoming the player's choice.</summary>
+    public void MuteForRun()
+    {
+        if (!mute)
+        {
+            toggleMute();
+        }
+
+        MutedForRunOnly = true;
+    }
+
     public void toggleMute()
     {
+        MutedForRunOnly = false;
         var now = !mute;
         foreach (var source in playingList)
         {
