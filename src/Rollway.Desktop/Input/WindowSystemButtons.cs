@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Rollway.Desktop.Input;
@@ -7,7 +8,9 @@ namespace Rollway.Desktop.Input;
 /// the button's state at each frame, so a click whose press and release arrive between two frames (a touchpad tap,
 /// a remote desktop, automation) would never be seen; this reads the server's raw button events on a connection of
 /// its own (X Input 2), which every client may ask for. Where there is no X server or no X Input 2 it is not
-/// opened, and the per-frame state is all there is.
+/// opened, and the per-frame state is all there is. Each change comes with where the pointer was when it was read:
+/// a touch screen, a tablet or a remote desktop moves the pointer and presses in one go, and the window library may
+/// not have heard of the move by the time the press is read here.
 /// </summary>
 internal sealed class WindowSystemButtons : IDisposable
 {
@@ -80,11 +83,13 @@ internal sealed class WindowSystemButtons : IDisposable
     }
 
     /// <summary>
-    /// Adds the left button's changes since the last call to <paramref name="changes"/> (true for a press), in order. Raw
-    /// events come from clicks anywhere on the screen, so a press counts only when <paramref name="ours"/> (the window
-    /// has the focus and the pointer); the release of a counted press always counts, wherever it happens.
+    /// Adds the left button's changes since the last call to <paramref name="changes"/>, in order, each with the
+    /// pointer's place in the window whose client area stands at <paramref name="origin"/> on the screen and is
+    /// <paramref name="size"/> large. Raw events come from clicks anywhere on the screen, so a press counts only when
+    /// the window is <paramref name="focused"/> and the pointer is over it; the release of a counted press always
+    /// counts, wherever it happens.
     /// </summary>
-    public void Read(List<bool> changes, bool ours)
+    public void Read(List<ButtonChange> changes, bool focused, Vector2 origin, Vector2 size)
     {
         while (XPending(_display) > 0)
         {
@@ -103,15 +108,16 @@ internal sealed class WindowSystemButtons : IDisposable
                     continue;
                 }
 
-                if (type == RawButtonPress && ours && !_held)
+                if (type == RawButtonPress && focused && !_held && PointerAt(origin) is { } at
+                    && at.X >= 0 && at.Y >= 0 && at.X < size.X && at.Y < size.Y)
                 {
                     _held = true;
-                    changes.Add(true);
+                    changes.Add(new ButtonChange(true, at));
                 }
                 else if (type == RawButtonRelease && _held)
                 {
                     _held = false;
-                    changes.Add(false);
+                    changes.Add(new ButtonChange(false, PointerAt(origin)));
                 }
             }
             finally
@@ -119,6 +125,18 @@ internal sealed class WindowSystemButtons : IDisposable
                 XFreeEventData(_display, _event);
             }
         }
+    }
+
+    /// <summary>
+    /// Where the pointer is now, from a window whose client area is at <paramref name="origin"/>. The server has moved
+    /// it before sending a press that came after the move, so this is at least as new as the press.
+    /// </summary>
+    private Vector2? PointerAt(Vector2 origin)
+    {
+        var root = XDefaultRootWindow(_display);
+        return XQueryPointer(_display, root, out _, out _, out var x, out var y, out _, out _, out _)
+            ? new Vector2(x, y) - origin
+            : null;
     }
 
     public void Dispose()
@@ -152,6 +170,11 @@ internal sealed class WindowSystemButtons : IDisposable
 
     [DllImport(X11)]
     private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport(X11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool XQueryPointer(IntPtr display, ulong window, out ulong root, out ulong child, out int rootX, out int rootY,
+        out int windowX, out int windowY, out uint buttons);
 
     [DllImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]

@@ -35,8 +35,7 @@ public sealed class StartScreen : Behaviour
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
-        BgScreen.RaycastTarget = true;
-        tweens.FadeTo(BgScreen, 0.6f, 0.33f, "ei");
+        tweens.DimTo(BgScreen, 0.6f, 0.33f, "ei");
         foreach (var button in FullList)
         {
             HideButton(button);
@@ -59,10 +58,7 @@ public sealed class StartScreen : Behaviour
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
-
-        // The dimmer fades for a second over a training run's push button, which must take presses from the moment it shows.
-        BgScreen.RaycastTarget = false;
-        tweens.FadeTo(BgScreen, 0, 1, "eo");
+        tweens.DimTo(BgScreen, 0, 1, "eo");
     }
 
     public void PlayButtonPressed()

@@ -62,6 +62,71 @@ public sealed class InstantClickTests : IDisposable
         Assert.True(dark > all * 3 / 4, $"the shop is not shown: {dark} of {all} pixels beside the title are dark");
     }
 
+    [HandsOnWindowFact]
+    public void A_click_that_comes_with_its_pointer_move_presses_the_button_under_it_every_time()
+    {
+        using var program = Process.Start(new ProcessStartInfo("dotnet", [ProgramProcess.DesktopProgram, "--frames", "36000", "--size", "1280x720",
+            "--mute", "--no-ads", "--settings", Path.Combine(_folder, "settings.json")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var output = program.StandardError.ReadToEndAsync();
+        var opened = new List<bool>();
+        using (var screen = new ScreenPixels())
+        {
+            try
+            {
+                Assert.True(ScreenPixels.WaitFor(program, () => StartButtonsShown(screen), TimeSpan.FromMinutes(1)), "the start screen did not show");
+
+                // The window keeps the keyboard's focus wherever the pointer goes, as under a window manager.
+                Xdotool.Run("search", "--name", "^Rollway$", "windowfocus", "--sync");
+                for (var attempt = 0; attempt < 6; attempt++)
+                {
+                    Assert.True(ScreenPixels.WaitFor(program, () => StartButtonsShown(screen), TimeSpan.FromMinutes(1)), "the start screen did not show");
+
+                    // The pointer rests long enough for the window to see it there, on the sky or off the window, then
+                    // jumps to Shop and clicks in one go, as a touch screen's tap does.
+                    string[] away = attempt % 3 == 0 ? ["300", "400"] : ["60", "60"];
+                    Xdotool.Run(["mousemove", .. away]);
+                    program.WaitForExit(250);
+                    Xdotool.Run("mousemove", "800", "850", "click", "1");
+                    var shop = ScreenPixels.WaitFor(program, () => ShopShown(screen), TimeSpan.FromSeconds(5));
+                    opened.Add(shop);
+                    if (shop)
+                    {
+                        Assert.True(ScreenPixels.WaitFor(program, () => BackShown(screen), TimeSpan.FromMinutes(1)), "the shop's back button did not show");
+                        Xdotool.Run("key", "Escape");
+                    }
+                }
+            }
+            finally
+            {
+                using var stop = Process.Start("kill", ["-TERM", program.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+                stop.WaitForExit();
+                program.WaitForExit();
+            }
+        }
+
+        Assert.True(program.ExitCode == 143, $"exit {program.ExitCode}: {output.Result}");
+        Assert.True(opened.TrueForAll(o => o), $"the shop opened on {opened.Count(o => o)} of {opened.Count} clicks");
+    }
+
+    /// <summary>
+    /// The Training and Shop buttons' pale faces beside their words (the window stands centred on the screen), where the
+    /// shop, while it shows, has its dark panel between its pale cards.
+    /// </summary>
+    private static bool StartButtonsShown(ScreenPixels screen) =>
+        screen.At(700, 761) is { R: > 230, G: > 230, B: > 220 } && screen.At(750, 850) is { R: > 230, G: > 230, B: > 220 };
+
+    /// <summary>The shop's back button's pale face, beside its word: it takes presses once it shows.</summary>
+    private static bool BackShown(ScreenPixels screen) => screen.At(720, 962) is { R: > 230, G: > 230, B: > 220 };
+
+    /// <summary>The shop's dark panel where the start screen shows the sky beside its title.</summary>
+    private static bool ShopShown(ScreenPixels screen) =>
+        screen.At(630, 530) is { R: < 70, G: < 70, B: < 80 } && screen.At(690, 610) is { R: < 70, G: < 70, B: < 80 };
+
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
 
