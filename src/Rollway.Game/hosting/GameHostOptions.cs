@@ -13,6 +13,9 @@ public sealed record GameHostOptions
     /// <summary>The settings file the game's progress is read from and saved to.</summary>
     public required string SettingsPath { get; init; }
 
+    /// <summary>Seconds of game time a tick covers; the game's own <see cref="Engine.DefaultTickSeconds"/> when not given.</summary>
+    public float? TickSeconds { get; init; }
+
     /// <summary>Where warnings and errors go; a fresh log that writes to standard error when not given.</summary>
     public GameLog? Log { get; init; }
 
