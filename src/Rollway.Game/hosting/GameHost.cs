@@ -160,8 +160,8 @@ public sealed class GameHost : IDisposable
     public void RequestQuit() => _quitAsked = true;
 
     /// <summary>
-    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as
-    /// the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
+    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items as the shop shows them,
+    /// open or not, the sound setting, as the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
     /// The store never throws: a save that fails is a warning in the log.
     /// </summary>
     public void Quit()
@@ -172,7 +172,11 @@ public sealed class GameHost : IDisposable
         }
 
         _quit = true;
-        Root?.prefs.updatePrefs();
+        if (Root is { } root)
+        {
+            root.ui.shp.KeepOpenStatuses();
+            root.prefs.updatePrefs();
+        }
     }
 
     /// <summary>What the run did so far: its races, diamonds, errors and frame figures.</summary>
