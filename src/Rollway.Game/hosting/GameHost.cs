@@ -61,7 +61,7 @@ public sealed class GameHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var log = options.Log ?? new GameLog();
-        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log), log);
+        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log, options.SettingsLock), log);
         string scene;
         if (options.Scene is { } own)
         {
