@@ -64,7 +64,8 @@ public sealed class GameHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var log = options.Log ?? new GameLog();
-        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log), log, options.TickSeconds ?? Engine.DefaultTickSeconds);
+        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log, options.SettingsLock), log,
+            options.TickSeconds ?? Engine.DefaultTickSeconds);
         string scene;
         if (options.Scene is { } own)
         {
@@ -164,8 +165,8 @@ public sealed class GameHost : IDisposable
     public void RequestQuit() => _quitAsked = true;
 
     /// <summary>
-    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as
-    /// the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
+    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items as the shop shows them,
+    /// open or not, the sound setting, as the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
     /// The store never throws: a save that fails is a warning in the log.
     /// </summary>
     public void Quit()
@@ -176,7 +177,11 @@ public sealed class GameHost : IDisposable
         }
 
         _quit = true;
-        Root?.prefs.updatePrefs();
+        if (Root is { } root)
+        {
+            root.ui.shp.KeepOpenStatuses();
+            root.prefs.updatePrefs();
+        }
     }
 
     /// <summary>

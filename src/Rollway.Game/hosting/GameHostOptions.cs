@@ -1,6 +1,7 @@
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Storage;
 
 namespace Rollway.Game;
 
@@ -15,6 +16,12 @@ public sealed record GameHostOptions
 
     /// <summary>Seconds of game time a tick covers; the game's own <see cref="Engine.DefaultTickSeconds"/> when not given.</summary>
     public float? TickSeconds { get; init; }
+
+    /// <summary>
+    /// The lock that keeps other copies of the game off the settings file, checked before every save; null where the
+    /// host keeps other writers away itself (a test's own folder).
+    /// </summary>
+    public SettingsFileLock? SettingsLock { get; init; }
 
     /// <summary>Where warnings and errors go; a fresh log that writes to standard error when not given.</summary>
     public GameLog? Log { get; init; }
