@@ -12,12 +12,12 @@ internal static class HeadlessRun
     private const int DefaultFrames = 3600;
 
     /// <summary>Runs to the run's bounds (or until <paramref name="started"/>'s host is asked to quit), then quits, which saves.</summary>
-    public static int Run(LaunchOptions options, Action<GameHost>? started = null)
+    public static int Run(LaunchOptions options, SettingsFileLock? settingsLock, Action<GameHost>? started = null)
     {
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
-            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game });
+            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }, settingsLock: settingsLock);
         var host = game.Host;
         started?.Invoke(host);
         if (options.Autoplay)
@@ -45,6 +45,6 @@ internal static class HeadlessRun
             failed = true;
         }
 
-        return failed ? 1 : 0;
+        return ExitCodes.For(failed ? ExitCodes.Failed : ExitCodes.Done, game.Engine.Settings);
     }
 }

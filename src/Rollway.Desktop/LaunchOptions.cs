@@ -75,7 +75,7 @@ public sealed record LaunchOptions
         with --headless. Paths are checked before the run starts; a missing folder is made only for --settings.
 
         Exit codes: 0 done, 1 the run failed, 2 bad arguments, 3 no display, 4 the settings file is in use by
-        another running copy of the game.
+        another running copy of the game, 5 the run's progress was not saved, 130/143 ended by SIGINT/SIGTERM.
         """;
 
     /// <summary>

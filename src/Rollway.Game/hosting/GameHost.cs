@@ -70,7 +70,7 @@ public sealed partial class GameHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var log = options.Log ?? new GameLog();
-        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log), log);
+        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log, options.SettingsLock), log);
         string scene;
         if (options.Scene is { } own)
         {
@@ -169,8 +169,8 @@ public sealed partial class GameHost : IDisposable
     public void RequestQuit() => _quitAsked = true;
 
     /// <summary>
-    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as
-    /// the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
+    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items as the shop shows them,
+    /// open or not, the sound setting, as the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
     /// The store never throws: a save that fails is a warning in the log.
     /// </summary>
     public void Quit()
@@ -181,7 +181,11 @@ public sealed partial class GameHost : IDisposable
         }
 
         _quit = true;
-        Root?.prefs.updatePrefs();
+        if (Root is { } root)
+        {
+            root.ui.shp.KeepOpenStatuses();
+            root.prefs.updatePrefs();
+        }
     }
 
     /// <summary>What the run did so far: its races, diamonds, errors and frame figures.</summary>
