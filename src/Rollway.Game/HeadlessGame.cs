@@ -106,6 +106,12 @@ public sealed partial class HeadlessGame : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Runs fixed frames through <see cref="GameHost.Run"/>, with the harness's fingers and keys as their input, until
+    /// <paramref name="limits"/> are reached, the game quits or <paramref name="stop"/> says so.
+    /// </summary>
+    public RunOutcome Run(RunLimits limits, Func<bool>? stop = null) => Host.Run(limits, FrameStep, this, stop);
+
     /// <summary>Finds a live scene object by name, active or not.</summary>
     public GameObject? Find(string name) => Scene.Find(name);
 

@@ -11,7 +11,7 @@ namespace Rollway.Game;
 /// restart it, quit it and take its run report; what the scene holds stays the game's own business. A host runs
 /// one game on one thread; several hosts may run side by side.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>The name a host's own scene (see <see cref="GameHostOptions.Scene"/>) is registered under.</summary>
     private const string HostScene = "host";
@@ -46,8 +46,17 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether the pause card is up: the game clock stands still and only the card answers.</summary>
     public bool Paused => Root?.ui.pause.IsOpen == true;
 
+    /// <summary>Whether a results screen is up.</summary>
+    public bool ResultsOpen => Root?.ui.over.GameObject.ActiveSelf == true;
+
+    /// <summary>What a save would write now (the bank, the shop's items, the sound setting); null before the game's scene is up.</summary>
+    public SavedProgress? Progress => Root?.prefs.Progress;
+
     /// <summary>Results screens shown so far, races and training runs alike.</summary>
     public int ResultsShown => _recorder.ResultsShown;
+
+    /// <summary>Races and training runs set up so far: the frames in which Play (or Training) was pressed.</summary>
+    public int RunsPrepared => _recorder.RunsPrepared;
 
     /// <summary>
     /// True once the program should end: after <see cref="Quit"/> or <see cref="RequestQuit"/>, or when the game itself

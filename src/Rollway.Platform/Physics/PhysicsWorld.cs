@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     public PhysicsWorld()
     {
+        PhysicsMessages.Listen();
         _world = new World
         {
             BroadPhaseFilter = new ContactFilter(),
@@ -70,6 +71,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Runs one physics step now, whatever the accumulator holds; for tools and benchmarks.</summary>
     public void Step()
     {
+        using var messages = PhysicsMessages.To(Scene.Engine.Log);
         Flush();
         SyncFromTransforms();
         foreach (var b in _bodies)
@@ -134,7 +136,11 @@ public sealed partial class PhysicsWorld : SceneSystem
         _accumulator = Math.Max(0, _accumulator);
     }
 
-    protected internal override void Dispose() => _world.Dispose();
+    protected internal override void Dispose()
+    {
+        using var messages = PhysicsMessages.To(Scene.Engine.Log);
+        _world.Dispose();
+    }
 
     /// <summary>
     /// The matrix to draw <paramref name="transform"/> with: its world matrix, moved along with the nearest body at
