@@ -42,7 +42,7 @@ public sealed class GameOverScreen : Behaviour
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
-        tweens.DimTo(BgScreen, 0.8f, 0.33f, "ei");
+        tweens.FadeTo(BgScreen, 0.8f, 0.33f, "ei");
         foreach (var button in FullList)
         {
             StartScreen.HideButton(button);
@@ -116,7 +116,7 @@ public sealed class GameOverScreen : Behaviour
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
-        tweens.DimTo(BgScreen, 0, 1, "eo");
+        tweens.FadeTo(BgScreen, 0, 1, "eo");
         yield return Wait.Seconds(AgainDelay);
         if (again)
         {

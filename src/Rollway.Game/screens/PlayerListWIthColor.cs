@@ -42,7 +42,7 @@ public sealed class PlayerListWIthColor : Behaviour
             slot.obj.SetActive(false);
         }
 
-        tweens.DimTo(BgScreen, 0.8f, 0.33f, "ei");
+        tweens.FadeTo(BgScreen, 0.8f, 0.33f, "ei");
         tweens.FadeTo(Counter, 1, 0.33f, "ei");
         PlayerCount = inGame.Count;
         for (var i = 0; i < inGame.Count; i++)
@@ -89,7 +89,7 @@ public sealed class PlayerListWIthColor : Behaviour
     public void RemoveList()
     {
         var tweens = ui.root.Tanim;
-        tweens.DimTo(BgScreen, 0, 0.33f, "ei");
+        tweens.FadeTo(BgScreen, 0, 0.33f, "ei");
         tweens.FadeTo(Counter, 0, 0.33f, "ei");
         for (var i = 0; i < PlayerCount; i++)
         {

@@ -23,7 +23,7 @@ internal static class ScreenMotion
 
     /// <summary>
     /// Fades a screen's dimmer to <paramref name="alpha"/>. A dimmer on its way out takes no presses from the start of
-    /// its fade: what it uncovers (the push button of a training run or a race, the screen coming back) shows and must
+    /// its fade: what it uncovers (a training run's push button, the start screen back from the shop) shows and must
     /// answer at once, not only when the leaving screen is switched off.
     /// </summary>
     public static void DimTo(this TransformAnimations tweens, UiImage dimmer, float alpha, float time, string curve)
