@@ -90,6 +90,7 @@ internal sealed partial class DesktopSession : IDisposable
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        _host.Engine.Ticked += _renderer.Ticked;
 
         // A new track's segments are made while the last one's wait for their sweep.
         _renderer.SegmentsAhead = 2 * _host.TrackObjectsAtMost;

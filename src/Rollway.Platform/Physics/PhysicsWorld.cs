@@ -48,8 +48,19 @@ public sealed partial class PhysicsWorld : SceneSystem
         _onBeginCollide = OnBeginCollide;
     }
 
-    /// <summary>How far the present lies between the last two physics steps (0..1), for drawing interpolated poses.</summary>
-    public float InterpolationAlpha { get; private set; }
+    /// <summary>
+    /// How far the present lies between the last two physics steps (0..1), for drawing interpolated poses: the time
+    /// the steps have not yet taken, the engine's time not yet ticked included (see <see cref="Engine.TickFraction"/>).
+    /// </summary>
+    public float InterpolationAlpha
+    {
+        get
+        {
+            var clock = Scene.Engine.Clock;
+            var unticked = Scene.Engine.TickFraction * (double)Scene.Engine.TickSeconds * clock.TimeScale;
+            return (float)Math.Min(1, (_accumulator + unticked) / FixedTimeStep);
+        }
+    }
 
     /// <summary>Physics steps taken since the scene loaded.</summary>
     public long StepCount { get; private set; }
@@ -123,7 +134,6 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
 
         _accumulator = Math.Max(0, _accumulator);
-        InterpolationAlpha = (float)Math.Min(1, _accumulator / FixedTimeStep);
     }
 
     protected internal override void Dispose()
