@@ -46,6 +46,12 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Whether the pause card is up: the game clock stands still and only the card answers.</summary>
     public bool Paused => Root?.ui.pause.IsOpen == true;
 
+    /// <summary>
+    /// The most scene objects a track holds at once (its tiles and curve sections' tiles), from the shapes a build lays,
+    /// for a host that readies things for them ahead; 0 for a host's own scene.
+    /// </summary>
+    public int TrackObjectsAtMost => Root?.pathMaker.TrackObjectsAtMost ?? 0;
+
     /// <summary>Whether a results screen is up.</summary>
     public bool ResultsOpen => Root?.ui.over.GameObject.ActiveSelf == true;
 
