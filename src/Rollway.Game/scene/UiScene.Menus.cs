@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
@@ -8,6 +9,9 @@ internal static partial class UiScene
 {
     private static readonly Vector2 MainButton = new(620, 170);
     private static readonly Vector2 SideButton = new(620, 150);
+    private const float RankRowWidth = 860;
+    private const float RankRowHeight = 116;
+    private const float RankSwatchSize = 72;
 
     private static StartScreen BuildStartScreen(SceneContext ctx, UiManager ui)
     {
@@ -35,10 +39,12 @@ internal static partial class UiScene
         headline.line.Shadow = true;
         for (var i = 0; i < ctx.Tuning.ScreenRows; i++)
         {
-            var row = Box(o, "Rank" + i, new Vector2(0, 410 - i * 140), new Vector2(860, 116));
-            var bg = Paint(Fill(row, "Bg"), Palette.Paper.WithAlpha(0), 58);
+            var row = Box(o, "Rank" + i, new Vector2(0, 410 - i * 140), new Vector2(RankRowWidth, RankRowHeight));
+            var bg = Paint(Fill(row, "Bg"), Palette.Paper.WithAlpha(0), RankRowHeight / 2);
+            var swatchX = -RankRowWidth / 2 + 22 + RankSwatchSize / 2;
+            var swatch = Paint(Box(row, "Colour", new Vector2(swatchX, 0), new Vector2(RankSwatchSize, RankSwatchSize)), Color.Clear, RankSwatchSize / 2);
             var text = Write(Fill(row, "Text"), "N/A : N/A", TypeScale.Body, Palette.Ink.WithAlpha(0), bold: i == 0);
-            screen.RankList.Add(new GameOverScreen.RankSlot { rect = row.GetComponent<UiElement>()!, Bg = bg, txt = text });
+            screen.RankList.Add(new GameOverScreen.RankSlot { rect = row.GetComponent<UiElement>()!, Bg = bg, txt = text, colorIcon = swatch });
         }
 
         screen.Play = Button(o, "Play", "Play", -420, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
