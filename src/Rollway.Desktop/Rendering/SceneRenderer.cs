@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Ui;
 using Rollway.Platform.Scenes;
@@ -19,6 +20,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly SceneWalker _walker = new();
     private readonly GpuWarmUp _warmUp = new();
+    private readonly CameraPoses _cameraPoses = new();
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly ParticlePass _particlePass;
@@ -67,11 +69,15 @@ internal sealed class SceneRenderer : IDisposable
         DrewWorld = false;
     }
 
+    /// <summary>Call at the end of every tick of the game drawn (see <see cref="Engine.Ticked"/>).</summary>
+    public void Ticked() => _cameraPoses.Ticked();
+
     public void Render(Scene scene, int width, int height)
     {
         var now = scene.Engine.Clock.Time;
         _walker.Fill(scene, _list, now);
-        var world = WorldSignature.Of(_list, width, height, now) ^ BitConverter.SingleToUInt32Bits(WorldScale);
+        var eye = _list.Camera is { } seen ? _cameraPoses.At(seen, scene.Engine.TickFraction) : default;
+        var world = WorldSignature.Of(_list, eye, width, height, now) ^ BitConverter.SingleToUInt32Bits(WorldScale);
         var ui = Canvas.Signature(scene, width, height);
         var warming = _warmUp.Pending(scene) || Canvas.Warming(scene, height);
         var worldChanged = warming || world != _worldShown || !_shownOnce;
@@ -88,7 +94,7 @@ internal sealed class SceneRenderer : IDisposable
         _shownOnce = true;
         if (_target == null)
         {
-            DrawWorld(scene, width, height, now);
+            DrawWorld(scene, eye, width, height, now);
         }
         else
         {
@@ -96,7 +102,7 @@ internal sealed class SceneRenderer : IDisposable
             if (drawWorld || _target.Remade)
             {
                 _target.Begin();
-                DrawWorld(scene, _target.Width, _target.Height, now);
+                DrawWorld(scene, eye, _target.Width, _target.Height, now);
                 _target.End();
                 DrewWorld = true;
             }
@@ -113,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawWorld(Scene scene, int width, int height, double now)
+    private void DrawWorld(Scene scene, (Vector3 Position, Quaternion Rotation) eye, int width, int height, double now)
     {
         if (_list.Camera is { } seen)
         {
@@ -129,7 +135,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground((_list.Camera?.Background ?? PlatformColor.Black).ToRaylib());
         if (_list.Camera is { } camera)
         {
-            var view = ViewMatrices.For(camera, width, height);
+            var view = ViewMatrices.For(camera, eye.Position, eye.Rotation, width, height);
             var light = FrameLighting.From(_list.Sun, camera.Background, camera.FarClip);
             Begin3D(view);
             _shaders.SetFrame(light, view.Position);
@@ -157,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         // BeginMode3D saves the 2D projection and turns on depth testing; the matrices are then replaced by the
         // scene's own, which honour its near and far planes and its handedness.
-        Raylib.BeginMode3D(new Camera3D { Up = System.Numerics.Vector3.UnitY, FovY = 45, Target = System.Numerics.Vector3.UnitZ });
+        Raylib.BeginMode3D(new Camera3D { Up = Vector3.UnitY, FovY = 45, Target = Vector3.UnitZ });
         Rlgl.SetMatrixProjection(view.Projection.ToRaylib());
         Rlgl.SetMatrixModelView(view.View.ToRaylib());
     }

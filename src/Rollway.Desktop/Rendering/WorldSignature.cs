@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Rollway.Platform.Rendering;
 
@@ -19,7 +20,12 @@ internal static class WorldSignature
     /// <summary>How finely the camera's turn counts: it swings everything far away, so a good deal finer.</summary>
     public const float TurnStep = 1f / 262144;
 
-    public static ulong Of(DrawList list, int width, int height, double time)
+    /// <param name="list">What the frame gathered.</param>
+    /// <param name="eye">Where the camera is drawn from: its pose between its last two ticks.</param>
+    /// <param name="width">The width the pass is drawn at.</param>
+    /// <param name="height">The height the pass is drawn at.</param>
+    /// <param name="time">The game clock's time, which moves a burst of particles.</param>
+    public static ulong Of(DrawList list, (Vector3 Position, Quaternion Rotation) eye, int width, int height, double time)
     {
         var hash = new SignatureHash();
         hash.Add(width);
@@ -32,8 +38,8 @@ internal static class WorldSignature
         if (list.Camera is { } camera)
         {
             hash.AddIdentity(camera);
-            hash.Add(camera.Transform.Position, PoseStep);
-            hash.Add(camera.Transform.Rotation, TurnStep);
+            hash.Add(eye.Position, PoseStep);
+            hash.Add(eye.Rotation, TurnStep);
             hash.Add(camera.FieldOfView);
             hash.Add(camera.MinimumHorizontalFieldOfView);
             hash.Add(camera.NearClip);

@@ -116,7 +116,8 @@ public class StillFrameTests
         t.Frames(advance);
         var list = new DrawList();
         new SceneWalker().Fill(t.Scene, list, t.Engine.Clock.Time);
-        return (WorldSignature.Of(list, Width, Height, t.Engine.Clock.Time), UiSignature.Of(t.Scene, Width, Height, pointer.At, []));
+        var eye = (list.Camera!.Transform.Position, list.Camera.Transform.Rotation);
+        return (WorldSignature.Of(list, eye, Width, Height, t.Engine.Clock.Time), UiSignature.Of(t.Scene, Width, Height, pointer.At, []));
     }
 
     private static void Build(Scene scene)
