@@ -107,9 +107,10 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>
     /// Hands the game to the autoplayer, which from the next frame on moves <paramref name="hands"/> before each
-    /// frame's input is read; the hands' fingers and keys must reach that frame's input.
+    /// frame's input is read; the hands' fingers and keys must reach that frame's input. <paramref name="style"/> says
+    /// how it shoots the user's ball (the balance bench compares them).
     /// </summary>
-    public Autoplayer Autoplay(IAutoplayHands hands)
+    public Autoplayer Autoplay(IAutoplayHands hands, AutoplayStyle style = AutoplayStyle.Planned)
     {
         ArgumentNullException.ThrowIfNull(hands);
         if (_autoplayer != null)
@@ -117,7 +118,7 @@ public sealed partial class GameHost : IDisposable
             throw new InvalidOperationException("The game is already autoplayed.");
         }
 
-        _autoplayer = new Autoplayer(Engine, hands, Seed);
+        _autoplayer = new Autoplayer(Engine, hands, Seed, style);
         return _autoplayer;
     }
 
