@@ -9,20 +9,30 @@ internal static partial class UiScene
 {
     private static readonly Vector2 MainButton = new(620, 170);
     private static readonly Vector2 SideButton = new(620, 150);
+    private const float StartTitleFromTop = 500;
     private const float RankRowWidth = 860;
     private const float RankRowHeight = 116;
     private const float RankSwatchSize = 72;
 
-    private static StartScreen BuildStartScreen(SceneContext ctx, UiManager ui)
+    private static StartScreen BuildStartScreen(SceneContext ctx, UiManager ui, StartBackdrop backdrop)
     {
         var o = Screen(ctx, "StartScreen");
         var screen = o.AddComponent<StartScreen>();
         screen.ui = ui;
         screen.BgScreen = Dimmer(o);
-        (screen.GameName, screen.GameNameRect) = Title(o, "Rollway", 320, TypeScale.Display);
-        screen.Play = Button(o, "Play", "Play", 0, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
-        screen.Traning = Button(o, "Training", "Training", -215, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
-        screen.Shop = Button(o, "Shop", "Shop", -405, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
+        // The camera frames the player's ball in the middle of the screen, the start gantry above it, closer to the
+        // ball the narrower the window is. The title hangs from the top edge, kept clear of the gantry at any shape
+        // of window, and the buttons stand below the ball, so the ball (and a skin just bought) shows.
+        (screen.GameName, screen.GameNameRect) = Title(o, "Rollway", -StartTitleFromTop, TypeScale.Display);
+        screen.GameNameRect.Anchor = new Vector2(0.5f, 1);
+        var placement = o.AddComponent<TitlePlacement>();
+        placement.title = screen.GameNameRect;
+        placement.words = screen.GameName;
+        placement.camera = backdrop.Camera;
+        placement.gateTop = backdrop.GateTop;
+        screen.Play = Button(o, "Play", "Play", -250, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
+        screen.Traning = Button(o, "Training", "Training", -450, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
+        screen.Shop = Button(o, "Shop", "Shop", -630, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
         return screen;
     }
 

@@ -27,11 +27,11 @@ public sealed class InstantClickTests : IDisposable
         Assert.NotEqual(IntPtr.Zero, display);
         try
         {
-            // The window stands centred on the 1600 × 1400 screen; the Shop button is 150 px below its centre. Until the
+            // The window stands centred on the 1600 × 1400 screen; the Shop button is 236 px below its centre. Until the
             // start screen takes clicks they fall on nothing, and once the shop is open they fall on a locked skin.
             while (!program.WaitForExit(300))
             {
-                _ = XTestFakeMotionEvent(display, -1, 800, 700 + 150, 0);
+                _ = XTestFakeMotionEvent(display, -1, 800, 700 + 236, 0);
                 _ = XTestFakeButtonEvent(display, 1, true, 0);
                 _ = XTestFakeButtonEvent(display, 1, false, 0);
                 _ = XFlush(display);
@@ -91,7 +91,7 @@ public sealed class InstantClickTests : IDisposable
                     string[] away = attempt % 3 == 0 ? ["300", "400"] : ["60", "60"];
                     Xdotool.Run(["mousemove", .. away]);
                     program.WaitForExit(250);
-                    Xdotool.Run("mousemove", "800", "850", "click", "1");
+                    Xdotool.Run("mousemove", "800", "936", "click", "1");
                     var shop = ScreenPixels.WaitFor(program, () => ShopShown(screen), TimeSpan.FromSeconds(5));
                     opened.Add(shop);
                     if (shop)
@@ -114,11 +114,10 @@ public sealed class InstantClickTests : IDisposable
     }
 
     /// <summary>
-    /// The Training and Shop buttons' pale faces beside their words (the window stands centred on the screen), where the
-    /// shop, while it shows, has its dark panel between its pale cards.
+    /// The Training button's pale face beside its word (the window stands centred on the screen), where the shop, while
+    /// it shows, has its dark panel between two pale cards, and no dark panel beside the title.
     /// </summary>
-    private static bool StartButtonsShown(ScreenPixels screen) =>
-        screen.At(700, 761) is { R: > 230, G: > 230, B: > 220 } && screen.At(750, 850) is { R: > 230, G: > 230, B: > 220 };
+    private static bool StartButtonsShown(ScreenPixels screen) => screen.At(738, 869) is { R: > 230, G: > 230, B: > 220 } && !ShopShown(screen);
 
     /// <summary>The shop's back button's pale face, beside its word: it takes presses once it shows.</summary>
     private static bool BackShown(ScreenPixels screen) => screen.At(720, 962) is { R: > 230, G: > 230, B: > 220 };

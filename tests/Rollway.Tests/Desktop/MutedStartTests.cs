@@ -52,8 +52,8 @@ public sealed class MutedStartTests : IDisposable
         Assert.True(program.ExitCode == 143, $"exit {program.ExitCode}: {output.Result}");
     }
 
-    /// <summary>The Shop button's pale face beside its word, below the centre of the window (centred on the screen).</summary>
-    private static bool StartScreenShown(ScreenPixels screen) => screen.At(700, 850) is { R: > 230, G: > 230, B: > 220 };
+    /// <summary>The Training button's pale face beside its word, below the centre of the window (centred on the screen).</summary>
+    private static bool StartScreenShown(ScreenPixels screen) => screen.At(700, 869) is { R: > 230, G: > 230, B: > 220 };
 
     /// <summary>
     /// Whether the file's latest stretch holds anything but silence: the null device takes samples as fast as they

@@ -51,7 +51,7 @@ public sealed class ScreenshotKeyTests : IDisposable
         try
         {
             using var screen = new ScreenPixels();
-            Assert.True(ScreenPixels.WaitFor(program, () => screen.At(700, 850) is { R: > 230, G: > 230, B: > 220 }, TimeSpan.FromMinutes(1)),
+            Assert.True(ScreenPixels.WaitFor(program, () => screen.At(700, 869) is { R: > 230, G: > 230, B: > 220 }, TimeSpan.FromMinutes(1)),
                 "the start screen never showed");
             Xdotool.Run("search", "--name", "^Rollway$", "windowfocus", "--sync", "key", "F12");
 

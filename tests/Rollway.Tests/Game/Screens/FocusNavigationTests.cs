@@ -198,9 +198,9 @@ public class FocusNavigationTests
         Assert.Equal(muted, s.Root.audioA.mute);
         Assert.Empty(runs);
 
-        // On a wide screen the round sound button stands far right of the menu's column; the first menu button within
-        // a downward move's slope from it is Training.
-        Walk(s, (UiKey.FocusDown, ui.start.Traning.b));
+        // On a wide screen the round sound button stands far right of the menu's column, which stands below the
+        // player's ball; the first menu button within a downward move's slope from it is Play.
+        Walk(s, (UiKey.FocusDown, ui.start.Play.b));
     }
 
     [Fact]
