@@ -3,6 +3,7 @@ using Rollway.Desktop.Window;
 using Rollway.Game;
 using Rollway.Platform.Storage;
 
+ParentConsole.Attach();
 LaunchOptions options;
 try
 {
