@@ -66,7 +66,7 @@ internal sealed class GameWindow : IDisposable
     /// from the full picture here: a desktop that scales the one large picture down itself draws a blurred or
     /// jagged icon at 16 px.
     /// </summary>
-    private static unsafe void SetIcon()
+    internal static unsafe void SetIcon()
     {
         ReadOnlySpan<int> sizes = [16, 24, 32, 48, 64, 128, 256];
         var pictures = new byte[sizes.Length][];
