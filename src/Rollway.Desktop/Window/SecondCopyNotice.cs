@@ -27,9 +27,10 @@ internal static class SecondCopyNotice
     /// </summary>
     public static void Show()
     {
+        var log = new GameLog();
         using (DisplayCheck.Require())
         {
-            GameWindow.QuietenRaylib();
+            GameWindow.QuietenRaylib(log);
             Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
             Raylib.InitWindow(Width, Height, GameWindow.Title);
         }
@@ -44,7 +45,7 @@ internal static class SecondCopyNotice
             GameWindow.SetIcon();
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.SetTargetFPS(30);
-            using var fonts = new FontBook(new GameLog());
+            using var fonts = new FontBook(log);
             while (!Raylib.WindowShouldClose() && Raylib.GetTime() < ClosesAfterSeconds && !Dismissed())
             {
                 Raylib.BeginDrawing();
