@@ -30,9 +30,11 @@ internal static partial class UiScene
         placement.words = screen.GameName;
         placement.camera = backdrop.Camera;
         placement.gateTop = backdrop.GateTop;
-        screen.Play = Button(o, "Play", "Play", -250, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
-        screen.Traning = Button(o, "Training", "Training", -450, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
-        screen.Shop = Button(o, "Shop", "Shop", -630, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
+        screen.Play = ButtonBeside(o, "Play", "Play", -PairedOffset, PairedButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed, -290);
+        screen.Daily = ButtonBeside(o, "Daily", "Daily", PairedOffset, PairedButton, Palette.Accent, Palette.Paper, screen.DailyButtonPressed, -290);
+        screen.Traning = Button(o, "Training", "Training", -480, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
+        screen.Shop = Button(o, "Shop", "Shop", -650, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
+        screen.BestTimes = Button(o, "BestTimes", "Best times", -820, SideButton, Palette.Paper, Palette.Ink, screen.BestTimesButtonPressed);
         return screen;
     }
 

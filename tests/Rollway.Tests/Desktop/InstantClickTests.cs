@@ -27,11 +27,12 @@ public sealed class InstantClickTests : IDisposable
         Assert.NotEqual(IntPtr.Zero, display);
         try
         {
-            // The window stands centred on the 1600 × 1400 screen; the Shop button is 236 px below its centre. Until the
-            // start screen takes clicks they fall on nothing, and once the shop is open they fall on a locked skin.
+            // The window stands centred on the 1600 × 1400 screen; the clicks go to the top edge of the Shop button,
+            // 222 px below the window's centre, just above where the shop's back button comes. Until the start screen
+            // takes clicks they fall on nothing, and once the shop is open they fall above its back button.
             while (!program.WaitForExit(300))
             {
-                _ = XTestFakeMotionEvent(display, -1, 800, 700 + 236, 0);
+                _ = XTestFakeMotionEvent(display, -1, 800, 700 + 222, 0);
                 _ = XTestFakeButtonEvent(display, 1, true, 0);
                 _ = XTestFakeButtonEvent(display, 1, false, 0);
                 _ = XFlush(display);
@@ -91,7 +92,7 @@ public sealed class InstantClickTests : IDisposable
                     string[] away = attempt % 3 == 0 ? ["300", "400"] : ["60", "60"];
                     Xdotool.Run(["mousemove", .. away]);
                     program.WaitForExit(250);
-                    Xdotool.Run("mousemove", "800", "936", "click", "1");
+                    Xdotool.Run("mousemove", "800", "922", "click", "1");
                     var shop = ScreenPixels.WaitFor(program, () => ShopShown(screen), TimeSpan.FromSeconds(5));
                     opened.Add(shop);
                     if (shop)
@@ -117,7 +118,7 @@ public sealed class InstantClickTests : IDisposable
     /// The Training button's pale face beside its word (the window stands centred on the screen), where the shop, while
     /// it shows, has its dark panel between two pale cards, and no dark panel beside the title.
     /// </summary>
-    private static bool StartButtonsShown(ScreenPixels screen) => screen.At(738, 869) is { R: > 230, G: > 230, B: > 220 } && !ShopShown(screen);
+    private static bool StartButtonsShown(ScreenPixels screen) => screen.At(738, 880) is { R: > 230, G: > 230, B: > 220 } && !ShopShown(screen);
 
     /// <summary>The shop's back button's pale face, beside its word: it takes presses once it shows.</summary>
     private static bool BackShown(ScreenPixels screen) => screen.At(720, 962) is { R: > 230, G: > 230, B: > 220 };
