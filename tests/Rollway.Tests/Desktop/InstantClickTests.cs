@@ -115,10 +115,10 @@ public sealed class InstantClickTests : IDisposable
     }
 
     /// <summary>
-    /// The Training button's pale face beside its word (the window stands centred on the screen), where the shop, while
-    /// it shows, has its dark panel between two pale cards, and no dark panel beside the title.
+    /// The Training button's pale face, well clear of its word and its ends (the window stands centred on the screen),
+    /// and no dark shop panel beside the title.
     /// </summary>
-    private static bool StartButtonsShown(ScreenPixels screen) => screen.At(738, 880) is { R: > 230, G: > 230, B: > 220 } && !ShopShown(screen);
+    private static bool StartButtonsShown(ScreenPixels screen) => screen.At(705, 880) is { R: > 230, G: > 230, B: > 220 } && !ShopShown(screen);
 
     /// <summary>The shop's back button's pale face, beside its word: it takes presses once it shows.</summary>
     private static bool BackShown(ScreenPixels screen) => screen.At(720, 962) is { R: > 230, G: > 230, B: > 220 };
