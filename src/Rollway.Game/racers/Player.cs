@@ -33,6 +33,9 @@ public sealed class Player : Behaviour
     public Transform Parent = null!;
     public ArrowEffect Arrow = null!;
     public Rigidbody rgbd = null!;
+
+    /// <summary>The ball's solid shape, taken out of the world while the ball is out or home.</summary>
+    public Collider ballCollider = null!;
     public List<Texture> playerTexture = [];
     public Material playerMaterial = null!;
     public bool GameOver;
@@ -66,6 +69,7 @@ public sealed class Player : Behaviour
         Transform.EulerAngles = startEulerangle;
         Transform.Position = startPos;
         rgbd.IsKinematic = false;
+        ballCollider.Enabled = true;
         StandOnGround();
     }
 
@@ -108,9 +112,14 @@ public sealed class Player : Behaviour
 
     public void currentTexture(int textureNumber) => playerMaterial.MainTexture = playerTexture[textureNumber];
 
+    /// <summary>
+    /// A ball out or home stays where it stopped, but no longer in the way: one that became still inside the end
+    /// volume would otherwise turn back every ball behind it until the collapse dropped them.
+    /// </summary>
     public void JustGameOverThing()
     {
         rgbd.IsKinematic = true;
+        ballCollider.Enabled = false;
         shadow.Color = RestingShadow;
         GameOver = true;
         StopRoutine("RotateSphereIE");

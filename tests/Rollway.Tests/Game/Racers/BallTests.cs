@@ -3,6 +3,7 @@ using Rollway.Game;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Racers;
 
@@ -124,6 +125,54 @@ public class BallTests
         Assert.False(ball.rgbd.IsKinematic);
         Assert.Equal(start, ball.Transform.Position);
         Assert.Equal(0.8f, ball.shadow.Color.A);
+    }
+
+    [Theory]
+    // How the ball in the user's way left the race.
+    [InlineData("EndPoint")]
+    [InlineData("Gameover")]
+    [InlineData("forced")]
+    public void A_ball_out_or_home_stays_put_but_no_longer_stops_a_racing_ball(string how)
+    {
+        using var game = RaceStart.InPlay(9);
+        var pm = game.Root.playerManager;
+        var ui = game.Root.ui;
+        var user = pm.UserPlayer;
+        var blocker = pm.AiList[0];
+        var aim = user.ArrowParent.Forward;
+        var start = user.Transform.Position;
+        var stopsAt = start + (aim * 3);
+        blocker.Transform.Position = stopsAt;
+        game.Frames(1);
+        if (how == "forced")
+        {
+            blocker.ForceGameOver();
+        }
+        else
+        {
+            var volume = game.Scene.Create("TestVolume");
+            volume.Tag = how;
+            volume.Transform.Position = new Vector3(0, -50, 0);
+            blocker.CallTriggerEnter(volume.AddComponent(new BoxCollider { IsTrigger = true }));
+        }
+
+        Assert.True(blocker.GameOver);
+        ui.start.GameObject.SetActive(false);
+        ui.LoadPushButtonAgain();
+        game.Step(0.5);
+        var button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
+        game.Press(button);
+        game.Frames(40);
+        game.Release(button);
+        Assert.True(game.StepUntil(() => user.rgbd.Velocity.Length() <= 0.05f, 8));
+
+        Assert.True(Vector3.Dot(user.Transform.Position - start, aim) > 6, $"the user's ball stopped at {user.Transform.Position}, the other ball stands at {stopsAt}");
+        Assert.Equal(stopsAt.X, blocker.Transform.Position.X, 3);
+        Assert.Equal(stopsAt.Z, blocker.Transform.Position.Z, 3);
+        Assert.True(blocker.GameObject.ActiveInHierarchy);
+
+        blocker.setGame();
+        Assert.True(blocker.GameObject.GetComponent<Collider>()!.Enabled);
     }
 
     [Fact]
