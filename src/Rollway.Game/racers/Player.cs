@@ -43,6 +43,9 @@ public sealed class Player : Behaviour
     private Vector3 startEulerangle;
     public SpriteRenderer shadow = null!;
     private GameObject? lastHit;
+
+    // The rolling routine of the last shot; while it runs the ball's aim follows the ball.
+    private Routine? roll;
     public int LowerRayCast;
 
     /// <summary>Impulse of a shot per unit of power (scene value, from the tuning).</summary>
@@ -80,7 +83,7 @@ public sealed class Player : Behaviour
             return;
         }
 
-        StartRoutine("RotateSphereIE");
+        roll = StartRoutine("RotateSphereIE");
         ShotTaken?.Invoke(this);
         if (power < 0.25f)
         {
@@ -185,6 +188,11 @@ public sealed class Player : Behaviour
         }
     }
 
+    /// <summary>
+    /// A wall turns the ball only when the ball runs into it. A ball resting against the seam of two walls, or against a
+    /// shaking one, meets them afresh every few frames, and turning it each time whirled its heading (and the camera
+    /// behind it); a ball resting, or knocked into a wall by another, keeps the aim the player gave it.
+    /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
@@ -193,11 +201,19 @@ public sealed class Player : Behaviour
             return;
         }
 
+        var normal = collision.Contacts[0].Normal;
+        if (Vector3.Dot(collision.RelativeVelocity, normal) > -RestSpeed)
+        {
+            return;
+        }
+
         lastHit = other;
-        var heading = VectorMath.Reflect(Transform.Forward, collision.Contacts[0].Normal);
+        var aim = ArrowParent.Rotation;
+        var heading = VectorMath.Reflect(Transform.Forward, normal);
         Transform.Rotation = Angles.LookRotation(heading, Vector3.UnitY);
         effect.playSoftHitAudio();
-        ArrowParent.EulerAngles = new Vector3(0, Transform.EulerAngles.Y, 0);
+        // The aim hangs under the ball, so turning the ball would carry it round too.
+        ArrowParent.Rotation = roll is { IsFinished: false } ? Angles.Euler(0, Transform.EulerAngles.Y, 0) : aim;
     }
 
     private IEnumerator RotateSphereIE()
