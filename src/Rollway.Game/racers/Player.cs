@@ -191,7 +191,7 @@ public sealed class Player : Behaviour
     /// <summary>
     /// A wall turns the ball only when the ball runs into it. A ball resting against the seam of two walls, or against a
     /// shaking one, meets them afresh every few frames, and turning it each time whirled its heading (and the camera
-    /// behind it); a ball resting, or knocked into a wall by another, keeps the aim the player gave it.
+    /// behind it); a ball the wall brought to rest, or one knocked into a wall by another, keeps the aim it had.
     /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -213,7 +213,7 @@ public sealed class Player : Behaviour
         Transform.Rotation = Angles.LookRotation(heading, Vector3.UnitY);
         effect.playSoftHitAudio();
         // The aim hangs under the ball, so turning the ball would carry it round too.
-        ArrowParent.Rotation = roll is { IsFinished: false } ? Angles.Euler(0, Transform.EulerAngles.Y, 0) : aim;
+        ArrowParent.Rotation = roll is { IsFinished: false } && rgbd.Velocity.Length() > RestSpeed ? Angles.Euler(0, Transform.EulerAngles.Y, 0) : aim;
     }
 
     private IEnumerator RotateSphereIE()
