@@ -48,8 +48,8 @@ internal static partial class RacerScene
         // The camera looks along the user's aim, which follows the tiles round the bends.
         look.CameraPlace.lookAt = manager.UserPlayer.ArrowParent;
         var meter = BuildMeter(ctx, Racers);
-        var (button, filler, key) = BuildPushButton(ctx);
-        return new RacerParts(manager.UserPlayer, meter, button, filler, key);
+        var (button, filler, reading, key) = BuildPushButton(ctx);
+        return new RacerParts(manager.UserPlayer, meter, button, filler, reading, key);
     }
 
     private static Player BuildBall(SceneContext ctx, TransformAnimations tweens, GameObject parent, int index, Vector3 slot, SpriteRenderer arrowSample)
