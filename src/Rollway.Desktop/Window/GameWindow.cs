@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Game;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;
 
@@ -12,9 +13,13 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Rollway";
 
-    private GameWindow()
-    {
-    }
+    private GameWindow(bool software) => Software = software;
+
+    /// <summary>True when a software rasteriser draws for the window, so that every pixel drawn costs the CPU.</summary>
+    public bool Software { get; }
+
+    /// <summary>True when the window asks its swaps to wait for the display.</summary>
+    public bool VSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -38,7 +43,8 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
         Init(width, height, ConfigFlags.HiddenWindow);
-        if (!GlRenderer.IsSoftware(GlRenderer.Name()))
+        var software = GlRenderer.IsSoftware(GlRenderer.Name());
+        if (!software)
         {
             Raylib.CloseWindow();
             Init(width, height, ConfigFlags.Msaa4xHint);
@@ -55,7 +61,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.SetWindowIcon(image);
             return true;
         });
-        var window = new GameWindow();
+        var window = new GameWindow(software);
         if (fullscreen)
         {
             window.ToggleFullscreen();
@@ -65,10 +71,15 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Keeps Raylib to its warnings and errors. The level is one for the whole process, so it is set once, before the
-    /// window and the sound are opened side by side; the sound quietens it further for its device search alone.
+    /// Keeps Raylib to its warnings and errors, and hands them to <paramref name="log"/>. The level is one for the
+    /// whole process, so it is set once, before the window and the sound are opened side by side; the sound quietens
+    /// it further for its device search alone.
     /// </summary>
-    public static void QuietenRaylib() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    public static void QuietenRaylib(GameLog log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.To(log);
+    }
 
     private static void Init(int width, int height, ConfigFlags extra)
     {

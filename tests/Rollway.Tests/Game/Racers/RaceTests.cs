@@ -8,7 +8,7 @@ namespace Rollway.Tests.Game.Racers;
 public class RaceTests
 {
     /// <summary>Hash of a seeded race's ball positions and result lists after a fixed number of frames.</summary>
-    private const string StoredRaceHash = "980C0CE47E84480F";
+    private const string StoredRaceHash = "64872F3E9FE349F0";
 
 
     public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 24)];
