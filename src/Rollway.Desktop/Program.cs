@@ -10,7 +10,7 @@ try
 }
 catch (LaunchOptionsException e)
 {
-    Console.Error.WriteLine($"rollway: {e.Message}");
+    Console.Error.WriteLine($"rollway: {PrintableText.Line(e.Message)}");
     return ExitCodes.BadArguments;
 }
 
@@ -33,7 +33,7 @@ try
 }
 catch (SettingsInUseException e)
 {
-    Console.Error.WriteLine($"rollway: {e.Message}");
+    Console.Error.WriteLine($"rollway: {PrintableText.Line(e.Message)}");
     return ExitCodes.SettingsInUse;
 }
 

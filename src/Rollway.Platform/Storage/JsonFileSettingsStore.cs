@@ -22,6 +22,21 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     /// <summary>Longest string value kept; longer ones are dropped when read, refused when set.</summary>
     public const int MaxStringLength = 4096;
 
+    /// <summary>
+    /// The longest name, in UTF-8 bytes, of the files a store of a file named <paramref name="fileName"/> makes beside
+    /// it: the copy kept aside (<c>NAME.corrupt-&lt;time&gt;</c>), the temporary file of a save
+    /// (<c>.NAME.&lt;pid&gt;.tmp</c>) and the lock (<c>NAME.lock</c>).
+    /// </summary>
+    public static int LongestNameBeside(string fileName)
+    {
+        var name = System.Text.Encoding.UTF8.GetByteCount(fileName);
+        const int largestProcessId = 4194304;
+        var aside = ".corrupt-".Length + "yyyyMMddTHHmmssfff".Length;
+        var temporary = StaleTemporaryFiles.NameFor("", largestProcessId).Length;
+        var lockFile = ".lock".Length;
+        return name + Math.Max(aside, Math.Max(temporary, lockFile));
+    }
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly GameLog _log;
