@@ -90,7 +90,7 @@ internal sealed partial class DesktopSession : IDisposable
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
-        DisplayLoss.Watch(_host.Quit);
+        DisplayLoss.Watch(EndWithoutDisplay);
         _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's
         // process) may share pictures whose colours the same process still reads.
@@ -120,6 +120,18 @@ internal sealed partial class DesktopSession : IDisposable
 
         var code = session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? ExitCodes.Done : ExitCodes.Failed;
         return ExitCodes.For(code, session._host.Engine.Settings);
+    }
+
+    /// <summary>The run's ending once the display has gone: the save and the report, then the code to exit with.</summary>
+    private int EndWithoutDisplay()
+    {
+        _host.Quit();
+        if (_options.ReportPath is { } path)
+        {
+            RunOutput.WriteReport(_host, path);
+        }
+
+        return ExitCodes.For(ExitCodes.Failed, _host.Engine.Settings);
     }
 
     public void Dispose()
