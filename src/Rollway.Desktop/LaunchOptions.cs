@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollway.Game;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
@@ -23,6 +24,9 @@ public sealed record LaunchOptions
     public float FrameStep { get; init; } = 1f / 60;
 
     public int? Frames { get; init; }
+
+    /// <summary>The run's bounds from <c>--frames</c> and <c>--races</c>.</summary>
+    public RunLimits Limits => new() { Frames = Frames, Races = Races };
 
     public string? SettingsPath { get; init; }
 

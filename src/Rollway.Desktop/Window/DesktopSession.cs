@@ -90,6 +90,7 @@ internal sealed partial class DesktopSession : IDisposable
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        _host.Engine.Ticked += _renderer.Ticked;
         DisplayLoss.Watch(EndWithoutDisplay);
         _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's

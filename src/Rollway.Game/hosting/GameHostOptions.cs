@@ -14,6 +14,9 @@ public sealed record GameHostOptions
     /// <summary>The settings file the game's progress is read from and saved to.</summary>
     public required string SettingsPath { get; init; }
 
+    /// <summary>Seconds of game time a tick covers; the game's own <see cref="Engine.DefaultTickSeconds"/> when not given.</summary>
+    public float? TickSeconds { get; init; }
+
     /// <summary>
     /// The lock that keeps other copies of the game off the settings file, checked before every save; null where the
     /// host keeps other writers away itself (a test's own folder).
