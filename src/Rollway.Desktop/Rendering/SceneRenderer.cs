@@ -32,6 +32,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public CanvasRenderer Canvas { get; }
 
+    /// <summary>Draw segments to have ready before they are needed: as many as two tracks' objects, say.</summary>
+    public int SegmentsAhead
+    {
+        get => _walker.MadeAhead;
+        set => _walker.MadeAhead = value;
+    }
+
     /// <summary>The pictures on the GPU, shared with what the window draws over the scene.</summary>
     public TextureCache Textures => _textures;
 

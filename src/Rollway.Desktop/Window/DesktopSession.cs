@@ -91,6 +91,9 @@ internal sealed partial class DesktopSession : IDisposable
         _notice = new ScreenshotNotice(_renderer.Canvas);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         _host.Engine.Ticked += _renderer.Ticked;
+
+        // A new track's segments are made while the last one's wait for their sweep.
+        _renderer.SegmentsAhead = 2 * _host.TrackObjectsAtMost;
         DisplayLoss.Watch(EndWithoutDisplay);
         _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's

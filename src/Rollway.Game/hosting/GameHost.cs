@@ -46,6 +46,12 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Whether the pause card is up: the game clock stands still and only the card answers.</summary>
     public bool Paused => Root?.ui.pause.IsOpen == true;
 
+    /// <summary>
+    /// The most scene objects a track holds at once (its tiles and curve sections' tiles), from the shapes a build lays,
+    /// for a host that readies things for them ahead; 0 for a host's own scene.
+    /// </summary>
+    public int TrackObjectsAtMost => Root?.pathMaker.TrackObjectsAtMost ?? 0;
+
     /// <summary>Whether a results screen is up.</summary>
     public bool ResultsOpen => Root?.ui.over.GameObject.ActiveSelf == true;
 
@@ -101,9 +107,10 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>
     /// Hands the game to the autoplayer, which from the next frame on moves <paramref name="hands"/> before each
-    /// frame's input is read; the hands' fingers and keys must reach that frame's input.
+    /// frame's input is read; the hands' fingers and keys must reach that frame's input. <paramref name="style"/> says
+    /// how it shoots the user's ball (the balance bench compares them).
     /// </summary>
-    public Autoplayer Autoplay(IAutoplayHands hands)
+    public Autoplayer Autoplay(IAutoplayHands hands, AutoplayStyle style = AutoplayStyle.Planned)
     {
         ArgumentNullException.ThrowIfNull(hands);
         if (_autoplayer != null)
@@ -111,7 +118,7 @@ public sealed partial class GameHost : IDisposable
             throw new InvalidOperationException("The game is already autoplayed.");
         }
 
-        _autoplayer = new Autoplayer(Engine, hands, Seed);
+        _autoplayer = new Autoplayer(Engine, hands, Seed, style);
         return _autoplayer;
     }
 

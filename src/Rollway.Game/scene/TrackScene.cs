@@ -33,6 +33,7 @@ internal static partial class TrackScene
         maker.pathPool = pool.Transform;
         maker.endPointIncr = tuning.RowPitch;
         maker.shakedDownInterval = tuning.CollapseInterval;
+        maker.sharpJogAtEnd = tuning.SharpJogAtEnd;
         maker.basicPathObj = BuildTileTemplate(ctx, kit, maker);
 
         extension.maker = maker;

@@ -38,6 +38,9 @@ public sealed class PathMaker : Behaviour
     /// <summary>Seconds between two tile collapses.</summary>
     public float shakedDownInterval;
 
+    /// <summary>Whether a race's track ends with a sharp jog after its two curved ones (from the tuning).</summary>
+    public bool sharpJogAtEnd;
+
     /// <summary>The built tiles not yet handed to the collapse, oldest first. Curve tiles are never in it.</summary>
     public List<PathUnit> buildingBlock = [];
 
@@ -51,8 +54,8 @@ public sealed class PathMaker : Behaviour
     /// <summary>The start platform, which goes with the first tile of the collapse and is set back by every build.</summary>
     public StartPlatform startCube = null!;
 
-    /// <summary>A race lays at most 98 rows of five; spares for a whole race build are made before Play is pressed.</summary>
-    private const int SpareTiles = 500;
+    /// <summary>The training track's length, which lays half as many straight rows.</summary>
+    private const int TrainingLength = 100;
 
     /// <summary>Spare tiles copied per frame while no race runs, so topping up the pool never holds a frame up.</summary>
     private const int SparesPerFrame = 32;
@@ -68,6 +71,18 @@ public sealed class PathMaker : Behaviour
     /// in the frame Play is pressed in.
     /// </summary>
     internal TemplatePool TilePool => tilePool ??= new TemplatePool(basicPathObj.GameObject);
+
+    /// <summary>
+    /// The most tiles one build lays: a tile in every slot of a race's rows, or of the training run's, whichever has
+    /// more. Spares for a whole build are made before Play is pressed, so the build's frame copies none; the count
+    /// follows from the shapes a build lays, so a new shape needs no number changed here.
+    /// </summary>
+    public int TilesAtMost => Math.Max(RaceRows, PathMakerExtension.RowsOfStraight(TrainingLength)) * PathUnitOriginPoint.Length;
+
+    /// <summary>Tiles a build may lay and the curve sections' tiles it may show: what the track can hold at once.</summary>
+    public int TrackObjectsAtMost => TilesAtMost + Extemnsion.curve.Sum(c => c.PathList.Length);
+
+    private int RaceRows => (2 * Extemnsion.RowsOfCurvedJog) + (sharpJogAtEnd ? Extemnsion.RowsOfSharpJog : 0);
 
     protected override void Awake() => _ins = this;
 
@@ -87,7 +102,7 @@ public sealed class PathMaker : Behaviour
         if (TilePool.RestoreAhead(SparesPerFrame) && root.manager.status != GameManager.gameStatus.play)
         {
             // New spares are made only while no race runs.
-            TilePool.Fill(SpareTiles, SparesPerFrame);
+            TilePool.Fill(TilesAtMost, SparesPerFrame);
         }
     }
 
@@ -96,12 +111,16 @@ public sealed class PathMaker : Behaviour
         BuildPathComan();
         Extemnsion.MakePathWithCurveTurn(0);
         Extemnsion.MakePathWithCurveTurn(2);
+        if (sharpJogAtEnd)
+        {
+            Extemnsion.MakePathWithSharpTurn();
+        }
     }
 
     public void buildBasicPath()
     {
         BuildPathComan();
-        Extemnsion.MakeLitleBitStraight(100);
+        Extemnsion.MakeLitleBitStraight(TrainingLength);
     }
 
     public void setGame() => buildAllPath();
