@@ -37,7 +37,8 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     /// <param name="settingsLock">The settings file's lock, which keeps other copies off its options too.</param>
     public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
-        _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock);
+        _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock, "Options",
+            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix));
         _audio = audio;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)

@@ -41,25 +41,37 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly SettingsFileLock? _lock;
+    private readonly Func<IReadOnlyDictionary<string, object>, IEnumerable<(string Key, string Problem)>>? _check;
     private bool _saveFailed;
 
     /// <param name="fileLock">
     /// The lock that keeps other copies of the game off this file, checked before every save; a lock not held means
     /// nothing is saved. Without one, the caller keeps other writers away.
     /// </param>
-    public JsonFileSettingsStore(string path, GameLog log, SettingsFileLock? fileLock = null)
+    /// <param name="subject">What the file holds, as its warnings name it ("Progress", "Options").</param>
+    /// <param name="check">
+    /// Looks over the loaded entries (each an <see cref="int"/> or a <see cref="string"/>) and names those that cannot
+    /// be meant, with why: they are dropped as entries the store cannot take are, in the same one warning.
+    /// </param>
+    public JsonFileSettingsStore(string path, GameLog log, SettingsFileLock? fileLock = null, string subject = "Progress",
+        Func<IReadOnlyDictionary<string, object>, IEnumerable<(string Key, string Problem)>>? check = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
         Target = Path;
         _log = log;
         _lock = fileLock;
+        Subject = subject;
+        _check = check;
         Load();
         if (fileLock is { Held: false } && Saving)
         {
-            KeepOnlyInMemory($"Progress in {Path} cannot be kept safe from another copy of the game: {fileLock.Problem}", fileLock.Problem!);
+            KeepOnlyInMemory($"{Subject} in {Path} cannot be kept safe from another copy of the game: {fileLock.Problem}", fileLock.Problem!);
         }
     }
+
+    /// <summary>What the file holds, as its warnings name it.</summary>
+    public string Subject { get; }
 
     /// <summary>The path the store was given.</summary>
     public string Path { get; }
