@@ -64,7 +64,7 @@ internal sealed partial class DesktopSession : IDisposable
         {
             var settingsPath = SettingsPath(options);
             _fonts = new FontBook(_log);
-            GameWindow.QuietenRaylib();
+            GameWindow.QuietenRaylib(_log);
             building = StartUpWork<GameParts>.Start("Building the game", () => BuildGame(options, settingsPath, settingsLock, ownScene, SetFullscreen));
             try
             {

@@ -153,7 +153,7 @@ public sealed partial class Autoplayer
         /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
         public bool Covers(Vector3 point)
         {
-            var local = Vector3.Transform(point, ToLocal);
+            var local = ScalarMath.Transform(point, ToLocal);
             return MathF.Abs(local.X) <= HalfPitch && MathF.Abs(local.Z) <= HalfPitch;
         }
     }
@@ -217,5 +217,5 @@ public sealed partial class Autoplayer
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
+    private static float Yaw(Vector3 direction) => ScalarMath.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 }

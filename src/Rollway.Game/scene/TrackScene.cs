@@ -41,7 +41,7 @@ internal static partial class TrackScene
         extension.ElemenatePathUnit = tuning.HoleOdds;
         extension.curve = BuildCurves(ctx, kit, maker);
 
-        BuildVolumes(ctx, pool.Transform);
+        maker.playArea = BuildVolumes(ctx, pool.Transform);
         var startSlots = BuildStartCube(ctx, kit, maker);
         BuildFinishGate(ctx, kit, cursor);
 
