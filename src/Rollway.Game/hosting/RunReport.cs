@@ -101,6 +101,15 @@ public sealed record PerformanceFigures
     /// whoever started the program can time its start-up from the moment they started it.
     /// </summary>
     public double FirstFrameShownUnixMilliseconds { get; init; }
+
+    /// <summary>The frames that put something new on the screen (a window skips frames that would look the same).</summary>
+    public Spread ShownFrameMilliseconds { get; init; } = new();
+
+    /// <summary>How far apart frames shown one after the other reached the screen (after each buffer swap).</summary>
+    public Spread ShownSpacingMilliseconds { get; init; } = new();
+
+    /// <summary>The share of those spacings within half a millisecond of the display's interval.</summary>
+    public double ShownOnPaceShare { get; init; }
 }
 
 /// <summary>Percentiles of a set of measurements, each within 1% of the exact one (see <see cref="SpreadCounter"/>).</summary>
