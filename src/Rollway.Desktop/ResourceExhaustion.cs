@@ -15,6 +15,8 @@ internal static unsafe class ResourceExhaustion
 
     private const int StandardError = 2;
 
+    private static int _said;
+
     /// <summary>What ran out, in a few words, when <paramref name="error"/> or what caused it is such an exception; null otherwise.</summary>
     public static string? Describe(Exception? error)
     {
@@ -98,6 +100,12 @@ internal static unsafe class ResourceExhaustion
     /// <summary>Says <paramref name="what"/> ran out in one line and gives the code to exit with.</summary>
     public static int Said(string what)
     {
+        // Several threads may run out at once; one line says it.
+        if (Interlocked.Exchange(ref _said, 1) != 0)
+        {
+            return ExitCodes.OutOfResources;
+        }
+
         var line = $"rollway: {what}; nothing was lost that had been saved\n";
         if (OperatingSystem.IsWindows())
         {

@@ -22,63 +22,36 @@ public sealed class SoundServerLossTests : IDisposable
     {
         var settings = Path.Combine(_folder, "settings.json");
         using var server = PulseServer.Start(_folder);
+        // A screen of the test's own: -displayfd without a number picks a free one.
+        using var screen = VirtualDisplay.StartServer(["-screen", "0", "1280x720x24"], out var number);
+        try
+        {
+            var (code, output) = ProgramProcess.RunAndThen(
+                "dotnet",
+                [ProgramProcess.DesktopProgram, "--autoplay", "--frames", "100000000", "--no-ads", "--size", "640x360", "--settings", settings],
+                () => server.Playing,
+                game =>
+                {
+                    server.Kill();
+                    Signal(game.Id, 15);
+                },
+                environment =>
+                {
+                    environment["DISPLAY"] = ":" + number;
+                    environment["PULSE_SERVER"] = "unix:" + server.Socket;
+                });
 
-        var (code, output) = ProgramProcess.RunAndThen(
-            "xvfb-run",
-            ["-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramProcess.DesktopProgram, "--autoplay", "--frames", "100000000", "--no-ads", "--settings", settings],
-            () => server.Playing,
-            wrapper =>
-            {
-                server.Kill();
-                Signal(GameUnder(wrapper), 15);
-            },
-            environment => environment["PULSE_SERVER"] = "unix:" + server.Socket);
+            Assert.True(code == 143, $"exit {code}:\n{output}");
+        }
+        finally
+        {
+            screen.Kill();
+            screen.WaitForExit();
+        }
 
-        Assert.True(code == 143, $"exit {code}:\n{output}");
         Assert.True(File.Exists(settings), "the run ended without saving");
         var (again, said) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--frames", "10", "--settings", settings]);
         Assert.True(again == 0, $"the lock was kept: exit {again}: {said}");
-    }
-
-    /// <summary>The game's own process under xvfb-run, which passes no signal on.</summary>
-    private static int GameUnder(Process wrapper)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < TimeSpan.FromMinutes(1) && !wrapper.WaitForExit(10))
-        {
-            foreach (var child in Descendants(wrapper.Id))
-            {
-                var command = File.ReadAllText($"/proc/{child}/cmdline");
-                if (command.Contains("Rollway.Desktop.dll", StringComparison.Ordinal))
-                {
-                    return child;
-                }
-            }
-        }
-
-        throw new TimeoutException("the game's process was not found under xvfb-run");
-    }
-
-    private static IEnumerable<int> Descendants(int process)
-    {
-        string children;
-        try
-        {
-            children = File.ReadAllText($"/proc/{process}/task/{process}/children");
-        }
-        catch (IOException)
-        {
-            yield break;
-        }
-
-        foreach (var child in children.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse))
-        {
-            yield return child;
-            foreach (var grandchild in Descendants(child))
-            {
-                yield return grandchild;
-            }
-        }
     }
 
     private static void Signal(int process, int signal)
@@ -169,9 +142,9 @@ public sealed class PulseAudioFactAttribute : FactAttribute
 {
     public PulseAudioFactAttribute()
     {
-        if (!OperatingSystem.IsLinux() || !VirtualDisplay.OnPath("pulseaudio") || !VirtualDisplay.OnPath("xvfb-run"))
+        if (!VirtualDisplay.CanStart || !VirtualDisplay.OnPath("pulseaudio"))
         {
-            Skip = "pulseaudio or xvfb-run is not installed, so no sound server can be started and killed under a window";
+            Skip = "pulseaudio or Xvfb is not installed, so no sound server can be started and killed under a window";
         }
     }
 }
