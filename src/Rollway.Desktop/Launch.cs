@@ -40,6 +40,20 @@ internal static class Launch
         catch (SettingsInUseException e)
         {
             Console.Error.WriteLine($"rollway: {PrintableText.Line(e.Message)}");
+
+            // A player's start, from a menu or a file manager, has no terminal to show the line; a scripted run has one.
+            if (!options.Headless && !options.Autoplay && options.Frames == null && options.Races == null)
+            {
+                try
+                {
+                    SecondCopyNotice.Show();
+                }
+                catch (WindowUnavailableException)
+                {
+                    // No display: the line above is all there is to say.
+                }
+            }
+
             return ExitCodes.SettingsInUse;
         }
 

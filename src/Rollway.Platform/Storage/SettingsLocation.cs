@@ -6,10 +6,12 @@ public static class SettingsLocation
     public const string FileName = "settings.json";
 
     /// <summary>
-    /// <c>$XDG_CONFIG_HOME/rollway/settings.json</c>, else <c>~/.config/rollway/settings.json</c> on Linux; the
-    /// platform's application-data folder elsewhere. Throws <see cref="NoHomeFolderException"/> when there is no
-    /// folder to keep it in: a home that is not set, not a full path or not a folder would otherwise make the path
-    /// relative, and progress would land in whatever folder the game was started from.
+    /// <c>$XDG_CONFIG_HOME/rollway/settings.json</c>, else <c>~/.config/rollway/settings.json</c> on Linux;
+    /// <c>~/Library/Application Support/rollway</c> on macOS, where games keep their saves (.NET's application-data
+    /// folder there is <c>~/.config</c>); the roaming application-data folder on Windows. Throws
+    /// <see cref="NoHomeFolderException"/> when there is no folder to keep it in: a home that is not set, not a full
+    /// path or not a folder would otherwise make the path relative, and progress would land in whatever folder the
+    /// game was started from.
     /// </summary>
     public static string DefaultPath()
     {
@@ -20,6 +22,10 @@ public static class SettingsLocation
             folder = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
                 ? xdg
                 : Path.Combine(Home(), ".config");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            folder = Path.Combine(Home(), "Library", "Application Support");
         }
         else
         {
