@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     private const float CentrePanLevel = 0.6875f;
 
+    private static readonly TimeSpan LongestFadeWait = TimeSpan.FromMilliseconds(250);
+
     // The device's thread calls a plain function; it finds the one mixer of the process here.
     private static AudioMixer? s_mixer;
 
@@ -85,6 +87,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         // The search for a device reports every place it looked; the game's one warning below says what matters.
         AlsaMessages.Silence();
+        PulseBuffer.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -192,6 +195,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
+        // A device that has stopped asking for samples is waited for a moment only.
+        _ = _mixer.Close((int)(PulseBuffer.DrainSeconds * _mixer.SampleRate), LongestFadeWait);
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         s_mixer = null;

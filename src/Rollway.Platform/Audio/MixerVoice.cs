@@ -34,8 +34,9 @@ internal sealed class MixerVoice
         IsFading = false;
         _position = 0;
 
-        // A clip's own attack is shaped with care; starting it at its level keeps the onset as made.
-        Gain = gain * busGain;
+        // A clip's own attack is shaped with care; starting it at its level keeps the onset as made. A clip that begins
+        // mid-sound (a loop, whose first sample carries its last notes' tails) would start on a step: it fades in.
+        Gain = clip.SampleCount > 0 && clip.Samples[0] != 0f ? 0f : gain * busGain;
     }
 
     public void Retarget(float gain, AudioBus bus)

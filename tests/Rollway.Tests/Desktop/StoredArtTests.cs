@@ -14,7 +14,8 @@ namespace Rollway.Tests.Desktop;
 public class StoredArtTests
 {
     private const string StoredPicturesHash = "262E04BA59C3B0DC";
-    private const string StoredSoundsHash = "A721A9D7631124D5";
+    // The shot and the gem ring away to nothing over their last tenth of a second instead of stopping.
+    private const string StoredSoundsHash = "70906E513D10EF03";
 
     [Fact]
     public void Every_picture_uploads_the_bytes_it_always_did()

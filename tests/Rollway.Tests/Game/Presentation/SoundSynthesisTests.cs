@@ -27,6 +27,19 @@ public class SoundSynthesisTests
         Assert.True(Peak(s.AsSpan(s.Length - 10)) < 0.01f, $"{name} is cut off");
     }
 
+    [Theory]
+    [InlineData("Shoot")]
+    [InlineData("diamond")]
+    public void A_sound_that_rings_on_dies_away_to_nothing_rather_than_stopping(string name)
+    {
+        var s = GameSounds.Effect(name).Samples;
+        var ms = s.Length / (GameSounds.Effect(name).Length * 1000);
+
+        // The last 20 ms stand 40 dB under the sound's peak: what is left when it stops is below hearing in the mix.
+        var tail = 20 * Math.Log10(Rms(s.AsSpan(s.Length - (int)(20 * ms))) / Peak(s));
+        Assert.True(tail < -40, $"{name} still stands at {tail:F1} dB in its last 20 ms");
+    }
+
     [Fact]
     public void A_wall_hit_has_most_of_its_energy_above_200_hertz_where_small_speakers_can_play_it()
     {
