@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Rollway.Game;
 
 namespace Rollway.Benchmarks;
@@ -7,42 +8,47 @@ internal static class GameBenchmarks
 {
     private const int Runs = 15;
 
-    /// <summary>Builds timed: a build is short enough that one busy moment of a shared machine moves a median of 15.</summary>
-    private const int BuildRuns = 45;
+    /// <summary>Runs played for the builds timed (a fifth of them training runs, left out): a build is short enough that one busy moment of a shared machine moves a median of 15.</summary>
+    private const int BuildRuns = 50;
 
-    /// <summary>The frame in which Play is pressed: the track built, the racers placed, the meter set up.</summary>
+    /// <summary>
+    /// The frame in which Play is pressed: the track built, the racers placed, the meter set up. The autoplayer plays
+    /// run after run, pressing Play again on each results screen; every frame is measured between two frames of the
+    /// run, and those in which a race (not a training run) was set up are kept.
+    /// </summary>
     public static bool RaceBuild()
     {
         using var game = HeadlessGame.Start(11, null);
-        var samples = new List<double>();
-        var bytes = new List<double>();
-        var collections = 0;
-        game.Step(1);
-        for (var run = 0; run < BuildRuns + 5; run++)
+        game.Host.Autoplay(new HarnessHands(game));
+        var builds = new List<(double Ms, long Bytes, int Collections)>();
+        var started = Stopwatch.GetTimestamp();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var gen0 = GC.CollectionCount(0);
+        var outcome = game.Run(RunLimits.ForRaces(BuildRuns + 10), () =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var gen0 = GC.CollectionCount(0);
-            var ms = Measure.Milliseconds(() =>
+            if (game.Host.RunsPrepared > builds.Count)
             {
-                game.Root.manager.PlayPressed();
-                game.Frames(1);
-            });
-
-            // The first builds run on code the JIT has not yet optimised; a player meets those once per launch.
-            if (run >= 5)
-            {
-                samples.Add(ms);
-                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-                collections += GC.CollectionCount(0) - gen0;
+                builds.Add((Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before, GC.CollectionCount(0) - gen0));
             }
 
-            // The start screen's seconds, in which the spare tiles are made.
-            game.Step(1);
+            started = Stopwatch.GetTimestamp();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            gen0 = GC.CollectionCount(0);
+            return false;
+        });
+        if (outcome.End != RunEnd.RacesDone)
+        {
+            Console.WriteLine($"race build (Play frame): the run ended {outcome.End} after {outcome.ResultsShown} results screens");
+            return false;
         }
 
-        Console.WriteLine($"{"  managed bytes allocated, median",-34} {Measure.Median(bytes),10:F0}");
-        Console.WriteLine($"{"  collections in the Play frames",-34} {collections,10}");
-        return Measure.Report("race build (Play frame), median", Measure.Median(samples), "ms", 2);
+        // The first builds run on code the JIT has not yet optimised; a player meets those once per launch.
+        var runs = game.Host.Report().Races;
+        var kept = builds.Where((_, i) => i >= 5 && i < runs.Count && runs[i].Mode == "race").ToList();
+        Console.WriteLine($"{"  races built, measured",-34} {kept.Count,10}");
+        Console.WriteLine($"{"  managed bytes allocated, median",-34} {Measure.Median(kept.Select(b => (double)b.Bytes)),10:F0}");
+        Console.WriteLine($"{"  collections in the Play frames",-34} {kept.Sum(b => b.Collections),10}");
+        return Measure.Report("race build (Play frame), median", Measure.Median(kept.Select(b => b.Ms)), "ms", 2);
     }
 
     /// <summary>A frame of a race under way: physics, behaviours and routines, five balls on a full track.</summary>
@@ -95,13 +101,7 @@ internal static class GameBenchmarks
             using var game = HeadlessGame.Start(100 + run, null);
             game.Host.Autoplay(new HarnessHands(game));
             var started = game.Time;
-            var ms = Measure.Milliseconds(() =>
-            {
-                while (game.Host.ResultsShown == 0 && game.Time - started < 600)
-                {
-                    game.Frames(1);
-                }
-            });
+            var ms = Measure.Milliseconds(() => game.Run(RunLimits.ForRaces(1)));
             speeds.Add((game.Time - started) / (ms / 1000));
         }
 

@@ -1,9 +1,15 @@
 using Rollway.Benchmarks;
 
 // Performance runs against the budget of the design notes. Usage: Rollway.Benchmarks [--program PATH] [race-build]
-// [steady-frame] [headless-race] [drawn-frame] [first-frame] [peak-memory]; with no names every benchmark runs. The
+// [steady-frame] [headless-race] [drawn-frame] [first-frame] [peak-memory]; with no names every benchmark runs;
+// `balance [--seeds N]` races the autoplayer's styles against each other instead. The
 // window benchmarks (the last three) start the development build, or the program at PATH: the rollway of an unpacked
 // release archive, as a player runs it. Exit code 1 when a figure is over budget, 2 for a bad command line.
+if (args.Length > 0 && args[0] == "balance")
+{
+    return BalanceBench.Run(args[1..]);
+}
+
 var all = new Dictionary<string, Func<bool>>
 {
     ["race-build"] = GameBenchmarks.RaceBuild,

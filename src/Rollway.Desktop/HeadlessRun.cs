@@ -11,16 +11,13 @@ internal static class HeadlessRun
     /// <summary>Frames run when neither a frame count nor a race count bounds the run.</summary>
     private const int DefaultFrames = 3600;
 
-    /// <summary>Game seconds one results screen may take before a race-bounded run counts as stuck.</summary>
-    private const double SecondsPerResultsAtMost = 600;
-
     /// <summary>Runs to the run's bounds (or until <paramref name="started"/>'s host is asked to quit), then quits, which saves.</summary>
-    public static int Run(LaunchOptions options, Action<GameHost>? started = null)
+    public static int Run(LaunchOptions options, SettingsFileLock? settingsLock, Action<GameHost>? started = null)
     {
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
-            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game });
+            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }, settingsLock: settingsLock);
         var host = game.Host;
         started?.Invoke(host);
         if (options.Autoplay)
@@ -28,26 +25,18 @@ internal static class HeadlessRun
             host.Autoplay(new HarnessHands(game));
         }
 
-        var limit = options.Frames ?? (options.Races is { } races
-            ? (long)Math.Ceiling(races * SecondsPerResultsAtMost / options.FrameStep)
-            : DefaultFrames);
-        for (long frame = 0; frame < limit && !host.QuitRequested; frame++)
-        {
-            if (options.Races is { } wanted && host.ResultsShown >= wanted)
-            {
-                break;
-            }
-
-            game.Frames(1);
-        }
-
-        // A run asked to end (a signal) stopped where it was told to; only one that ran out of frames is stuck.
-        var stopped = host.QuitRequested;
+        var limits = options.Frames == null && options.Races == null ? RunLimits.ForFrames(DefaultFrames) : options.Limits;
+        var outcome = game.Run(limits);
         host.Quit();
         var failed = game.Engine.Log.ErrorCount > 0;
-        if (options.Races is { } needed && host.ResultsShown < needed && !stopped)
+
+        // A run asked to end (a signal) stopped where it was told to; only one that ran out of frames or got stuck fell short.
+        if (options.Races is { } needed && outcome.ResultsShown < needed && outcome.End != RunEnd.QuitAsked)
         {
-            Console.Error.WriteLine($"rollway: only {host.ResultsShown} of {needed} results screens were reached in {limit} frames");
+            var why = outcome.End == RunEnd.Stuck
+                ? $"(none in the last {limits.StuckAfterSeconds:0} game seconds)"
+                : $"in {outcome.Frames} frames";
+            Console.Error.WriteLine($"rollway: only {outcome.ResultsShown} of {needed} results screens were reached {why}");
             failed = true;
         }
 
@@ -56,6 +45,6 @@ internal static class HeadlessRun
             failed = true;
         }
 
-        return failed ? 1 : 0;
+        return ExitCodes.For(failed ? ExitCodes.Failed : ExitCodes.Done, game.Engine.Settings);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Rollway.Game;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
@@ -23,6 +24,9 @@ public sealed record LaunchOptions
     public float FrameStep { get; init; } = 1f / 60;
 
     public int? Frames { get; init; }
+
+    /// <summary>The run's bounds from <c>--frames</c> and <c>--races</c>.</summary>
+    public RunLimits Limits => new() { Frames = Frames, Races = Races };
 
     public string? SettingsPath { get; init; }
 
@@ -71,7 +75,7 @@ public sealed record LaunchOptions
         with --headless. Paths are checked before the run starts; a missing folder is made only for --settings.
 
         Exit codes: 0 done, 1 the run failed, 2 bad arguments, 3 no display, 4 the settings file is in use by
-        another running copy of the game.
+        another running copy of the game, 5 the run's progress was not saved, 130/143 ended by SIGINT/SIGTERM.
         """;
 
     /// <summary>

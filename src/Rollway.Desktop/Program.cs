@@ -11,7 +11,7 @@ try
 catch (LaunchOptionsException e)
 {
     Console.Error.WriteLine($"rollway: {e.Message}");
-    return 2;
+    return ExitCodes.BadArguments;
 }
 
 if (options.Help)
@@ -34,15 +34,14 @@ try
 catch (SettingsInUseException e)
 {
     Console.Error.WriteLine($"rollway: {e.Message}");
-    return 4;
+    return ExitCodes.SettingsInUse;
 }
 
 using var held = settingsLock;
 using var signals = new QuitSignals();
 if (options.Headless)
 {
-    var code = HeadlessRun.Run(options, signals.Attach);
-    return signals.ExitCode ?? code;
+    return WithSignal(HeadlessRun.Run(options, held, signals.Attach));
 }
 
 // The window takes a while to open; the game's sounds and pictures are made meanwhile (no sounds for a muted run,
@@ -50,11 +49,13 @@ if (options.Headless)
 GameAssets.StartMaking(withSound: !options.Mute);
 try
 {
-    var code = DesktopSession.Run(options, signals.Attach);
-    return signals.ExitCode ?? code;
+    return WithSignal(DesktopSession.Run(options, held, signals.Attach));
 }
 catch (WindowUnavailableException e)
 {
     Console.Error.WriteLine($"rollway: {e.Message}");
-    return 3;
+    return ExitCodes.NoDisplay;
 }
+
+// A run cut short by a signal says so in its code, unless its progress could not be saved: that matters more.
+int WithSignal(int code) => code == ExitCodes.ProgressNotSaved ? code : signals.ExitCode ?? code;

@@ -9,7 +9,8 @@ namespace Rollway.Game;
 /// handed to controls by the same UI system a person's mouse goes through. Fingers and keys set with
 /// <see cref="Touch"/>, <see cref="MoveTouch"/>, <see cref="LiftTouch"/>, the <c>Key</c> overloads and
 /// <see cref="SetAimAxis"/> and <see cref="UseDevice"/> take effect in the next frame that runs; <see cref="Press"/>, <see cref="Release"/>,
-/// <see cref="Click"/>, <see cref="Drag"/> and the <c>TapKey</c> overloads run their frames themselves.
+/// <see cref="Click"/>, <see cref="Drag"/> and the <c>TapKey</c> overloads run their frames themselves, each step until a
+/// tick has taken it (input is sampled once a tick, and a frame shorter than a tick may run none).
 /// </summary>
 public sealed partial class HeadlessGame : IFrameInput
 {
@@ -62,15 +63,15 @@ public sealed partial class HeadlessGame : IFrameInput
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
         var finger = Touch(from);
-        Frames(1);
+        FrameTaken();
         for (var i = 1; i <= frames; i++)
         {
             MoveTouch(finger, Vector2.Lerp(from, to, i / (float)frames));
-            Frames(1);
+            FrameTaken();
         }
 
         LiftTouch(finger);
-        Frames(1);
+        FrameTaken();
     }
 
     /// <summary>Puts a finger down over the button's centre and runs that frame; the finger stays until <see cref="Release"/>.</summary>
@@ -83,7 +84,7 @@ public sealed partial class HeadlessGame : IFrameInput
         }
 
         _pressing[button] = Touch(at);
-        Frames(1);
+        FrameTaken();
     }
 
     /// <summary>Lifts the finger that <see cref="Press"/> put on the button, where it is, and runs that frame.</summary>
@@ -96,7 +97,7 @@ public sealed partial class HeadlessGame : IFrameInput
         }
 
         LiftTouch(finger);
-        Frames(1);
+        FrameTaken();
     }
 
     /// <summary>A press over the button's centre in one frame and the release in the next.</summary>
@@ -127,12 +128,26 @@ public sealed partial class HeadlessGame : IFrameInput
     /// </summary>
     public void UseDevice(InputDevice device) => _device = device;
 
+    /// <summary>
+    /// Runs frames until a tick has taken the hands' input: one frame, unless the frame step is shorter than a tick, so a
+    /// press or a lift always reaches the game.
+    /// </summary>
+    private void FrameTaken()
+    {
+        var ticks = Engine.Clock.FrameCount;
+        do
+        {
+            Frames(1);
+        }
+        while (Engine.Clock.FrameCount == ticks);
+    }
+
     private void Tap(Action<bool> hold)
     {
         hold(true);
-        Frames(1);
+        FrameTaken();
         hold(false);
-        Frames(1);
+        FrameTaken();
     }
 
     void IFrameInput.Feed(InputState state)

@@ -1,5 +1,6 @@
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Storage;
 
 namespace Rollway.Game;
 
@@ -38,10 +39,13 @@ public sealed partial class HeadlessGame : IDisposable
     /// Builds scene "1" with <paramref name="seed"/> and the settings file at <paramref name="settingsPath"/>, and runs
     /// the creation and first-frame steps. With a null path the store lives in a temporary folder deleted on dispose.
     /// Without <paramref name="log"/> warnings and errors are kept in the log only. <paramref name="ads"/> sets how the house
-    /// ads behave; <paramref name="beforeLoad"/> installs further services before the scene is built.
+    /// ads behave; <paramref name="beforeLoad"/> installs further services before the scene is built;
+    /// <paramref name="settingsLock"/> is the settings file's lock the program took, checked before every save. The
+    /// rules tick every <paramref name="tickSeconds"/> (the game's 1/60 s unless given), whatever the frame step.
     /// </summary>
     public static HeadlessGame Start(int seed, string? settingsPath, float frameStep = 1f / 60, GameTuning? tuning = null,
-        Action<Engine>? beforeLoad = null, GameLog? log = null, HouseAdOptions? ads = null)
+        Action<Engine>? beforeLoad = null, GameLog? log = null, HouseAdOptions? ads = null, SettingsFileLock? settingsLock = null,
+        float? tickSeconds = null)
     {
         if (!(frameStep > 0) || !float.IsFinite(frameStep))
         {
@@ -57,7 +61,11 @@ public sealed partial class HeadlessGame : IDisposable
 
         // Tests read the log's lines; a run from the command line passes a log that also reaches standard error.
         log ??= new GameLog { ErrorOutput = TextWriter.Null };
-        var host = GameHost.Start(new GameHostOptions { Seed = seed, SettingsPath = settingsPath, Log = log, Tuning = tuning, Ads = ads, Services = beforeLoad });
+        var host = GameHost.Start(new GameHostOptions
+        {
+            Seed = seed, SettingsPath = settingsPath, Log = log, Tuning = tuning, Ads = ads, Services = beforeLoad, SettingsLock = settingsLock,
+            TickSeconds = tickSeconds,
+        });
         return new HeadlessGame(host, frameStep, owned);
     }
 
@@ -97,6 +105,12 @@ public sealed partial class HeadlessGame : IDisposable
 
         return true;
     }
+
+    /// <summary>
+    /// Runs fixed frames through <see cref="GameHost.Run"/>, with the harness's fingers and keys as their input, until
+    /// <paramref name="limits"/> are reached, the game quits or <paramref name="stop"/> says so.
+    /// </summary>
+    public RunOutcome Run(RunLimits limits, Func<bool>? stop = null) => Host.Run(limits, FrameStep, this, stop);
 
     /// <summary>Finds a live scene object by name, active or not.</summary>
     public GameObject? Find(string name) => Scene.Find(name);

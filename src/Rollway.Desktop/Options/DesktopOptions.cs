@@ -30,10 +30,11 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
 
     /// <param name="audio">The sound backend whose music and effects levels the options set.</param>
     /// <param name="setFullscreen">Puts the window in or out of fullscreen.</param>
-    public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen)
+    /// <param name="settingsLock">The settings file's lock, which keeps other copies off its options too.</param>
+    public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
-        _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log);
+        _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log, settingsLock);
         _audio = audio;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)

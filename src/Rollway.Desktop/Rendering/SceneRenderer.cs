@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DrawList _list = new();
     private readonly SceneWalker _walker = new();
     private readonly GpuWarmUp _warmUp = new();
+    private readonly CameraPoses _cameraPoses = new();
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly ParticlePass _particlePass;
@@ -31,8 +32,18 @@ internal sealed class SceneRenderer : IDisposable
 
     public CanvasRenderer Canvas { get; }
 
+    /// <summary>Draw segments to have ready before they are needed: as many as two tracks' objects, say.</summary>
+    public int SegmentsAhead
+    {
+        get => _walker.MadeAhead;
+        set => _walker.MadeAhead = value;
+    }
+
     /// <summary>The pictures on the GPU, shared with what the window draws over the scene.</summary>
     public TextureCache Textures => _textures;
+
+    /// <summary>Call at the end of every tick of the game drawn (see <see cref="Engine.Ticked"/>).</summary>
+    public void Ticked() => _cameraPoses.Ticked();
 
     public void Render(Scene scene, int width, int height)
     {
@@ -52,7 +63,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground((_list.Camera?.Background ?? PlatformColor.Black).ToRaylib());
         if (_list.Camera is { } camera)
         {
-            var view = ViewMatrices.For(camera, width, height);
+            var (position, rotation) = _cameraPoses.At(camera, scene.Engine.TickFraction);
+            var view = ViewMatrices.For(camera, position, rotation, width, height);
             var light = FrameLighting.From(_list.Sun, camera.Background, camera.FarClip);
             Begin3D(view);
             _shaders.SetFrame(light, view.Position);

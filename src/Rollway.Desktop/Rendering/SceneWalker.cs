@@ -28,16 +28,9 @@ internal sealed class SceneWalker
     /// </summary>
     private const int SweepEveryFrames = 600;
 
-    /// <summary>
-    /// Segments made ahead, a few a frame, before any is needed: room for two tracks' rows and sections (about 430
-    /// each), since a new track arrives while the last one's segments wait for their sweep, so the frame that builds
-    /// a track allocates none of its own.
-    /// </summary>
-    private const int MadeAhead = 1024;
-
     private const int MadeAheadPerFrame = 32;
 
-    private readonly Dictionary<GameObject, DrawSegment> _segments = new(MadeAhead, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, DrawSegment> _segments = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<DrawSegment> _spare = new();
     private readonly List<GameObject> _gone = [];
     private readonly Action<GameObject> _changed;
@@ -48,6 +41,13 @@ internal sealed class SceneWalker
     private int _made;
 
     public SceneWalker() => _changed = Changed;
+
+    /// <summary>
+    /// Segments made ahead, a few a frame, before any is needed. The window asks for room for two tracks' tiles and
+    /// sections, since a new track arrives while the last one's segments wait for their sweep, so the frame that
+    /// builds a track allocates none of its own.
+    /// </summary>
+    public int MadeAhead { get; set; }
 
     /// <summary>Segments gathered again since the walker was made, for measuring what a frame's changes cost.</summary>
     public long Regathered { get; private set; }
@@ -92,6 +92,11 @@ internal sealed class SceneWalker
         if (++_frames % SweepEveryFrames == 0)
         {
             Sweep();
+        }
+
+        if (_made < MadeAhead)
+        {
+            _segments.EnsureCapacity(MadeAhead);
         }
 
         for (var i = 0; i < MadeAheadPerFrame && _made < MadeAhead; i++)

@@ -12,7 +12,11 @@ namespace Rollway.Desktop.Rendering;
 internal readonly record struct ViewMatrices(Matrix4x4 View, Matrix4x4 Projection, Vector3 Position, Quaternion Rotation, float FieldOfView, float Aspect)
 {
     public static ViewMatrices For(Camera camera, int width, int height) =>
-        Create(camera.Transform.Position, camera.Transform.Rotation, camera.VerticalFieldOfViewFor(width / (float)Math.Max(1, height)), camera.NearClip, camera.FarClip, width, height);
+        For(camera, camera.Transform.Position, camera.Transform.Rotation, width, height);
+
+    /// <summary>The view of <paramref name="camera"/>'s lens from a pose of its own choosing (one between two ticks).</summary>
+    public static ViewMatrices For(Camera camera, Vector3 position, Quaternion rotation, int width, int height) =>
+        Create(position, rotation, camera.VerticalFieldOfViewFor(width / (float)Math.Max(1, height)), camera.NearClip, camera.FarClip, width, height);
 
     public static ViewMatrices Create(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far, int width, int height)
     {

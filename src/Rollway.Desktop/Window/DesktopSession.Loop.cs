@@ -14,11 +14,11 @@ internal sealed partial class DesktopSession
     /// </summary>
     private bool Loop()
     {
+        var limits = _options.Limits;
         var previous = Stopwatch.GetTimestamp();
         for (var frame = 0L; ; frame++)
         {
-            var racesDone = _options.Races is { } races && _host.ResultsShown >= races;
-            var last = (_options.Frames is { } n && frame >= n - 1) || racesDone;
+            var last = limits.Reached(frame + 1, _host.ResultsShown) != null;
             if (_window.CloseRequested || _host.QuitRequested)
             {
                 if (_options.ScreenshotPath == null || _screenshotTaken)

@@ -51,7 +51,7 @@ internal sealed partial class DesktopSession : IDisposable
     private bool _frameTakesScreenshot;
     private bool _screenshotTaken;
 
-    private DesktopSession(LaunchOptions options, Action<Scene>? ownScene)
+    private DesktopSession(LaunchOptions options, SettingsFileLock? settingsLock, Action<Scene>? ownScene)
     {
         _frameBody = FrameBody;
         _options = options;
@@ -64,8 +64,8 @@ internal sealed partial class DesktopSession : IDisposable
         {
             var settingsPath = SettingsPath(options);
             _fonts = new FontBook(_log);
-            GameWindow.QuietenRaylib();
-            building = StartUpWork<GameParts>.Start("Building the game", () => BuildGame(options, settingsPath, ownScene, SetFullscreen));
+            GameWindow.QuietenRaylib(_log);
+            building = StartUpWork<GameParts>.Start("Building the game", () => BuildGame(options, settingsPath, settingsLock, ownScene, SetFullscreen));
             try
             {
                 _window = GameWindow.Open(options.Width, options.Height, options.Fullscreen);
@@ -90,6 +90,10 @@ internal sealed partial class DesktopSession : IDisposable
         _adCard = new AdCardView(_renderer.Canvas);
         _notice = new ScreenshotNotice(_renderer.Canvas);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
+        _host.Engine.Ticked += _renderer.Ticked;
+
+        // A new track's segments are made while the last one's wait for their sweep.
+        _renderer.SegmentsAhead = 2 * _host.TrackObjectsAtMost;
         DisplayLoss.Watch(_host.Quit);
         _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's
@@ -107,9 +111,9 @@ internal sealed partial class DesktopSession : IDisposable
     /// window closes, the game quits or the run's bounds are reached, then quits the game, which saves its progress.
     /// <paramref name="started"/> sees the game's host once it runs.
     /// </summary>
-    public static int Run(LaunchOptions options, Action<GameHost>? started = null, Action<Scene>? ownScene = null)
+    public static int Run(LaunchOptions options, SettingsFileLock? settingsLock = null, Action<GameHost>? started = null, Action<Scene>? ownScene = null)
     {
-        using var session = new DesktopSession(options, ownScene);
+        using var session = new DesktopSession(options, settingsLock, ownScene);
         started?.Invoke(session._host);
         var complete = session.Loop();
         session._host.Quit();
@@ -118,7 +122,8 @@ internal sealed partial class DesktopSession : IDisposable
             complete = false;
         }
 
-        return session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? 0 : 1;
+        var code = session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? ExitCodes.Done : ExitCodes.Failed;
+        return ExitCodes.For(code, session._host.Engine.Settings);
     }
 
     public void Dispose()
@@ -147,15 +152,17 @@ internal sealed partial class DesktopSession : IDisposable
     /// What the game needs that the window does not: the sound, the player's options (their levels set on the sound)
     /// and the game itself, each made from the one before.
     /// </summary>
-    private GameParts BuildGame(LaunchOptions options, string settingsPath, Action<Scene>? ownScene, Action<bool> setFullscreen)
+    private GameParts BuildGame(LaunchOptions options, string settingsPath, SettingsFileLock? settingsLock, Action<Scene>? ownScene,
+        Action<bool> setFullscreen)
     {
         var audio = RaylibAudioBackend.Open(_log, options.Mute);
-        var playerOptions = new DesktopOptions(settingsPath, _log, audio, setFullscreen);
+        var playerOptions = new DesktopOptions(settingsPath, _log, audio, setFullscreen, settingsLock);
         playerOptions.ApplyLevels();
         var host = GameHost.Start(new GameHostOptions
         {
             Seed = options.Seed,
             SettingsPath = settingsPath,
+            SettingsLock = settingsLock,
             Log = _log,
             Audio = audio,
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Game;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;
 
@@ -65,10 +66,15 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Keeps Raylib to its warnings and errors. The level is one for the whole process, so it is set once, before the
-    /// window and the sound are opened side by side; the sound quietens it further for its device search alone.
+    /// Keeps Raylib to its warnings and errors, and hands them to <paramref name="log"/>. The level is one for the
+    /// whole process, so it is set once, before the window and the sound are opened side by side; the sound quietens
+    /// it further for its device search alone.
     /// </summary>
-    public static void QuietenRaylib() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    public static void QuietenRaylib(GameLog log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.To(log);
+    }
 
     private static void Init(int width, int height, ConfigFlags extra)
     {

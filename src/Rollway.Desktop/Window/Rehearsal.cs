@@ -21,8 +21,8 @@ internal sealed partial class Rehearsal : IDisposable
     /// <summary>The kernel's politest scheduling level for a thread (the scale runs from −20 to 19).</summary>
     private const int Politest = 19;
 
-    /// <summary>Game time after which a rehearsal stops, whether or not its race has ended.</summary>
-    private const double GameSecondsAtMost = 300;
+    /// <summary>One race at the most; a rehearsal whose race has not ended after five minutes of game time stops all the same.</summary>
+    private static readonly RunLimits Race = RunLimits.ForRaces(1) with { StuckAfterSeconds = 300 };
 
     /// <summary>How long the program waits for the rehearsal to stop when the window closes.</summary>
     private static readonly TimeSpan StopWaitAtMost = TimeSpan.FromSeconds(2);
@@ -66,10 +66,7 @@ internal sealed partial class Rehearsal : IDisposable
             // Its errors are the game's own and reach standard error like the player's game's, marked as the warm-up's.
             using var game = HeadlessGame.Start(seed, null, log: new GameLog("rollway: warm-up race: "), ads: HouseAds.Options with { Clock = HouseAdClock.Game });
             game.Host.Autoplay(new HarnessHands(game));
-            while (game.Host.ResultsShown == 0 && !_stop && game.Time < GameSecondsAtMost)
-            {
-                game.Frames(1);
-            }
+            game.Run(Race, () => _stop);
         }
         catch (Exception e)
         {

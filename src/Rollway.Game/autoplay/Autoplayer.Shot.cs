@@ -14,15 +14,18 @@ public sealed partial class Autoplayer
     /// <summary>Close enough: the aim is left alone within this many degrees of where the player wants it.</summary>
     private const float AimTolerance = 1.5f;
 
-    /// <summary>Most degrees a drag turns the aim in one frame, about what a quick finger does.</summary>
-    private const float DragDegreesPerFrame = 2.5f;
+    /// <summary>
+    /// The fastest a person's hand moves the pointer while aiming with care, in screen pixels a second: a drag is
+    /// planned by distance on the screen, so how far a pixel turns the aim decides how long a turn takes.
+    /// </summary>
+    private const float HandPixelsPerSecond = 1500f;
 
     private static bool PushButtonReady(Root root) =>
         MathF.Abs(root.ui.PushButton.AnchoredPosition.Y - UiManager.PushInViewY) < 0.5f && !root.playerManager.UserPlayer.GameOver;
 
     /// <summary>
-    /// Picks the farthest tile down the track that a straight roll can reach without crossing a gap (a diamond
-    /// first), turns the aim onto it and holds the push button for as long as the clear run in that direction allows.
+    /// Turns the aim onto the longest clear run ahead (see <see cref="BestHeading"/>), by drag or by keys, and holds the
+    /// push button for a full gauge, or for as far as the run goes when it ends before a full shot would.
     /// </summary>
     private IEnumerator TakeShot(Root root)
     {
@@ -33,22 +36,17 @@ public sealed partial class Autoplayer
         }
 
         var ball = root.playerManager.UserPlayer;
-        var from = ball.Transform.Position;
-        var ground = GroundNear(root, from);
-        var target = Target(root, ground, from);
-        var wanted = target is { } spot ? Yaw(spot - from) + _random.Range(-2f, 2f) : Yaw(ball.ArrowParent.Forward);
+        var ground = GroundNear(root, ball.Transform.Position);
+        var wanted = BestHeading(root, ground, ball.Transform.Position, out _) + _random.Range(-1f, 1f);
         yield return _random.Value < 0.35f ? AimWithKeys(root, wanted) : AimByDragging(root, wanted);
-        yield return Pause(0.1f, 0.3f);
+        yield return Pause(0.05f, 0.15f);
         if (!PushButtonReady(root))
         {
             yield break;
         }
 
-        var aim = ball.ArrowParent.Forward;
-        var run = ClearRun(ground, ball.Transform.Position, new Vector3(aim.X, 0, aim.Z));
-        var fill = Math.Clamp(run / FullGaugeDistance * _random.Range(0.85f, 1f), 0.25f, 1f);
         var finger = _hands.Touch(UiLayout.ScreenRectOf(root.ui.PushButton).Center);
-        for (var frames = 0; frames < 120 && root.ui.pushFiller.FillAmount < fill; frames++)
+        for (var frames = 0; frames < 120 && root.ui.pushFiller.FillAmount < 1; frames++)
         {
             yield return null;
         }
@@ -84,7 +82,7 @@ public sealed partial class Autoplayer
     }
 
     /// <summary>
-    /// A sideways drag over the track the way the aim should turn, 60 reference pixels a degree. The finger lets go and
+    /// A sideways drag over the track the way the aim should turn, no faster than a hand moves. The finger lets go and
     /// takes hold again near an edge.
     /// </summary>
     private IEnumerator AimByDragging(Root root, float wanted)
@@ -94,10 +92,11 @@ public sealed partial class Autoplayer
         var at = start;
         var finger = _hands.Touch(at);
         yield return null;
+        var pixelsPerDegree = Canvas.ScaleFor(_engine.Screen.Height) / root.playerManager.rotater.DegreesPerReferencePixel;
         foreach (var error in AimErrors(root, wanted))
         {
-            var turn = Math.Clamp(error, -DragDegreesPerFrame, DragDegreesPerFrame);
-            at.X += turn * 60 * Canvas.ScaleFor(_engine.Screen.Height);
+            var reach = HandPixelsPerSecond * Math.Max(_engine.Clock.UnscaledDeltaTime, 1f / 240);
+            at.X += Math.Clamp(error * pixelsPerDegree, -reach, reach);
             if (at.X < width * 0.1f || at.X > width * 0.9f)
             {
                 _hands.LiftTouch(finger);
@@ -154,7 +153,7 @@ public sealed partial class Autoplayer
         /// <summary>Whether the point lies over the tile's pitch (seen from above).</summary>
         public bool Covers(Vector3 point)
         {
-            var local = Vector3.Transform(point, ToLocal);
+            var local = ScalarMath.Transform(point, ToLocal);
             return MathF.Abs(local.X) <= HalfPitch && MathF.Abs(local.Z) <= HalfPitch;
         }
     }
@@ -175,47 +174,6 @@ public sealed partial class Autoplayer
         }
 
         return near;
-    }
-
-    /// <summary>
-    /// Where to aim: of the tiles ahead that a straight roll reaches over solid ground, one of the farthest along
-    /// the track, a tile with a diamond on it preferred. Null when nothing ahead is in reach.
-    /// </summary>
-    private Vector3? Target(Root root, List<GroundTile> ground, Vector3 ball)
-    {
-        // The track numbers its tiles row by row, one a column.
-        var tilesPerRow = root.pathMaker.PathUnitOriginPoint.Length;
-        var here = -1;
-        foreach (var g in ground)
-        {
-            if (g.Covers(ball))
-            {
-                here = Math.Max(here, g.Number);
-            }
-        }
-
-        var best = new List<(Vector3 At, float Score)>();
-        foreach (var (tile, number, _, _) in ground)
-        {
-            var at = tile.Transform.Position;
-            var way = Flat(at - ball);
-            var length = way.Length();
-            if (number <= here + tilesPerRow || length < 2 || length > FullGaugeDistance - 0.5f || ClearRun(ground, ball, way / length) < length)
-            {
-                continue;
-            }
-
-            var gem = tile.Transform.Find("Diamond") is { } d && d.GameObject.ActiveInHierarchy;
-            best.Add((at, number + (gem ? 8 * tilesPerRow : 0)));
-        }
-
-        if (best.Count == 0)
-        {
-            return null;
-        }
-
-        best.Sort((a, b) => b.Score.CompareTo(a.Score));
-        return best[_random.Range(0, Math.Min(3, best.Count))].At;
     }
 
     /// <summary>
@@ -259,5 +217,5 @@ public sealed partial class Autoplayer
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
+    private static float Yaw(Vector3 direction) => ScalarMath.Atan2(direction.X, direction.Z) * 180 / MathF.PI;
 }

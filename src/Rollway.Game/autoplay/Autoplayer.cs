@@ -26,12 +26,16 @@ public sealed partial class Autoplayer
     private int _runsStarted;
     private bool _shoppedSinceRun;
 
-    public Autoplayer(Engine engine, IAutoplayHands hands, int seed)
+    public Autoplayer(Engine engine, IAutoplayHands hands, int seed, AutoplayStyle style = AutoplayStyle.Planned)
     {
         _engine = engine;
         _hands = hands;
         _random = new GameRandom(seed ^ 0x5eed);
+        Style = style;
     }
+
+    /// <summary>How it shoots the user's ball.</summary>
+    public AutoplayStyle Style { get; }
 
     /// <summary>Runs, races and training runs alike, that the autoplayer has started.</summary>
     public int RunsStarted => _runsStarted;
@@ -99,7 +103,7 @@ public sealed partial class Autoplayer
             return AtMenu(root);
         }
 
-        return root.manager.status == GameManager.gameStatus.play && PushButtonReady(root) ? TakeShot(root) : null;
+        return root.manager.status == GameManager.gameStatus.play && PushButtonReady(root) ? Shot(root) : null;
     }
 
     private IEnumerator CloseAd(HouseAdCard card)

@@ -56,14 +56,19 @@ public sealed class prefsAndConstant : Behaviour
         StoredSound = store.HasKey(SoundKey) ? store.GetInt(SoundKey) : null;
     }
 
+    /// <summary>The count as loaded, for the bank to start from; the live count is <see cref="GameManager.DimondCollection"/>.</summary>
     public int GetDimond() => Dimond;
+
+    /// <summary>What <see cref="updatePrefs"/> would write now.</summary>
+    public SavedProgress Progress => new(root.manager.DimondCollection, shopItem, root.audioA.mute ? 0 : 1);
 
     public void updatePrefs()
     {
         var store = Scene.Engine.Settings;
-        store.SetString(ShopItemsKey, shopItem);
-        store.SetInt(SoundKey, root.audioA.mute ? 0 : 1);
-        store.SetInt(DimondKey, root.manager.DimondCollection);
+        var progress = Progress;
+        store.SetString(ShopItemsKey, progress.ShopItems);
+        store.SetInt(SoundKey, progress.Sound);
+        store.SetInt(DimondKey, progress.Dimond);
         store.Save();
     }
 }

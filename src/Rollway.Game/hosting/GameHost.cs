@@ -11,7 +11,7 @@ namespace Rollway.Game;
 /// restart it, quit it and take its run report; what the scene holds stays the game's own business. A host runs
 /// one game on one thread; several hosts may run side by side.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>The name a host's own scene (see <see cref="GameHostOptions.Scene"/>) is registered under.</summary>
     private const string HostScene = "host";
@@ -23,9 +23,12 @@ public sealed class GameHost : IDisposable
     private volatile bool _quitAsked;
     private Scene? _rootScene;
     private Root? _root;
+    private IFrameInput? _tickInput;
+    private readonly Action _beforeTick;
 
     private GameHost(Engine engine, int seed)
     {
+        _beforeTick = BeforeTick;
         Engine = engine;
         Seed = seed;
         _recorder = new RunRecorder(engine, seed);
@@ -43,8 +46,23 @@ public sealed class GameHost : IDisposable
     /// <summary>Whether the pause card is up: the game clock stands still and only the card answers.</summary>
     public bool Paused => Root?.ui.pause.IsOpen == true;
 
+    /// <summary>
+    /// The most scene objects a track holds at once (its tiles and curve sections' tiles), from the shapes a build lays,
+    /// for a host that readies things for them ahead; 0 for a host's own scene.
+    /// </summary>
+    public int TrackObjectsAtMost => Root?.pathMaker.TrackObjectsAtMost ?? 0;
+
+    /// <summary>Whether a results screen is up.</summary>
+    public bool ResultsOpen => Root?.ui.over.GameObject.ActiveSelf == true;
+
+    /// <summary>What a save would write now (the bank, the shop's items, the sound setting); null before the game's scene is up.</summary>
+    public SavedProgress? Progress => Root?.prefs.Progress;
+
     /// <summary>Results screens shown so far, races and training runs alike.</summary>
     public int ResultsShown => _recorder.ResultsShown;
+
+    /// <summary>Races and training runs set up so far: the frames in which Play (or Training) was pressed.</summary>
+    public int RunsPrepared => _recorder.RunsPrepared;
 
     /// <summary>
     /// True once the program should end: after <see cref="Quit"/> or <see cref="RequestQuit"/>, or when the game itself
@@ -61,7 +79,8 @@ public sealed class GameHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         var log = options.Log ?? new GameLog();
-        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log), log);
+        var engine = new Engine(options.Seed, new JsonFileSettingsStore(options.SettingsPath, log, options.SettingsLock), log,
+            options.TickSeconds ?? Engine.DefaultTickSeconds);
         string scene;
         if (options.Scene is { } own)
         {
@@ -88,9 +107,10 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Hands the game to the autoplayer, which from the next frame on moves <paramref name="hands"/> before each
-    /// frame's input is read; the hands' fingers and keys must reach that frame's input.
+    /// frame's input is read; the hands' fingers and keys must reach that frame's input. <paramref name="style"/> says
+    /// how it shoots the user's ball (the balance bench compares them).
     /// </summary>
-    public Autoplayer Autoplay(IAutoplayHands hands)
+    public Autoplayer Autoplay(IAutoplayHands hands, AutoplayStyle style = AutoplayStyle.Planned)
     {
         ArgumentNullException.ThrowIfNull(hands);
         if (_autoplayer != null)
@@ -98,14 +118,15 @@ public sealed class GameHost : IDisposable
             throw new InvalidOperationException("The game is already autoplayed.");
         }
 
-        _autoplayer = new Autoplayer(Engine, hands, Seed);
+        _autoplayer = new Autoplayer(Engine, hands, Seed, style);
         return _autoplayer;
     }
 
     /// <summary>
-    /// One frame of the game: the autoplayer moves its hands, <paramref name="input"/> sets the frame's input, and
-    /// the engine runs <paramref name="seconds"/> of real time (drawing, when the host set a drawer). Measured for the
-    /// run report, unless it runs inside <see cref="RecordFrame"/>.
+    /// One frame of the game: the engine runs the ticks <paramref name="seconds"/> of real time call for (see
+    /// <see cref="Engine.Advance"/>), before each of them the autoplayer moves its hands and <paramref name="input"/>
+    /// sets the tick's input; then it draws, when the host set a drawer. Measured for the run report, unless it runs
+    /// inside <see cref="RecordFrame"/>.
     /// </summary>
     public void Frame(float seconds, IFrameInput? input = null)
     {
@@ -160,8 +181,8 @@ public sealed class GameHost : IDisposable
     public void RequestQuit() => _quitAsked = true;
 
     /// <summary>
-    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items, the sound setting, as
-    /// the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
+    /// Saves the game's progress (the diamonds the player's counter shows, the shop's items as the shop shows them,
+    /// open or not, the sound setting, as the game's own save at the end of a race stores them) and marks the run as ended. Only the first call saves.
     /// The store never throws: a save that fails is a warning in the log.
     /// </summary>
     public void Quit()
@@ -172,8 +193,18 @@ public sealed class GameHost : IDisposable
         }
 
         _quit = true;
-        Root?.prefs.updatePrefs();
+        if (Root is { } root)
+        {
+            root.ui.shp.KeepOpenStatuses();
+            root.prefs.updatePrefs();
+        }
     }
+
+    /// <summary>
+    /// A checksum of the race as it stands (every ball, every tile, the random state; see the replay files), or 0 when
+    /// the host runs a scene of its own.
+    /// </summary>
+    public ulong Checksum() => Root is { } root ? RaceChecksum.Of(Engine, root) : 0;
 
     /// <summary>What the run did so far: its races, diamonds, errors and frame figures.</summary>
     public RunReport Report() => _recorder.Report();
@@ -204,8 +235,21 @@ public sealed class GameHost : IDisposable
 
     private void Step(float seconds, IFrameInput? input)
     {
+        _tickInput = input;
+        try
+        {
+            Engine.Advance(seconds, _beforeTick);
+        }
+        finally
+        {
+            _tickInput = null;
+        }
+    }
+
+    /// <summary>Input is sampled once a tick, not once a drawn frame, so the autoplayer and the player see the ticks the rules do.</summary>
+    private void BeforeTick()
+    {
         _autoplayer?.BeforeFrame();
-        input?.Feed(InputState.For(Engine));
-        Engine.Tick(seconds);
+        _tickInput?.Feed(InputState.For(Engine));
     }
 }

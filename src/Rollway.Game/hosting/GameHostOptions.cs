@@ -1,6 +1,7 @@
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Storage;
 
 namespace Rollway.Game;
 
@@ -12,6 +13,15 @@ public sealed record GameHostOptions
 
     /// <summary>The settings file the game's progress is read from and saved to.</summary>
     public required string SettingsPath { get; init; }
+
+    /// <summary>Seconds of game time a tick covers; the game's own <see cref="Engine.DefaultTickSeconds"/> when not given.</summary>
+    public float? TickSeconds { get; init; }
+
+    /// <summary>
+    /// The lock that keeps other copies of the game off the settings file, checked before every save; null where the
+    /// host keeps other writers away itself (a test's own folder).
+    /// </summary>
+    public SettingsFileLock? SettingsLock { get; init; }
 
     /// <summary>Where warnings and errors go; a fresh log that writes to standard error when not given.</summary>
     public GameLog? Log { get; init; }

@@ -51,6 +51,9 @@ internal sealed class RunRecorder
     /// <summary>Results screens shown so far.</summary>
     public int ResultsShown => _runs.Count;
 
+    /// <summary>Races and training runs set up so far.</summary>
+    public int RunsPrepared { get; private set; }
+
     /// <summary>Starts measuring a frame.</summary>
     public void BeginFrame()
     {
@@ -136,6 +139,7 @@ internal sealed class RunRecorder
         ui.RunPrepared += training =>
         {
             _builtThisFrame = true;
+            RunsPrepared++;
             _training = training;
             _bankAtStart = ui.root.manager.DimondCollection;
             _racers = [.. ui.root.playerManager.InGamePlayer];

@@ -32,7 +32,7 @@ public sealed class AiManager : Behaviour
         yield return Wait.Seconds(Random.Range(0.25f, 1.25f));
         Aim(p);
         yield return Wait.Seconds(Random.Range(0.25f, 1.25f));
-        p.PushPlayer(2 * Random.Range(0.7f, 1.1f));
+        p.PushPlayer(Player.PowerOf(Random.Range(0.7f, 1.1f)));
     }
 
     private void Aim(Player p)

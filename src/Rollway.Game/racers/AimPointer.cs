@@ -20,6 +20,12 @@ public sealed class AimPointer
     private bool _started;
 
     /// <summary>
+    /// How many times the reference movement the rule is handed: a mouse on a desk travels less comfortably than a
+    /// finger sweeps across a phone, so the desktop turns the aim further per pixel. 1 for touch screens.
+    /// </summary>
+    public float Gain { get; set; } = 1f;
+
+    /// <summary>
     /// Moves the handed-over position on by the pointer's movement since the last frame. With no finger down it
     /// goes back to the origin: the next finger anchors afresh anyway, and the value never grows out of precision.
     /// </summary>
@@ -32,7 +38,7 @@ public sealed class AimPointer
         else if (_started && frameTime > 0)
         {
             var reference = (screen - _lastScreen) / Canvas.ScaleFor(screenHeight);
-            _rule += reference * (ReferenceFrameTime / frameTime);
+            _rule += reference * (Gain * ReferenceFrameTime / frameTime);
         }
 
         _started = true;

@@ -23,6 +23,9 @@ public sealed class ArrowRotater : Behaviour
     /// <summary>Degrees a second the aim keys and a full stick turn the aim.</summary>
     public float keySpeed = 60f;
 
+    /// <summary>How many times the touch rule's turn a mouse drag gives (a touch screen keeps the rule as it is).</summary>
+    public float dragGain = 1f;
+
     private readonly float speed = 1f;
     private Vector3 mousePosFirst;
     private float xx;
@@ -35,6 +38,9 @@ public sealed class ArrowRotater : Behaviour
 
     /// <summary>Whether the aim follows the player's drags and keys now.</summary>
     public bool TakingInput => _rotateCam;
+
+    /// <summary>Degrees a drag of one reference pixel turns the aim now, for whoever plans a drag.</summary>
+    public float DegreesPerReferencePixel => pointer.Gain / 60f;
 
     public void StartTakeInput() => _rotateCam = true;
 
@@ -62,6 +68,7 @@ public sealed class ArrowRotater : Behaviour
             return;
         }
 
+        pointer.Gain = input.LastDevice == InputDevice.Touch ? 1f : dragGain;
         pointer.Advance(input.PointerPosition, Scene.Engine.Screen.Height, Time.DeltaTime, input.TouchCount > 0);
         if (!_rotateCam)
         {

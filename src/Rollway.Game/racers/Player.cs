@@ -18,6 +18,9 @@ public sealed class Player : Behaviour
     private const float SpinRate = 175f;
     private const float ShadowFade = 0.1f;
 
+    /// <summary>A shot's power per unit of gauge (fixed: a full gauge shoots with power 2).</summary>
+    private const float PowerPerGauge = 2f;
+
     private static readonly WaitForSeconds TickWait = Wait.Seconds(0.033f);
     private static readonly WaitForSeconds RestWait = Wait.Seconds(1f);
     private static readonly Color RollingShadow = new(0, 0, 0, 0.4f);
@@ -68,6 +71,12 @@ public sealed class Player : Behaviour
         rgbd.IsKinematic = false;
         StandOnGround();
     }
+
+    /// <summary>
+    /// The power of a shot from a gauge level: the push button hands in its fill (0..1), the computer's balls a random
+    /// level of their own, so both racers' shots scale alike.
+    /// </summary>
+    public static float PowerOf(float gauge) => gauge * PowerPerGauge;
 
     public void PushPlayer(float power)
     {

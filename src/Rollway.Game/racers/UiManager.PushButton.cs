@@ -30,7 +30,7 @@ public sealed partial class UiManager
 
     public void PushReleased()
     {
-        root.playerManager.UserPlayer.PushPlayer(pushFiller.FillAmount * 2);
+        root.playerManager.UserPlayer.PushPlayer(Player.PowerOf(pushFiller.FillAmount));
         ResetFiller();
     }
 

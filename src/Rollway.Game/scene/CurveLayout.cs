@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 
 namespace Rollway.Game;
 
@@ -60,12 +61,12 @@ internal sealed class CurveLayout(float radius, float pitch)
     public Vector3 PointAt(float r, float angleDegrees)
     {
         var a = angleDegrees * MathF.PI / 180;
-        return TurnCentre + new Vector3(r * MathF.Cos(a), 0, r * MathF.Sin(a));
+        return TurnCentre + new Vector3(r * ScalarMath.Cos(a), 0, r * ScalarMath.Sin(a));
     }
 
     public Vector3 TilePosition(int row, int column) => PointAt(PivotRadius(column), MidAngle(row));
 
     /// <summary>A point at radius <paramref name="r"/>, <paramref name="offsetRadians"/> ahead of a tile's middle, in that tile's frame.</summary>
     public Vector3 InTile(int column, float r, float offsetRadians, float y) =>
-        new(r * MathF.Cos(offsetRadians) - PivotRadius(column), y, r * MathF.Sin(offsetRadians));
+        new(r * ScalarMath.Cos(offsetRadians) - PivotRadius(column), y, r * ScalarMath.Sin(offsetRadians));
 }

@@ -41,7 +41,13 @@ public sealed partial record GameTuning
     ];
 
     /// <summary>Degrees a second the aim turns while an aim key is held or the stick is fully over.</summary>
-    public float KeyAimSpeed { get; init; } = 60f;
+    public float KeyAimSpeed { get; init; } = 120f;
+
+    /// <summary>
+    /// How many times further a mouse drag turns the aim than a finger on a touch screen, whose turn is one degree per
+    /// 60 reference pixels at 60 frames a second.
+    /// </summary>
+    public float DragAimGain { get; init; } = 3f;
 
     /// <summary>Travel of the meter icons from the start to the end of the track, in reference units.</summary>
     public float MeterTravel { get; init; } = 820f;

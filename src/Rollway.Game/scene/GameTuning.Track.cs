@@ -11,6 +11,12 @@ public sealed partial record GameTuning
     /// <summary>Length of a jog: a third of it is the sideways run (25 rows), half of that the straights around it (12 rows).</summary>
     public int JogLength { get; init; } = 75;
 
+    /// <summary>
+    /// Whether a race's track ends with a sharp jog (square corner blocks, no curve sections) after its two curved
+    /// ones. Off in the shipped game; a longer track for trying the third shape.
+    /// </summary>
+    public bool SharpJogAtEnd { get; init; }
+
     /// <summary>One tile slot in this many is left empty: 60 leaves about eight holes in a race, enough to aim around.</summary>
     public int HoleOdds { get; init; } = 60;
 

@@ -142,6 +142,7 @@ internal static partial class RacerScene
         rotater.mask = Layers.Mask(Layers.TouchArea);
         rotater.rotateObject = user.Parent;
         rotater.keySpeed = ctx.Tuning.KeyAimSpeed;
+        rotater.dragGain = ctx.Tuning.DragAimGain;
 
         // A wide trigger pane just in front of the lens: every screen point's ray meets it, and it never pushes a ball.
         var area = camera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
@@ -77,9 +78,9 @@ internal static partial class TrackScene
             var inner = layout.InnerRadius(index);
             var outer = layout.OuterRadius(index);
             var h = layout.HalfRowRadians;
-            var minX = inner * MathF.Cos(h) - layout.PivotRadius(index);
+            var minX = inner * ScalarMath.Cos(h) - layout.PivotRadius(index);
             var maxX = outer - layout.PivotRadius(index);
-            EdgeLength = 2 * outer * MathF.Sin(h);
+            EdgeLength = 2 * outer * ScalarMath.Sin(h);
             ColliderCenter = new Vector3((minX + maxX) / 2, -TrackKit.SlabDepth / 2, 0);
             ColliderSize = new Vector3(maxX - minX, TrackKit.SlabDepth, EdgeLength);
             Middle = layout.InTile(index, (inner + outer) / 2, 0, 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
@@ -93,7 +94,7 @@ internal static partial class TrackScene
     private static GameObject BuildStopperTemplate(SceneContext ctx, CurveLayout layout)
     {
         var rim = layout.Radius + layout.HalfWidth - CurveLayout.WallThickness / 2;
-        var outerSpan = 2 * rim * MathF.Tan(layout.HalfRowRadians);
+        var outerSpan = 2 * rim * ScalarMath.Tan(layout.HalfRowRadians);
         var stretch = outerSpan * 1.02f / Curve.OuterWallLength;
         var rise = (TrackKit.WallHeight / 2 - Curve.WallDrop) / Curve.ColliderRise;
 

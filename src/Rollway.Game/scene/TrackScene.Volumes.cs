@@ -7,7 +7,8 @@ namespace Rollway.Game;
 
 internal static partial class TrackScene
 {
-    // Two jogs to the same side reach about 107 to that side; a race ends about 97 ahead of the start.
+    // Two jogs to the same side reach about 107 to that side; a race ends about 97 ahead of the start. A longer track
+    // grows the area as it is built (see PlayArea).
     private static readonly Vector3 PlayAreaCentre = new(0, 0, 47.5f);
     private static readonly Vector3 PlayAreaSize = new(240, 0, 140);
 
@@ -28,7 +29,7 @@ internal static partial class TrackScene
 
     private const float CollectorDepth = 6f;
 
-    private static void BuildVolumes(SceneContext ctx, Transform pool)
+    private static PlayArea BuildVolumes(SceneContext ctx, Transform pool)
     {
         var drop = Volume(ctx, "Gameover", new Vector3(PlayAreaCentre.X, DropTop - DropDepth / 2, PlayAreaCentre.Z), PlayAreaSize with { Y = DropDepth });
         drop.Tag = Tags.Gameover;
@@ -40,8 +41,17 @@ internal static partial class TrackScene
 
         var side = new Vector3(2, 30, PlayAreaSize.Z);
         var x = PlayAreaSize.X / 2 + 5;
-        Volume(ctx, "SideLimitLeft", new Vector3(-x, 0, PlayAreaCentre.Z), side).AddComponent<SideLimit>();
-        Volume(ctx, "SideLimitRight", new Vector3(x, 0, PlayAreaCentre.Z), side).AddComponent<SideLimit>();
+        var left = Volume(ctx, "SideLimitLeft", new Vector3(-x, 0, PlayAreaCentre.Z), side);
+        left.AddComponent<SideLimit>();
+        var right = Volume(ctx, "SideLimitRight", new Vector3(x, 0, PlayAreaCentre.Z), side);
+        right.AddComponent<SideLimit>();
+
+        var area = ctx.AddManager<PlayArea>("PlayArea");
+        area.drop = drop.GetComponent<BoxCollider>()!;
+        area.collector = catcher.GetComponent<BoxCollider>()!;
+        area.sideLeft = left.GetComponent<BoxCollider>()!;
+        area.sideRight = right.GetComponent<BoxCollider>()!;
+        return area;
     }
 
     private static GameObject Volume(SceneContext ctx, string name, Vector3 centre, Vector3 size)

@@ -33,6 +33,7 @@ internal static partial class TrackScene
         maker.pathPool = pool.Transform;
         maker.endPointIncr = tuning.RowPitch;
         maker.shakedDownInterval = tuning.CollapseInterval;
+        maker.sharpJogAtEnd = tuning.SharpJogAtEnd;
         maker.basicPathObj = BuildTileTemplate(ctx, kit, maker);
 
         extension.maker = maker;
@@ -40,7 +41,7 @@ internal static partial class TrackScene
         extension.ElemenatePathUnit = tuning.HoleOdds;
         extension.curve = BuildCurves(ctx, kit, maker);
 
-        BuildVolumes(ctx, pool.Transform);
+        maker.playArea = BuildVolumes(ctx, pool.Transform);
         var startSlots = BuildStartCube(ctx, kit, maker);
         BuildFinishGate(ctx, kit, cursor);
 

@@ -17,6 +17,7 @@ internal static partial class UiScene
     private const float TutorialPanelWidth = 760;
     private const float TutorialTextMargin = 40;
     private static readonly Vector2 ToastSize = new(1000, 150);
+    private static readonly Vector2 SaveTroubleSize = new(1000, 140);
 
     private static TutsMessage BuildTutorial(SceneContext ctx, UiManager ui)
     {
@@ -80,6 +81,20 @@ internal static partial class UiScene
         cover.layer = toasts.Parent!.GameObject;
         cover.covers = [ui.playerlist.GameObject, ui.over.GameObject];
         return noti;
+    }
+
+    /// <summary>The line under the top bar that shows while progress is not being saved; hidden while it is.</summary>
+    private static void BuildSaveTrouble(SceneContext ctx)
+    {
+        var holder = Fill(ctx.Canvas, "SaveTrouble");
+        var line = holder.AddComponent<SaveTroubleLine>();
+        var panel = Box(holder, "Panel", Vector2.Zero, SaveTroubleSize);
+        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -(2 * BarMargin + BarHeight)), pivot: new Vector2(0.5f, 1));
+        Paint(panel, Palette.AccentDark.WithAlpha(0.92f), 36);
+        line.text = Write(panel, "", TypeScale.Caption, Palette.Paper, bold: true);
+        line.text.Margin = 36;
+        line.panel = panel;
+        panel.SetActive(false);
     }
 
     /// <summary>The container toasts are placed in, near the top of the screen, on a layer of its own.</summary>

@@ -136,6 +136,19 @@ public sealed partial class Shop : Behaviour
     }
 
     /// <summary>
+    /// Hands the open shop's item states to the stored string, so a save made while it is open (the program quitting)
+    /// keeps a purchase together with the diamonds it cost; the bank changes at once, the states only at the exit.
+    /// A closed shop's states are already in the string.
+    /// </summary>
+    public void KeepOpenStatuses()
+    {
+        if (GameObject.ActiveSelf)
+        {
+            ui.root.prefs.shopItem = WriteStatuses(list);
+        }
+    }
+
+    /// <summary>
     /// Puts the stored selection on the ball's material. Without it the ball would race in its authored skin until
     /// the player touched an item, while the shop shows another one selected.
     /// </summary>

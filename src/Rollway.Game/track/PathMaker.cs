@@ -32,11 +32,17 @@ public sealed class PathMaker : Behaviour
     public Transform PathParent = null!;
     public Transform pathPool = null!;
 
+    /// <summary>The volumes under and beside the track, grown by a build that reaches near their edge.</summary>
+    public PlayArea playArea = null!;
+
     /// <summary>Row pitch.</summary>
     public float endPointIncr;
 
     /// <summary>Seconds between two tile collapses.</summary>
     public float shakedDownInterval;
+
+    /// <summary>Whether a race's track ends with a sharp jog after its two curved ones (from the tuning).</summary>
+    public bool sharpJogAtEnd;
 
     /// <summary>The built tiles not yet handed to the collapse, oldest first. Curve tiles are never in it.</summary>
     public List<PathUnit> buildingBlock = [];
@@ -51,8 +57,8 @@ public sealed class PathMaker : Behaviour
     /// <summary>The start platform, which goes with the first tile of the collapse and is set back by every build.</summary>
     public StartPlatform startCube = null!;
 
-    /// <summary>A race lays at most 98 rows of five; spares for a whole race build are made before Play is pressed.</summary>
-    private const int SpareTiles = 500;
+    /// <summary>The training track's length, which lays half as many straight rows.</summary>
+    private const int TrainingLength = 100;
 
     /// <summary>Spare tiles copied per frame while no race runs, so topping up the pool never holds a frame up.</summary>
     private const int SparesPerFrame = 32;
@@ -68,6 +74,18 @@ public sealed class PathMaker : Behaviour
     /// in the frame Play is pressed in.
     /// </summary>
     internal TemplatePool TilePool => tilePool ??= new TemplatePool(basicPathObj.GameObject);
+
+    /// <summary>
+    /// The most tiles one build lays: a tile in every slot of a race's rows, or of the training run's, whichever has
+    /// more. Spares for a whole build are made before Play is pressed, so the build's frame copies none; the count
+    /// follows from the shapes a build lays, so a new shape needs no number changed here.
+    /// </summary>
+    public int TilesAtMost => Math.Max(RaceRows, PathMakerExtension.RowsOfStraight(TrainingLength)) * PathUnitOriginPoint.Length;
+
+    /// <summary>Tiles a build may lay and the curve sections' tiles it may show: what the track can hold at once.</summary>
+    public int TrackObjectsAtMost => TilesAtMost + Extemnsion.curve.Sum(c => c.PathList.Length);
+
+    private int RaceRows => (2 * Extemnsion.RowsOfCurvedJog) + (sharpJogAtEnd ? Extemnsion.RowsOfSharpJog : 0);
 
     protected override void Awake() => _ins = this;
 
@@ -87,7 +105,7 @@ public sealed class PathMaker : Behaviour
         if (TilePool.RestoreAhead(SparesPerFrame) && root.manager.status != GameManager.gameStatus.play)
         {
             // New spares are made only while no race runs.
-            TilePool.Fill(SpareTiles, SparesPerFrame);
+            TilePool.Fill(TilesAtMost, SparesPerFrame);
         }
     }
 
@@ -96,12 +114,19 @@ public sealed class PathMaker : Behaviour
         BuildPathComan();
         Extemnsion.MakePathWithCurveTurn(0);
         Extemnsion.MakePathWithCurveTurn(2);
+        if (sharpJogAtEnd)
+        {
+            Extemnsion.MakePathWithSharpTurn();
+        }
+
+        CoverTrack();
     }
 
     public void buildBasicPath()
     {
         BuildPathComan();
-        Extemnsion.MakeLitleBitStraight(100);
+        Extemnsion.MakeLitleBitStraight(TrainingLength);
+        CoverTrack();
     }
 
     public void setGame() => buildAllPath();
@@ -160,6 +185,41 @@ public sealed class PathMaker : Behaviour
         DestroyParkedTiles();
         ResetCursor();
         DeactivateCurves();
+    }
+
+    /// <summary>Has the play area cover every tile just built, the curve sections' included.</summary>
+    private void CoverTrack()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var unit in buildingBlock)
+        {
+            Widen(ref min, ref max, unit.Transform.Position);
+        }
+
+        foreach (var section in Extemnsion.curve)
+        {
+            if (!section.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            foreach (var tile in section.PathList)
+            {
+                Widen(ref min, ref max, tile.Transform.Position);
+            }
+        }
+
+        if (min.X <= max.X)
+        {
+            playArea.Cover(min, max);
+        }
+    }
+
+    private static void Widen(ref Vector2 min, ref Vector2 max, Vector3 p)
+    {
+        min = Vector2.Min(min, new Vector2(p.X, p.Z));
+        max = Vector2.Max(max, new Vector2(p.X, p.Z));
     }
 
     private void DestroyBuiltTiles()

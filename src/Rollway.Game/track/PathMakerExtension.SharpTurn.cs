@@ -4,10 +4,13 @@ namespace Rollway.Game;
 
 public sealed partial class PathMakerExtension
 {
+    /// <summary>Rows of a corner block: its edge row and the four block rows, a square of the five columns.</summary>
+    private const int CornerRows = 5;
+
     /// <summary>One jog to a random side with square corner blocks instead of curve sections.</summary>
     public void MakePathWithSharpTurn()
     {
-        var n = basicPathLimit / 3;
+        var n = JogThird;
         var s = DrawTurnSign();
         MakeLitleBitStraight(n);
         MoveZ(Pitch);
@@ -19,13 +22,13 @@ public sealed partial class PathMakerExtension
         // Turned across the track, the five slots of a row now lie along z: the corner block is laid column by column.
         LayRow(RowType.EntryEdge, s);
         MoveX(Pitch * s);
-        for (var i = 0; i < 4; i++)
+        for (var i = 1; i < CornerRows; i++)
         {
             LayRow(RowType.EntryBlock, s);
             MoveX(Pitch * s);
         }
 
-        for (var k = 4; k < n; k++)
+        for (var k = CornerRows - 1; k < n; k++)
         {
             LayRow(RowType.Run, s);
             MoveX(Pitch * s);
@@ -44,13 +47,13 @@ public sealed partial class PathMakerExtension
     {
         LayRow(RowType.ExitEdge, sign);
         MoveZ(Pitch);
-        for (var i = 0; i < 4; i++)
+        for (var i = 1; i < CornerRows; i++)
         {
             LayRow(RowType.ExitBlock, sign);
             MoveZ(Pitch);
         }
 
-        for (var k = 4; k < startNum; k++)
+        for (var k = CornerRows - 1; k < startNum; k++)
         {
             LayRow(RowType.Straight, sign);
             MoveZ(Pitch);

@@ -37,14 +37,26 @@ public sealed partial class PathMakerExtension : Behaviour
         ExitBlock,
     }
 
+    /// <summary>Rows a curved jog lays around its two curve sections: its sideways run and the straights before and after.</summary>
+    public int RowsOfCurvedJog => (2 * RowsOfStraight(JogThird)) + JogThird;
+
+    /// <summary>Rows a sharp jog lays: the straight before it, two corner blocks of five rows, and its run and exit straight.</summary>
+    public int RowsOfSharpJog => RowsOfStraight(JogThird) + (2 * (CornerRows + Math.Max(0, JogThird - (CornerRows - 1))));
+
+    /// <summary>A third of the jog length: the length of a jog's sideways run, and twice that of its straights.</summary>
+    private int JogThird => basicPathLimit / 3;
+
     private Transform Cursor => maker.PointsParent;
 
     private float Pitch => maker.endPointIncr;
 
+    /// <summary>Rows <see cref="MakeLitleBitStraight(int)"/> lays for <paramref name="startNum"/>.</summary>
+    public static int RowsOfStraight(int startNum) => startNum / 2;
+
     /// <summary>Lays <paramref name="startNum"/> / 2 straight rows heading +z.</summary>
     public void MakeLitleBitStraight(int startNum)
     {
-        for (var i = 0; i < startNum / 2; i++)
+        for (var i = 0; i < RowsOfStraight(startNum); i++)
         {
             LayRow(RowType.Straight, 1);
             MoveZ(Pitch);
@@ -64,7 +76,7 @@ public sealed partial class PathMakerExtension : Behaviour
     /// <summary>One curved jog to a random side with curve sections <paramref name="num"/> and <paramref name="num"/> + 1.</summary>
     public void MakePathWithCurveTurn(int num)
     {
-        var n = basicPathLimit / 3;
+        var n = JogThird;
         var s = DrawTurnSign();
         MakeLitleBitStraight(n);
         MoveZ(-Pitch / 2);

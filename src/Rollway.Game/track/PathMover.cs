@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
@@ -59,7 +60,7 @@ public sealed class PathMover : Behaviour
         {
             if (!pause)
             {
-                pathParent.LocalPosition = Vector3.Lerp(a, b, Math.Clamp(ac.Evaluate(t / dir.X), 0f, 1f));
+                pathParent.LocalPosition = ScalarMath.Lerp(a, b, Math.Clamp(ac.Evaluate(t / dir.X), 0f, 1f));
                 t += Time.DeltaTime;
             }
 

@@ -11,8 +11,18 @@ public static class Angles
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    /// <summary>The rotation of Euler angles in degrees (roll, then pitch, then yaw), worked out the same on every machine.</summary>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var (sp, cp) = HalfTurn(x);
+        var (sy, cy) = HalfTurn(y);
+        var (sr, cr) = HalfTurn(z);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
 
     public static Quaternion Euler(Vector3 euler) => Euler(euler.X, euler.Y, euler.Z);
 
@@ -25,18 +35,18 @@ public static class Angles
         float pitch, yaw, roll;
         if (MathF.Abs(sinPitch) < 0.99999f)
         {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(forward.X, forward.Z);
+            pitch = ScalarMath.Asin(sinPitch);
+            yaw = ScalarMath.Atan2(forward.X, forward.Z);
             var right = Vector3.Transform(Vector3.UnitX, q);
             var up = Vector3.Transform(Vector3.UnitY, q);
-            roll = MathF.Atan2(right.Y, up.Y);
+            roll = ScalarMath.Atan2(right.Y, up.Y);
         }
         else
         {
             // Looking straight up or down: yaw and roll turn about the same axis, so roll is folded into yaw.
             pitch = MathF.CopySign(MathF.PI / 2, sinPitch);
             var right = Vector3.Transform(Vector3.UnitX, q);
-            yaw = MathF.Atan2(-right.Z, right.X);
+            yaw = ScalarMath.Atan2(-right.Z, right.X);
             roll = 0;
         }
 
@@ -88,15 +98,29 @@ public static class Angles
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>A rotation of <paramref name="degrees"/> about <paramref name="axis"/> (right-hand rule in this frame).</summary>
-    public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
-        axis.LengthSquared() < 1e-12f
-            ? Quaternion.Identity
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
+    public static Quaternion AngleAxis(float degrees, Vector3 axis)
+    {
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var (s, c) = HalfTurn(degrees);
+        var unit = Vector3.Normalize(axis);
+        return new Quaternion(unit.X * s, unit.Y * s, unit.Z * s, c);
+    }
+
+    /// <summary>The sine and cosine of half of <paramref name="degrees"/>, as a quaternion of that turn needs.</summary>
+    private static (float Sin, float Cos) HalfTurn(float degrees)
+    {
+        var half = degrees * Deg2Rad * 0.5f;
+        return (ScalarMath.Sin(half), ScalarMath.Cos(half));
+    }
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Between(Quaternion a, Quaternion b)
     {
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * Rad2Deg;
+        return 2f * ScalarMath.Acos(dot) * Rad2Deg;
     }
 }

@@ -9,7 +9,7 @@ public static class VectorMath
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => ScalarMath.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
     public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
@@ -17,7 +17,7 @@ public static class VectorMath
         Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
     /// <summary>Mirrors <paramref name="direction"/> off a surface with the given normal.</summary>
-    public static Vector3 Reflect(Vector3 direction, Vector3 normal) => Vector3.Reflect(direction, normal);
+    public static Vector3 Reflect(Vector3 direction, Vector3 normal) => ScalarMath.Reflect(direction, normal);
 
     /// <summary>
     /// Critically damped approach of <paramref name="current"/> to <paramref name="target"/>, reaching it in about

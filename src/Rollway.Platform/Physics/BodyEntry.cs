@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Rollway.Platform.Mathematics;
 
 namespace Rollway.Platform.Physics;
 
@@ -167,5 +168,5 @@ internal sealed class BodyEntry(Rigidbody owner, RigidBody body)
     /// The engine damps by a factor per step; a drag of d per second keeps e^(-d t) of the velocity after t
     /// seconds whatever the step length.
     /// </summary>
-    private static float PerStep(float dragPerSecond, float step) => 1f - MathF.Exp(-dragPerSecond * step);
+    private static float PerStep(float dragPerSecond, float step) => 1f - ScalarMath.Exp(-dragPerSecond * step);
 }

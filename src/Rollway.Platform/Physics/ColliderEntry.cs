@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Platform.Physics;
@@ -111,7 +112,7 @@ internal sealed class ColliderEntry(Collider collider)
         var t = Transform;
         var matrix = t.LocalToWorld;
         HalfExtents = Vector3.Max(Collider.ScaledHalfExtents(AxisScale(matrix)), new Vector3(MinimumHalfExtent)).ToJitter();
-        Center = Vector3.Transform(Collider.Center, matrix).ToJitter();
+        Center = ScalarMath.Transform(Collider.Center, matrix).ToJitter();
         Orientation = t.Rotation.ToJitter();
         UpdateBounds();
     }

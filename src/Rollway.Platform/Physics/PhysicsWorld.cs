@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     public PhysicsWorld()
     {
+        PhysicsMessages.Listen();
         _world = new World
         {
             BroadPhaseFilter = new ContactFilter(),
@@ -47,8 +48,19 @@ public sealed partial class PhysicsWorld : SceneSystem
         _onBeginCollide = OnBeginCollide;
     }
 
-    /// <summary>How far the present lies between the last two physics steps (0..1), for drawing interpolated poses.</summary>
-    public float InterpolationAlpha { get; private set; }
+    /// <summary>
+    /// How far the present lies between the last two physics steps (0..1), for drawing interpolated poses: the time
+    /// the steps have not yet taken, the engine's time not yet ticked included (see <see cref="Engine.TickFraction"/>).
+    /// </summary>
+    public float InterpolationAlpha
+    {
+        get
+        {
+            var clock = Scene.Engine.Clock;
+            var unticked = Scene.Engine.TickFraction * (double)Scene.Engine.TickSeconds * clock.TimeScale;
+            return (float)Math.Min(1, (_accumulator + unticked) / FixedTimeStep);
+        }
+    }
 
     /// <summary>Physics steps taken since the scene loaded.</summary>
     public long StepCount { get; private set; }
@@ -59,6 +71,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     /// <summary>Runs one physics step now, whatever the accumulator holds; for tools and benchmarks.</summary>
     public void Step()
     {
+        using var messages = PhysicsMessages.To(Scene.Engine.Log);
         Flush();
         SyncFromTransforms();
         foreach (var b in _bodies)
@@ -121,10 +134,13 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
 
         _accumulator = Math.Max(0, _accumulator);
-        InterpolationAlpha = (float)Math.Min(1, _accumulator / FixedTimeStep);
     }
 
-    protected internal override void Dispose() => _world.Dispose();
+    protected internal override void Dispose()
+    {
+        using var messages = PhysicsMessages.To(Scene.Engine.Log);
+        _world.Dispose();
+    }
 
     /// <summary>
     /// The matrix to draw <paramref name="transform"/> with: its world matrix, moved along with the nearest body at

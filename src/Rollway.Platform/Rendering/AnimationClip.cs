@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Mathematics;
 
 namespace Rollway.Platform.Rendering;
 
@@ -38,7 +39,7 @@ public sealed record AnimationTrack(string Path, AnimatedProperty Property, IRea
                 var (t0, v0) = Keys[i - 1];
                 var (t1, v1) = Keys[i];
                 var u = t1 > t0 ? (time - t0) / (t1 - t0) : 1f;
-                return Vector3.Lerp(v0, v1, u);
+                return ScalarMath.Lerp(v0, v1, u);
             }
         }
 

@@ -6,7 +6,7 @@ using Rollway.Platform.Ui;
 namespace Rollway.Platform.Scenes;
 
 /// <summary>
-/// The order of a frame, in one place. <see cref="Engine.Tick"/> runs, in turn: the clock's advance; the physics
+/// The order of a tick, in one place. Each tick (<see cref="Engine.Tick"/>, or each of the ticks <see cref="Engine.Advance"/> runs) goes, in turn: the clock's advance; the physics
 /// phase; the input phase; the first-frame steps of behaviours new this frame; every behaviour's every-frame step;
 /// the timed routines; the drawing; the end-of-frame routines; the end-of-frame phase; the delayed destroys now due;
 /// and a scene load asked for during the frame. Within a phase the scene's systems run in the order of

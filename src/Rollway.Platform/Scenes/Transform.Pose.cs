@@ -87,7 +87,7 @@ public sealed partial class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => ScalarMath.InvertAffine(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     /// <summary>True when an odd number of mirroring scales lie on the way to the root.</summary>
     public bool IsReflected
@@ -109,7 +109,7 @@ public sealed partial class Transform
         set
         {
             GameObject.ThrowIfDestroyed();
-            _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+            _localPosition = _parent == null ? value : ScalarMath.Transform(value, _parent.WorldToLocal);
             MarkDirty();
         }
     }
@@ -140,8 +140,8 @@ public sealed partial class Transform
             else
             {
                 var inverse = _parent.WorldToLocal;
-                var forward = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitZ, value), inverse);
-                var up = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitY, value), inverse);
+                var forward = ScalarMath.TransformNormal(Vector3.Transform(Vector3.UnitZ, value), inverse);
+                var up = ScalarMath.TransformNormal(Vector3.Transform(Vector3.UnitY, value), inverse);
                 _localRotation = Angles.LookRotation(forward, up);
             }
 
@@ -166,9 +166,9 @@ public sealed partial class Transform
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => ScalarMath.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 InverseTransformPoint(Vector3 world) => ScalarMath.Transform(world, WorldToLocal);
 
     /// <summary>A local direction in world space, turned by the rotation only (length kept).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -254,17 +254,15 @@ public sealed partial class Transform
             NoteRead();
         }
 
-        var local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         var ownMirror = _localScale.X * _localScale.Y * _localScale.Z < 0;
         var parentReflected = _parent?.IsReflected ?? false;
-        _localToWorld = _parent == null ? local : local * _parent.LocalToWorld;
+        _localToWorld = _parent == null ? local : ScalarMath.Multiply(local, _parent.LocalToWorld);
         _reflected = parentReflected ^ ownMirror;
         if (_reflected || parentReflected)
         {
-            var forward = Vector3.TransformNormal(Vector3.UnitZ, _localToWorld);
-            var up = Vector3.TransformNormal(Vector3.UnitY, _localToWorld);
+            var forward = ScalarMath.TransformNormal(Vector3.UnitZ, _localToWorld);
+            var up = ScalarMath.TransformNormal(Vector3.UnitY, _localToWorld);
             _worldRotation = Angles.LookRotation(forward, up);
         }
         else
@@ -273,5 +271,18 @@ public sealed partial class Transform
         }
 
         _dirty = false;
+    }
+
+    /// <summary>Scale, then rotation, then translation, in plain arithmetic (see <see cref="ScalarMath"/>).</summary>
+    private static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion q, Vector3 position)
+    {
+        float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
+        float xy = q.X * q.Y, wz = q.Z * q.W, xz = q.Z * q.X;
+        float wy = q.Y * q.W, yz = q.Y * q.Z, wx = q.X * q.W;
+        return new Matrix4x4(
+            scale.X * (1f - 2f * (yy + zz)), scale.X * (2f * (xy + wz)), scale.X * (2f * (xz - wy)), 0,
+            scale.Y * (2f * (xy - wz)), scale.Y * (1f - 2f * (zz + xx)), scale.Y * (2f * (yz + wx)), 0,
+            scale.Z * (2f * (xz + wy)), scale.Z * (2f * (yz - wx)), scale.Z * (1f - 2f * (yy + xx)), 0,
+            position.X, position.Y, position.Z, 1);
     }
 }

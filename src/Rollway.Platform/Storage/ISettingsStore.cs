@@ -27,4 +27,10 @@ public interface ISettingsStore
 
     /// <summary>Writes every value. A failure is reported as a warning and the values stay in memory; it never throws.</summary>
     void Save();
+
+    /// <summary>
+    /// One line for the player while what they do is not being kept: the last save failed (the next one tries again),
+    /// or this run saves nothing at all. Null while saves reach the disk.
+    /// </summary>
+    string? Trouble { get; }
 }

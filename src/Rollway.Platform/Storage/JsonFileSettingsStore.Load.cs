@@ -24,7 +24,7 @@ public sealed partial class JsonFileSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"Progress in {Path} could not be read ({e.Message})");
+            StopSaving($"Progress in {Path} could not be read ({e.Message})", "its file could not be read");
             return;
         }
 
@@ -34,10 +34,10 @@ public sealed partial class JsonFileSettingsStore
             case FileKind.Missing:
                 return;
             case FileKind.Directory:
-                StopSaving($"Progress cannot be kept in {Path}: it is a folder");
+                StopSaving($"Progress cannot be kept in {Path}: it is a folder", "its file is a folder");
                 return;
             case FileKind.Special:
-                StopSaving($"Progress cannot be kept in {Path}: it is a device, FIFO or socket, not a regular file");
+                StopSaving($"Progress cannot be kept in {Path}: it is a device, FIFO or socket, not a regular file", "its file is not a regular file");
                 return;
         }
 
@@ -48,7 +48,7 @@ public sealed partial class JsonFileSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"Progress in {Path} could not be read ({e.Message})");
+            StopSaving($"Progress in {Path} could not be read ({e.Message})", "its file could not be read");
             return;
         }
 
@@ -157,7 +157,7 @@ public sealed partial class JsonFileSettingsStore
         {
             if (bytes == null)
             {
-                StopSaving($"Progress file {Path} is unreadable ({reason}) and could not be moved aside ({e.Message})");
+                StopSaving($"Progress file {Path} is unreadable ({reason}) and could not be moved aside ({e.Message})", "its unreadable file could not be kept aside");
                 return;
             }
         }
@@ -169,7 +169,7 @@ public sealed partial class JsonFileSettingsStore
         }
         else
         {
-            StopSaving($"Progress file {Path} is unreadable ({reason}) and no copy of it could be kept");
+            StopSaving($"Progress file {Path} is unreadable ({reason}) and no copy of it could be kept", "its unreadable file could not be kept aside");
         }
     }
 
@@ -195,6 +195,7 @@ public sealed partial class JsonFileSettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Saving = false;
+            Trouble = "Progress is not saved this run: the file as it was could not be kept aside.";
             _log.Debug($"No copy of {Path} could be kept at {aside}: {e.Message}");
         }
 
@@ -203,9 +204,20 @@ public sealed partial class JsonFileSettingsStore
 
     private string AsidePath() => $"{Target}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
 
-    private void StopSaving(string problem)
+    /// <param name="problem">The whole warning's first part, naming the file.</param>
+    /// <param name="why">The few words the player is shown.</param>
+    private void StopSaving(string problem, string why)
     {
         Saving = false;
+        Trouble = $"Progress is not saved this run: {why}.";
         _log.Warning($"{problem}; the game starts from defaults and saves nothing this run, so the file is left as it is.");
+    }
+
+    /// <summary>Stops saving where the file was read but writing it could undo another copy's progress.</summary>
+    private void KeepOnlyInMemory(string problem, string why)
+    {
+        Saving = false;
+        Trouble = $"Progress is not saved this run: {why}.";
+        _log.Warning($"{problem}; the game plays on but saves nothing this run, so the file is left as it is.");
     }
 }

@@ -11,6 +11,12 @@ public sealed partial class JsonFileSettingsStore
             return;
         }
 
+        if (_lock != null && !_lock.Confirm())
+        {
+            KeepOnlyInMemory($"Progress in {Path} is no longer kept safe from another copy of the game: {_lock.Problem}", _lock.Problem!);
+            return;
+        }
+
         var bytes = Serialize();
         if (bytes.Length > MaxFileBytes)
         {
@@ -33,6 +39,7 @@ public sealed partial class JsonFileSettingsStore
             FolderFlush.Flush(folder);
             SavesWritten++;
             _saveFailed = false;
+            Trouble = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
@@ -82,6 +89,21 @@ public sealed partial class JsonFileSettingsStore
         }
 
         _saveFailed = true;
+        Trouble = $"Progress could not be saved: {Brief(reason)}. It is tried again at the next save.";
+    }
+
+    /// <summary>What went wrong in a few words: the system's message without the path it names, and not too long.</summary>
+    private static string Brief(string reason)
+    {
+        const int longest = 80;
+        var end = reason.IndexOf(" : '", StringComparison.Ordinal);
+        var text = (end > 0 ? reason[..end] : reason).Trim().TrimEnd('.');
+        if (text.Length > longest)
+        {
+            text = text[..(longest - 1)] + "…";
+        }
+
+        return text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : "an unknown error";
     }
 
     private static void TryDelete(string path)

@@ -25,15 +25,25 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly GameLog _log;
+    private readonly SettingsFileLock? _lock;
     private bool _saveFailed;
 
-    public JsonFileSettingsStore(string path, GameLog log)
+    /// <param name="fileLock">
+    /// The lock that keeps other copies of the game off this file, checked before every save; a lock not held means
+    /// nothing is saved. Without one, the caller keeps other writers away.
+    /// </param>
+    public JsonFileSettingsStore(string path, GameLog log, SettingsFileLock? fileLock = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
         Target = Path;
         _log = log;
+        _lock = fileLock;
         Load();
+        if (fileLock is { Held: false } && Saving)
+        {
+            KeepOnlyInMemory($"Progress in {Path} cannot be kept safe from another copy of the game: {fileLock.Problem}", fileLock.Problem!);
+        }
     }
 
     /// <summary>The path the store was given.</summary>
@@ -45,8 +55,13 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     /// <summary>How many saves have reached the disk.</summary>
     public int SavesWritten { get; private set; }
 
-    /// <summary>False when the file could not be read, or its loaded form could not be kept aside: saves then leave it as it is.</summary>
+    /// <summary>
+    /// False when the file could not be read, its loaded form could not be kept aside, or its lock is not held: saves
+    /// then leave it as it is.
+    /// </summary>
     public bool Saving { get; private set; } = true;
+
+    public string? Trouble { get; private set; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 

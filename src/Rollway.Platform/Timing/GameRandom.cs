@@ -19,6 +19,9 @@ public sealed class GameRandom
         _s3 = (uint)SplitMix(ref x);
     }
 
+    /// <summary>The whole state in one number, for checksums of a run: two sources that agree here draw alike from now on.</summary>
+    public ulong Fingerprint => ((ulong)_s0 << 32 | _s1) ^ ((ulong)_s2 << 32 | _s3) * 0x9E3779B97F4A7C15UL;
+
     /// <summary>A random integer in [min, max): max is excluded; max ≤ min gives min.</summary>
     public int Range(int min, int max)
     {

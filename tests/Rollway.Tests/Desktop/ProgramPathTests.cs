@@ -89,7 +89,8 @@ public sealed class ProgramPathTests : IDisposable
             ? ProgramProcess.Run("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", .. run])
             : ProgramProcess.Run(run[0], run[1..]);
 
-        Assert.True(code == 0, $"exit {code}: {output}");
+        // The run's progress is not kept, and its code says so.
+        Assert.True(code == 5, $"exit {code}: {output}");
         File.SetUnixFileMode(path, UnixFileMode.UserRead);
         Assert.Equal(progress, File.ReadAllText(path));
         Assert.Single(output.TrimEnd().Split('\n'), l => l.Contains(path, StringComparison.Ordinal) && l.Contains("saves nothing", StringComparison.Ordinal));

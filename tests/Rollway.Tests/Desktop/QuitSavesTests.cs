@@ -43,6 +43,28 @@ public sealed class QuitSavesTests : IDisposable
         Assert.Equal(report.DiamondsBanked, SavedDiamonds());
     }
 
+    [Theory]
+    [InlineData(400)]
+    [InlineData(500)]
+    public void A_run_ended_in_the_shop_saves_the_skins_bought_with_the_diamonds_they_cost(int frames)
+    {
+        // With this seed the autoplayer goes from the start screen to the shop and buys a skin by frame 400, another
+        // by 500, and leaves it after 550: no save of the game's own has run yet.
+        File.WriteAllText(Settings, """{"Dimond":1000}""");
+
+        var (code, output) = ProgramProcess.Run("dotnet", Headless("--frames", frames.ToString(CultureInfo.InvariantCulture)));
+
+        Assert.True(code == 0, $"exit {code}:\n{output}");
+        var report = ReadReport();
+        Assert.True(report.DiamondsSpent > 0, "nothing was bought, so nothing tells a purchase kept from one lost");
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Settings));
+        var statuses = doc.RootElement.GetProperty("ShopItems").GetString()!.Split('$');
+        var prices = GameTuning.Default.ShopPrices;
+        var bought = Enumerable.Range(1, prices.Count - 1).Where(i => statuses[i] != "C").Sum(i => prices[i]);
+        Assert.Equal(1000 - report.DiamondsSpent, SavedDiamonds());
+        Assert.Equal(report.DiamondsSpent, bought);
+    }
+
     private string[] Headless(string bound, string count) =>
         [ProgramProcess.DesktopProgram, "--headless", "--autoplay", bound, count, "--seed", "8", "--settings", Settings, "--report", Report];
 

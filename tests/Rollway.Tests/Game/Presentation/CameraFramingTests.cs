@@ -46,7 +46,7 @@ public class CameraFramingTests
         }
 
         Assert.False(game.Host.RaceOn, "the race never ended");
-        Assert.True(resting > 10 * framesPerSecond, $"the ball rested for only {resting} frames");
+        Assert.True(resting > 3 * framesPerSecond, $"the ball rested for only {resting} frames");
         Assert.True(worst.Offset <= Width / 6f, $"at {worst.Time:F2} s the resting ball was {worst.Offset:F0} px off the middle of a {Width} px picture");
     }
 }

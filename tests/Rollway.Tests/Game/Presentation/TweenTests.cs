@@ -93,7 +93,7 @@ public sealed class TweenTests : IDisposable
         // Six frames of 0.05 s: the first writes u = 0, the sixth u = 0.25.
         for (var i = 0; i < 6; i++)
         {
-            _game.Host.Frame(0.05f);
+            _game.Engine.Tick(0.05f);
         }
 
         var x = target.LocalPosition.X;
@@ -287,7 +287,7 @@ public sealed class TweenTests : IDisposable
 
     private void Tick()
     {
-        _game.Host.Frame(Uneven[_frame % Uneven.Length]);
+        _game.Engine.Tick(Uneven[_frame % Uneven.Length]);
         _frame++;
     }
 

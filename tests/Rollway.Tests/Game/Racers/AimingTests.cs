@@ -94,9 +94,11 @@ public class AimingTests
     [InlineData(GameKey.AimLeft, 0f, -60f)]
     [InlineData(GameKey.AimRight, 0f, 60f)]
     [InlineData(null, -1f, -60f)]
-    [InlineData(null, 0.25f, 30f)]
+    [InlineData(null, 0.1f, 24f)]
     public void Keys_and_the_stick_turn_the_same_aim_within_the_same_limits(GameKey? key, float axis, float after2s)
     {
+        // A tenth of the stick for two seconds at the tuned rate of 120 degrees a second.
+        Assert.Equal(120f, GameTuning.Default.KeyAimSpeed);
         using var game = AimReady(out var rotater);
         if (key is { } k)
         {
@@ -127,9 +129,26 @@ public class AimingTests
         game.Frames(1);
     }
 
-    private static HeadlessGame AimReady(out ArrowRotater rotater, float frameStep = 1f / 60)
+    [Theory]
+    [InlineData(InputDevice.Touch, 1f)]
+    [InlineData(InputDevice.Mouse, 3f)]
+    public void A_mouse_drag_turns_further_than_a_finger_on_a_touch_screen(InputDevice device, float gain)
+    {
+        using var game = AimReady(out _, device: device);
+        game.Drag(Middle, Middle + new Vector2(ReferencePixels(game, 300), 0), 10);
+
+        // The touch rule's one degree per 60 reference pixels, times the desktop's gain for a mouse.
+        Assert.Equal(5f * gain, Aim(game), 2);
+    }
+
+    /// <summary>
+    /// A race under way with the user's aim taking input. The drag rule's own cases are a finger's, on a touch screen;
+    /// a mouse turns further (see the gain's test).
+    /// </summary>
+    private static HeadlessGame AimReady(out ArrowRotater rotater, float frameStep = 1f / 60, InputDevice device = InputDevice.Touch)
     {
         var game = RaceStart.Racing(3, frameStep);
+        game.UseDevice(device);
         rotater = game.Root.playerManager.rotater;
         return game;
     }

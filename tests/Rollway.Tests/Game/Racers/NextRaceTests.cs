@@ -51,7 +51,7 @@ public class NextRaceTests
 
         // A drag while the shot rolls turns the aim for the next shot, which never comes.
         var from = new Vector2(640, 300);
-        game.Drag(from, from + new Vector2(Canvas.ScaleFor(720) * 600, 0), 10);
+        game.Drag(from, from + new Vector2(Canvas.ScaleFor(720) * 600 / GameTuning.Default.DragAimGain, 0), 10);
         Assert.InRange(Math.Abs(Offset(pm)), 9, 11);
 
         Assert.True(game.StepUntil(() => game.Root.manager.status == GameManager.gameStatus.gameover, 120));
@@ -65,7 +65,7 @@ public class NextRaceTests
 
         // Turned again, then on to a training run through the results, the shop and the start screen.
         game.Key(GameKey.AimLeft, true);
-        game.Step(0.5);
+        game.Step(30 / GameTuning.Default.KeyAimSpeed);
         game.Key(GameKey.AimLeft, false);
         Assert.InRange(Aim(pm), -31, -29);
         Assert.InRange(Math.Abs(Offset(pm)), 29, 31);

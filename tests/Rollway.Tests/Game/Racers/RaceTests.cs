@@ -8,7 +8,7 @@ namespace Rollway.Tests.Game.Racers;
 public class RaceTests
 {
     /// <summary>Hash of a seeded race's ball positions and result lists after a fixed number of frames.</summary>
-    private const string StoredRaceHash = "8BD23A6F573B5AF5";
+    private const string StoredRaceHash = "64872F3E9FE349F0";
 
 
     public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 24)];

@@ -5,7 +5,7 @@ using Rollway.Platform.Scenes;
 
 namespace Rollway.Tests.Game.Screens;
 
-/// <summary>The game in the harness with a sound recorder, stepped in frames of 1/64 s so timelines land on frames exactly.</summary>
+/// <summary>The game in the harness with a sound recorder, stepped and ticked in frames of 1/64 s so timelines land on ticks exactly.</summary>
 internal sealed class ScreensGame : IDisposable
 {
     public const float Step = 1f / 64;
@@ -33,7 +33,7 @@ internal sealed class ScreensGame : IDisposable
         {
             audio = RecordingAudioBackend.InstallOn(e);
             beforeLoad?.Invoke(e);
-        }, ads: ads);
+        }, ads: ads, tickSeconds: Step);
         return new ScreensGame(game, audio!);
     }
 

@@ -128,6 +128,42 @@ public class ShopTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_with_the_shop_open_saves_a_purchase_with_the_diamonds_it_cost(bool leaving)
+    {
+        var folder = Directory.CreateTempSubdirectory("rollway-shop-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "settings.json");
+            File.WriteAllText(path, """{"Dimond":1000}""");
+            int price;
+            using (var s = OpenShop(settingsPath: path))
+            {
+                var shop = s.Ui.shp;
+                price = shop.list[1].AmountReq;
+                s.Game.Click(shop.list[1].bt);
+                if (leaving)
+                {
+                    // Quit between the back press and the shop's own save.
+                    s.Game.Click(shop.backbutton.b);
+                    s.Game.Step(0.3);
+                }
+
+                s.Game.Host.Quit();
+            }
+
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            Assert.Equal(1000 - price, doc.RootElement.GetProperty("Dimond").GetInt32());
+            Assert.Equal("O$A$C$C$C$C$", doc.RootElement.GetProperty("ShopItems").GetString());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_stored_selection_is_worn_by_the_ball_from_the_start()
     {

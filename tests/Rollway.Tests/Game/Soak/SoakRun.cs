@@ -22,9 +22,9 @@ internal sealed class SoakRun : IDisposable
     private readonly string _settingsPath;
     private readonly List<string> _failures = [];
     private readonly List<int> _quietCounts = [];
-    private int _results;
-    private (Player[] Complete, Player[] Dis, Progress AtResults)? _pendingResults;
-    private List<Player> _roster = [];
+    private IEnumerator<bool>? _gesture;
+    private bool _noiseInFrame;
+    private int _raceRoster;
 
     public SoakRun(int seed, string folder)
     {
@@ -32,42 +32,27 @@ internal sealed class SoakRun : IDisposable
         _game = HeadlessGame.Start(seed, _settingsPath, ads: HouseAds.Options with { Clock = HouseAdClock.Game });
         _game.Host.Autoplay(new HarnessHands(_game));
         _noise = new GameRandom(seed * 31 + 7);
-        _game.Engine.SceneLoaded += _ => Hook();
-        Hook();
     }
 
     public IReadOnlyList<string> Failures => _failures;
 
     public IReadOnlyList<int> QuietCounts => _quietCounts;
 
-    public int Results => _results;
+    public int Results { get; private set; }
 
     public int PeakLiveObjects { get; private set; }
 
-    /// <summary>Plays until <paramref name="runs"/> results screens have been checked or the time limit passes.</summary>
-    public void Play(int runs, double maxGameSeconds)
+    /// <summary>
+    /// Plays until <paramref name="runs"/> results screens have been checked, or until one is more than
+    /// <paramref name="stuckAfterSeconds"/> of game time in coming.
+    /// </summary>
+    public void Play(int runs, double stuckAfterSeconds)
     {
-        var limit = _game.Time + maxGameSeconds;
-        while (_results < runs && _game.Time < limit)
+        var outcome = _game.Run(RunLimits.ForRaces(runs) with { StuckAfterSeconds = stuckAfterSeconds }, BetweenFrames);
+        BetweenFrames();
+        if (outcome.End != RunEnd.RacesDone)
         {
-            Noise();
-            _game.Frames(1);
-            var root = _game.Root;
-            if (root.manager.DimondCollection < 0)
-            {
-                Fail($"the bank fell to {root.manager.DimondCollection}");
-            }
-
-            if (_pendingResults is { } shown)
-            {
-                _pendingResults = null;
-                CheckResults(shown.Complete, shown.Dis, shown.AtResults);
-            }
-        }
-
-        if (_results < runs)
-        {
-            Fail($"only {_results} of {runs} results screens in {maxGameSeconds} s of game time");
+            Fail($"the run ended {outcome.End} after {outcome.ResultsShown} of {runs} results screens");
         }
 
         if (_game.Engine.Log.ErrorCount > 0)
@@ -78,80 +63,134 @@ internal sealed class SoakRun : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void Hook()
+    /// <summary>Checks what the last frame did, then sets up the next frame's random input.</summary>
+    private bool BetweenFrames()
     {
-        var ui = _game.Root.ui;
-        // The game saves as its results open; a key later in that same frame (M, say) is saved at the next save, so the
-        // file is held to the progress of the moment it was written.
-        ui.ResultsShown += (complete, dis) => _pendingResults = (complete, dis, Progress.Of(_game.Root));
-        var manager = _game.Root.playerManager;
-        _roster = [.. manager.PlayerList];
+        var host = _game.Host;
+        if (host.Progress is { Dimond: < 0 } fallen)
+        {
+            Fail($"the bank fell to {fallen.Dimond}");
+        }
+
+        if (host.ResultsShown > Results)
+        {
+            CheckResults(host.Report().Races[^1]);
+        }
+
+        Noise();
+        return false;
     }
 
-    /// <summary>Now and then a click anywhere, a drag or a key, as a restless player would.</summary>
+    /// <summary>Now and then a click anywhere, a drag or a key, as a restless player would, a step each frame.</summary>
     private void Noise()
     {
-        var roll = _noise.Range(0, 1000);
-        var screen = new Vector2(_game.Engine.Screen.Width, _game.Engine.Screen.Height);
-        var at = new Vector2(_noise.Range(0f, screen.X), _noise.Range(0f, screen.Y));
-        if (roll < 4)
+        if (_gesture == null)
         {
-            var finger = _game.Touch(at);
-            _game.Frames(1);
-            _game.LiftTouch(finger);
+            _gesture = Gesture(_noise.Range(0, 1000));
         }
-        else if (roll < 6)
-        {
-            var finger = _game.Touch(at);
-            for (var i = 0; i < 5; i++)
-            {
-                _game.Frames(1);
-                _game.MoveTouch(finger, at + new Vector2(_noise.Range(-60f, 60f) * i, 0));
-            }
 
-            _game.LiftTouch(finger);
-        }
-        else if (roll < 9)
+        _noiseInFrame = _gesture != null && _gesture.MoveNext();
+        if (!_noiseInFrame)
         {
-            var keys = Enum.GetValues<GameKey>();
-            var key = keys[_noise.Range(0, keys.Length)];
-            if (key != GameKey.Pause)
-            {
-                _game.Key(key, true);
-                _game.Frames(1);
-                _game.Key(key, false);
-            }
+            _gesture = null;
         }
     }
 
-    private void CheckResults(Player[] complete, Player[] dis, Progress atResults)
+    private IEnumerator<bool>? Gesture(int roll)
     {
-        _results++;
-        var root = _game.Root;
-        var training = root.playerManager.InGamePlayer.Count == 0 && complete.Length + dis.Length == 1;
-        var expected = training ? [root.playerManager.UserPlayer] : _roster;
-        var seen = complete.Concat(dis).ToList();
-        if (seen.Count != expected.Count || expected.Any(p => seen.Count(s => s == p) != 1))
+        var screen = new Vector2(_game.Engine.Screen.Width, _game.Engine.Screen.Height);
+        var at = new Vector2(_noise.Range(0f, screen.X), _noise.Range(0f, screen.Y));
+        return roll switch
         {
-            Fail($"results {_results}: the lists hold {string.Join(", ", seen.Select(p => p.nam))}, not each of {expected.Count} racers once");
+            < 4 => Click(at),
+            < 6 => Drag(at),
+            < 9 => KeyTap(Enum.GetValues<GameKey>()[_noise.Range(0, Enum.GetValues<GameKey>().Length)]),
+            _ => null,
+        };
+    }
+
+    private IEnumerator<bool> Click(Vector2 at)
+    {
+        var finger = _game.Touch(at);
+        yield return true;
+        _game.LiftTouch(finger);
+    }
+
+    private IEnumerator<bool> Drag(Vector2 at)
+    {
+        var finger = _game.Touch(at);
+        for (var i = 0; i < 5; i++)
+        {
+            yield return true;
+            _game.MoveTouch(finger, at + new Vector2(_noise.Range(-60f, 60f) * i, 0));
         }
 
-        var numbers = root.pathMaker.UnitList.Values.Order().ToArray();
+        yield return true;
+        _game.LiftTouch(finger);
+    }
+
+    private IEnumerator<bool> KeyTap(GameKey key)
+    {
+        if (key == GameKey.Pause)
+        {
+            yield break;
+        }
+
+        _game.Key(key, true);
+        yield return true;
+        _game.Key(key, false);
+    }
+
+    /// <summary>Ends a gesture under way at once: a finger lifted, a key let go.</summary>
+    private void Calm()
+    {
+        while (_gesture?.MoveNext() == true)
+        {
+        }
+
+        _gesture = null;
+    }
+
+    private void CheckResults(RunEntry entry)
+    {
+        Results++;
+        var host = _game.Host;
+        var training = entry.Mode == "training";
+        if (!training)
+        {
+            _raceRoster = _raceRoster == 0 ? entry.Racers : _raceRoster;
+        }
+
+        var expected = training ? 1 : _raceRoster;
+        var seen = entry.Complete.Concat(entry.Dropped).Select(r => r.Racer).Order().ToArray();
+        if (entry.Racers != expected || !seen.SequenceEqual(Enumerable.Range(0, expected)))
+        {
+            Fail($"results {Results}: the lists hold racers {string.Join(", ", seen)}, not each of {expected} racers once");
+        }
+
+        var scene = _game.Scene;
+        var maker = scene.AllObjects().Select(o => o.GetComponent<PathUnit>()).FirstOrDefault(u => u != null)?.maker;
+        var numbers = maker?.UnitList.Values.Order().ToArray() ?? [];
         if (!numbers.SequenceEqual(Enumerable.Range(0, numbers.Length)))
         {
-            Fail($"results {_results}: tile numbers are not 0..{numbers.Length - 1}");
+            Fail($"results {Results}: tile numbers are not 0..{numbers.Length - 1}");
         }
 
-        CheckSavedProgress(atResults);
+        // The game saves as its results open; a key or click later in that same frame (M, say) is saved only at the next
+        // save, so the file is held to the game's progress only when no random input reached that frame.
+        if (!_noiseInFrame && host.Progress is { } progress)
+        {
+            CheckSavedProgress(progress);
+        }
 
         // Wait out every toast, sound and arrow, pressing nothing, then count what is left.
+        Calm();
         _game.Step(6);
-        var scene = _game.Scene;
         PeakLiveObjects = Math.Max(PeakLiveObjects, scene.LiveObjectCount);
 
         // A key or click in the very frame the results appeared may already have started the next run; then the
         // spell was not quiet and there is nothing to compare.
-        if (!_game.Root.ui.over.GameObject.ActiveSelf)
+        if (!host.ResultsOpen)
         {
             return;
         }
@@ -162,26 +201,26 @@ internal sealed class SoakRun : IDisposable
             if (left.Count > 0)
             {
                 var clips = left.Select(o => o.GetComponent<Rollway.Platform.Audio.AudioSource>()?.Clip?.Name ?? o.GetComponentInChildren<Rollway.Platform.Ui.UiText>(true)?.Text ?? "?");
-                Fail($"results {_results}: {left.Count} '{name}' copies left after a quiet spell ({string.Join(", ", clips)})");
+                Fail($"results {Results}: {left.Count} '{name}' copies left after a quiet spell ({string.Join(", ", clips)})");
             }
         }
 
         var tiles = Count(scene, o => o.Name == "PathUnit");
         if (tiles > 1200)
         {
-            Fail($"results {_results}: {tiles} tiles in the scene");
+            Fail($"results {Results}: {tiles} tiles in the scene");
         }
 
         var quiet = Count(scene, o => !Under(o, "PathParent") && !Under(o, "PathPool") && !Under(o, "ArrowSample"));
         if (_quietCounts.Count > 0 && quiet != _quietCounts[^1])
         {
-            Fail($"results {_results}: {quiet} scene objects outside the track, {_quietCounts[^1]} at the previous results screen");
+            Fail($"results {Results}: {quiet} scene objects outside the track, {_quietCounts[^1]} at the previous results screen");
         }
 
         _quietCounts.Add(quiet);
     }
 
-    private void CheckSavedProgress(Progress expected)
+    private void CheckSavedProgress(SavedProgress expected)
     {
         try
         {
@@ -191,12 +230,12 @@ internal sealed class SoakRun : IDisposable
                 || saved.GetProperty("ShopItems").GetString() != expected.ShopItems
                 || saved.GetProperty("Sound").GetInt32() != expected.Sound)
             {
-                Fail($"results {_results}: the saved progress differs from the game's {expected} ({saved.GetRawText()})");
+                Fail($"results {Results}: the saved progress differs from the game's {expected} ({saved.GetRawText()})");
             }
         }
         catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
         {
-            Fail($"results {_results}: the settings file is unreadable: {e.Message}");
+            Fail($"results {Results}: the settings file is unreadable: {e.Message}");
         }
     }
 
@@ -221,11 +260,5 @@ internal sealed class SoakRun : IDisposable
         {
             _failures.Add(what);
         }
-    }
-
-    /// <summary>The three things the game saves, as the game held them.</summary>
-    private readonly record struct Progress(int Dimond, string ShopItems, int Sound)
-    {
-        public static Progress Of(Root root) => new(root.manager.DimondCollection, root.prefs.shopItem, root.audioA.mute ? 0 : 1);
     }
 }

@@ -21,7 +21,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         using var run = new SoakRun(seed, _folder);
         var clock = Stopwatch.StartNew();
 
-        run.Play(Runs, maxGameSeconds: Runs * 240);
+        run.Play(Runs, stuckAfterSeconds: 240);
 
         var seconds = clock.Elapsed.TotalSeconds;
         using var self = Process.GetCurrentProcess();
