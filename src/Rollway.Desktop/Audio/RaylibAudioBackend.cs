@@ -196,7 +196,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         // A device that has stopped asking for samples is waited for a moment only.
-        _ = _mixer.Close((int)(PulseBuffer.DrainSeconds * _mixer.SampleRate), LongestFadeWait);
+        _mixer.Close((int)(PulseBuffer.DrainSeconds * _mixer.SampleRate));
+        _ = _mixer.WaitUntilClosed(LongestFadeWait);
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         s_mixer = null;

@@ -95,18 +95,23 @@ public sealed partial class AudioMixer
     }
 
     /// <summary>
-    /// Fades the whole mix out for good, as the program closes, and waits (for <paramref name="longest"/> at most) until
-    /// <paramref name="silence"/> samples of silence have followed the fade: the device has then played it out of its
-    /// buffer, and closing it cuts nothing heard. False when the device stopped asking for samples meanwhile.
+    /// Fades the whole mix out for good, as the program closes, at once (it commits every request made so far): once
+    /// <paramref name="silence"/> samples of silence have followed the fade, the device has played it out of its
+    /// buffer, and closing the device cuts nothing heard (<see cref="WaitUntilClosed"/>).
     /// </summary>
-    public bool Close(int silence, TimeSpan longest)
+    public void Close(int silence)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(silence);
         _closingSilence = silence;
         _pending.Add(new MixerCommand(MixerCommandKind.Close));
         Commit();
-        return _closed.Wait(longest);
     }
+
+    /// <summary>
+    /// Waits, for <paramref name="longest"/> at most, until the silence asked for by <see cref="Close"/> has been
+    /// rendered; false if it has not (the device stopped asking for samples).
+    /// </summary>
+    public bool WaitUntilClosed(TimeSpan longest) => _closed.Wait(longest);
 
     /// <summary>Starts <paramref name="clip"/> for <paramref name="key"/> (a source), fading out what it played before.</summary>
     public void Play(object key, AudioClip clip, float gain, bool loop, AudioBus bus)

@@ -135,57 +135,27 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public async Task Closing_fades_the_mix_out_and_returns_once_the_device_has_taken_the_silence_behind_it()
+    public void Closing_fades_the_mix_out_and_is_done_once_the_silence_asked_for_has_followed()
     {
         var mixer = new AudioMixer(Rate);
         mixer.Play(new object(), Hum, 1f, loop: true, AudioBus.Music);
-        mixer.Commit();
-        var heard = new List<float>();
-        using var stop = new CancellationTokenSource();
+        var heard = Render(mixer, 0.1).ToList();
+        Assert.False(mixer.WaitUntilClosed(TimeSpan.Zero), "the mix was closed before it was asked to be");
 
-        // The device's thread: it asks for the next stretch whenever it has played the last.
-        var device = Task.Run(() =>
+        // The device asks for one stretch after another; closing is done after the first that takes the count past.
+        mixer.Close(Rate / 20);
+        var stretch = new float[441];
+        while (!mixer.WaitUntilClosed(TimeSpan.Zero) && heard.Count < Rate)
         {
-            var stretch = new float[441];
-            while (!stop.IsCancellationRequested)
-            {
-                mixer.Render(stretch);
-                lock (heard)
-                {
-                    heard.AddRange(stretch);
-                }
-            }
-        });
-        while (Count(heard) < Rate / 10)
-        {
-            Thread.Yield();
+            mixer.Render(stretch);
+            heard.AddRange(stretch);
         }
 
-        var closed = mixer.Close(Rate / 20, TimeSpan.FromMinutes(1));
-        int closedAt;
-        lock (heard)
-        {
-            closedAt = heard.Count;
-        }
-
-        await stop.CancelAsync();
-        await device;
-
-        Assert.True(closed);
         var lastHeard = heard.FindLastIndex(s => s != 0f);
-        Assert.InRange(closedAt - lastHeard, Rate / 20, Rate / 20 + 2 * 441 + mixer.Latency);
+        Assert.InRange(heard.Count - lastHeard, Rate / 20, (Rate / 20) + (2 * stretch.Length) + mixer.Latency);
         var tail = heard.GetRange(lastHeard - Fade - mixer.Latency, Fade + mixer.Latency + 2);
         var steps = Enumerable.Range(1, tail.Count - 1).Select(i => Math.Abs(tail[i] - tail[i - 1]));
         Assert.True(steps.Max() < 0.4f / Fade * 1.5f, $"the mix falls by {steps.Max():F3} in one sample");
-        Assert.False(new AudioMixer(Rate).Close(0, TimeSpan.Zero), "a device that asks for nothing still said it took the fade");
-    }
-
-    private static int Count(List<float> list)
-    {
-        lock (list)
-        {
-            return list.Count;
-        }
     }
 
     [Fact]
