@@ -112,7 +112,8 @@ internal static class WindowBenchmarks
         }
     }
 
-    private static long HighWaterKb(string statusPath)
+    /// <summary>The kernel's high-water mark of a process's resident memory, in kB, from its status file; 0 once it is gone.</summary>
+    internal static long HighWaterKb(string statusPath)
     {
         try
         {

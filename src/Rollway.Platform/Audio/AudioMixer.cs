@@ -125,7 +125,7 @@ public sealed partial class AudioMixer
 
         // A clip made from a recipe is worked out here, on the caller's thread, if it is not yet: the device's thread
         // must never wait for it.
-        _ = clip.Samples;
+        _ = clip.Pcm;
 
         // A source set up in steps (its clip, its volume, then play) may ask to start more than once in a frame; only
         // the last start is heard, or the copies would sound on top of each other at the onset.

@@ -31,7 +31,7 @@ public class SoundRankTests
     /// <summary>The loudest momentary loudness of each play of <paramref name="clip"/> (on <paramref name="source"/>, if given), as it is played.</summary>
     private static List<double> Heard(RecordingAudioBackend sound, string clip, AudioSource? source) =>
         sound.Plays.Where(p => p.ClipName == clip && (source == null || ReferenceEquals(p.Source, source)))
-            .Select(p => SignalMeasures.LoudestMomentary(Scaled(GameSounds.Effect(clip).Samples, p.Volume * p.Level), 44100))
+            .Select(p => SignalMeasures.LoudestMomentary(Scaled(GameSounds.Effect(clip).ToFloats(), p.Volume * p.Level), 44100))
             .ToList();
 
     private static float[] Scaled(float[] samples, float gain) => [.. samples.Select(s => s * gain)];

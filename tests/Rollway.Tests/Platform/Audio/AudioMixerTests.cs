@@ -130,7 +130,8 @@ public class AudioMixerTests
         }
         else
         {
-            Assert.Equal(Chime.Samples[..100], start[..100]);
+            var chime = Chime.ToFloats();
+            Assert.All(Enumerable.Range(0, 100), i => Assert.Equal(chime[i], start[i], 5));
         }
     }
 
