@@ -112,8 +112,7 @@ internal static class WindowBenchmarks
         }
     }
 
-    /// <summary>The kernel's high-water mark of a process's resident memory, in kB, from its status file; 0 once it is gone.</summary>
-    internal static long HighWaterKb(string statusPath)
+    private static long HighWaterKb(string statusPath)
     {
         try
         {
