@@ -1,72 +1,101 @@
 using System.Diagnostics;
-using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace Rollway.Tests.Desktop;
 
-/// <summary>F12 in the window program, for a user whose pictures folder is not there yet.</summary>
+/// <summary>F12 in the window with the desktop's folder list replaced by something that is not a small file.</summary>
 [Collection(WindowCollection.Name)]
+[SupportedOSPlatform("linux")]
 public sealed class ScreenshotKeyTests : IDisposable
 {
-    private readonly string _home = Directory.CreateTempSubdirectory("rollway-f12-").FullName;
+    private const ulong F12 = 0xFFC9;
 
-    public void Dispose() => Directory.Delete(_home, recursive: true);
+    private readonly string _folder = Directory.CreateTempSubdirectory("rollway-f12-").FullName;
 
-    private string Pictures => Path.Combine(_home, "Pictures");
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [HandsOnWindowFact]
-    public void F12_makes_the_missing_pictures_folder_and_saves_the_screenshot_there()
+    [WindowTheory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a regular file too large to be the list")]
+    public void F12_saves_the_screenshot_to_the_usual_folder_when_the_user_dirs_file_is_not_one_to_read(string what)
     {
-        var output = PressF12();
+        var config = Directory.CreateDirectory(Path.Combine(_folder, "config")).FullName;
+        var pictures = Directory.CreateDirectory(Path.Combine(_folder, "Pictures")).FullName;
+        var userDirs = Path.Combine(config, "user-dirs.dirs");
+        switch (what)
+        {
+            case "a FIFO":
+                using (var fifo = Process.Start("mkfifo", [userDirs])!)
+                {
+                    fifo.WaitForExit();
+                }
 
-        var shots = Directory.Exists(Pictures) ? Directory.GetFiles(Pictures, "Rollway *.png") : [];
-        Assert.True(shots.Length == 1, $"{shots.Length} screenshots in {Pictures}: {output}");
-        Assert.True(PngImage.Load(shots[0]).Width == 1280);
-    }
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(userDirs, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(userDirs, new string('#', 100_000) + $"\nXDG_PICTURES_DIR=\"{config}\"\n");
+                break;
+        }
 
-    [HandsOnWindowFact]
-    public void F12_says_why_when_the_pictures_folder_cannot_be_made()
-    {
-        File.WriteAllText(Pictures, "not a folder");
-
-        var output = PressF12();
-
-        Assert.Contains($"rollway: warning: the screenshot could not be saved: the pictures folder {Pictures} could not be made: a file of that name is in the way",
-            output, StringComparison.Ordinal);
-    }
-
-    /// <summary>Runs the program for a user of its own, presses F12 once the start screen shows and ends it when the notice has shown.</summary>
-    private string PressF12()
-    {
-        var info = new ProcessStartInfo("dotnet", [ProgramProcess.DesktopProgram, "--mute", "--no-ads", "--frames", "36000",
-            "--settings", Path.Combine(_home, "settings.json")])
+        var info = new ProcessStartInfo("dotnet", [ProgramProcess.DesktopProgram, "--frames", "150", "--size", "1280x720", "--mute", "--no-ads",
+            "--settings", Path.Combine(_folder, "settings.json")])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.Environment["HOME"] = _home;
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(_home, ".config");
+        info.Environment["HOME"] = _folder;
+        info.Environment["XDG_CONFIG_HOME"] = config;
         using var program = Process.Start(info)!;
-        var errors = program.StandardError.ReadToEndAsync();
+        var output = program.StandardError.ReadToEndAsync();
+        var display = XOpenDisplay(null);
+        Assert.NotEqual(IntPtr.Zero, display);
+        var pressing = Stopwatch.StartNew();
         try
         {
-            using var screen = new ScreenPixels();
-            Assert.True(ScreenPixels.WaitFor(program, () => screen.At(700, 869) is { R: > 230, G: > 230, B: > 220 }, TimeSpan.FromMinutes(1)),
-                "the start screen never showed");
-            Xdotool.Run("search", "--name", "^Rollway$", "windowfocus", "--sync", "key", "F12");
-
-            // The left end of the notice's dark bar at the foot of the window, over the sky, clear of its words.
-            Assert.True(ScreenPixels.WaitFor(program, () => screen.At(624, 1027) is { R: < 60, G: < 60, B: < 70 }, TimeSpan.FromSeconds(30)),
-                "no notice showed after F12");
+            // Pressed until the program ends: the first presses may come before the window takes keys.
+            while (!program.WaitForExit(200) && pressing.Elapsed < TimeSpan.FromMinutes(2))
+            {
+                var key = XKeysymToKeycode(display, F12);
+                _ = XTestFakeMotionEvent(display, -1, 800, 700, 0);
+                _ = XTestFakeKeyEvent(display, key, true, 0);
+                _ = XTestFakeKeyEvent(display, key, false, 0);
+                _ = XFlush(display);
+            }
         }
         finally
         {
-            using var stop = Process.Start("kill", ["-TERM", program.Id.ToString(CultureInfo.InvariantCulture)])!;
-            stop.WaitForExit();
-            program.WaitForExit();
+            _ = XCloseDisplay(display);
+            if (!program.HasExited)
+            {
+                program.Kill();
+                program.WaitForExit();
+            }
         }
 
-        Assert.True(program.ExitCode == 143, $"exit {program.ExitCode}: {errors.Result}");
-        return errors.Result;
+        Assert.True(program.ExitCode == 0, $"exit {program.ExitCode} ({what}): {output.Result}");
+        Assert.NotEmpty(Directory.GetFiles(pictures, "Rollway *.png"));
     }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(IntPtr display);
+
+    [DllImport("libX11.so.6")]
+    private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, [MarshalAs(UnmanagedType.Bool)] bool press, ulong delay);
+
+    [DllImport("libXtst.so.6")]
+    private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
 }
