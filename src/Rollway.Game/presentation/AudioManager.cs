@@ -49,7 +49,11 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         _ins = this;
-        mute = false;
+
+        // A run the host starts muted (the desktop's --mute) shows the switch off, so the player can switch it on.
+        var startsMuted = Sound.TakeStartsMuted();
+        mute = startsMuted;
+        MutedForRunOnly = startsMuted;
     }
 
     protected override void Start() => play("bgGame", self, 0.75f, false, true);
@@ -79,17 +83,6 @@ public sealed class AudioManager : Behaviour
     /// stands, since the player has not made another.
     /// </summary>
     public bool MutedForRunOnly { get; private set; }
-
-    /// <summary>Switches the sound off for this run without it becoming the player's choice.</summary>
-    public void MuteForRun()
-    {
-        if (!mute)
-        {
-            toggleMute();
-        }
-
-        MutedForRunOnly = true;
-    }
 
     public void toggleMute()
     {

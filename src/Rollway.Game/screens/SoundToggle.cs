@@ -1,4 +1,3 @@
-using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
@@ -19,12 +18,6 @@ public sealed class SoundToggle : Behaviour
         if (root.prefs.StoredSound == 0 && !root.audioA.mute)
         {
             root.audioA.toggleMute();
-        }
-
-        // A host that starts the run muted (the desktop's --mute) shows the switch off, so the player can switch it on.
-        if (Scene.Engine.GetService<IAudioBackend>() is { Muted: true } && !root.audioA.mute)
-        {
-            root.audioA.MuteForRun();
         }
 
         ShowState();
