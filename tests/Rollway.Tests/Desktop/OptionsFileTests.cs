@@ -93,5 +93,5 @@ public sealed class OptionsFileTests : IDisposable
     }
 
     private DesktopOptions Open(string settings, GameLog? log = null) =>
-        new(Path.Combine(_folder, settings), log ?? new GameLog { ErrorOutput = TextWriter.Null }, new RecordingAudioBackend(), _ => { });
+        new(Path.Combine(_folder, settings), log ?? new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(new RecordingAudioBackend()), _ => { });
 }
