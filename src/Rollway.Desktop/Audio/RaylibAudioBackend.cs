@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     private static readonly TimeSpan CloseWaitAtMost = TimeSpan.FromMilliseconds(500);
 
+    private static readonly TimeSpan LongestFadeWait = TimeSpan.FromMilliseconds(250);
+
     // The device's thread calls a plain function; it finds the one mixer of the process here.
     private static AudioMixer? s_mixer;
 
@@ -93,6 +95,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         // The search for a device reports every place it looked; the game's one warning below says what matters.
         AlsaMessages.Silence();
+        PulseBuffer.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -199,6 +202,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             return;
         }
+
+        // A device that has stopped asking for samples is waited for a moment only.
+        _mixer.Close((int)(PulseBuffer.DrainSeconds * _mixer.SampleRate));
+        _ = _mixer.WaitUntilClosed(LongestFadeWait);
 
         // Closed on a thread of its own, so a device that never answers holds up nothing; the thread is a background
         // one, so the process ends without it.
