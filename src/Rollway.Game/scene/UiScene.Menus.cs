@@ -30,8 +30,8 @@ internal static partial class UiScene
         placement.words = screen.GameName;
         placement.camera = backdrop.Camera;
         placement.gateTop = backdrop.GateTop;
-        screen.Play = ButtonBeside(o, "Play", "Play", -PairedOffset, PairedButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed, -290);
-        screen.Daily = ButtonBeside(o, "Daily", "Daily", PairedOffset, PairedButton, Palette.Accent, Palette.Paper, screen.DailyButtonPressed, -290);
+        screen.Play = ButtonBeside(o, "Play", "Play", new Vector2(-PairedOffset, -290), PairedButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
+        screen.Daily = ButtonBeside(o, "Daily", "Daily", new Vector2(PairedOffset, -290), PairedButton, Palette.Accent, Palette.Paper, screen.DailyButtonPressed);
         screen.Traning = Button(o, "Training", "Training", -480, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
         screen.Shop = Button(o, "Shop", "Shop", -650, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
         screen.BestTimes = Button(o, "BestTimes", "Best times", -820, SideButton, Palette.Paper, Palette.Ink, screen.BestTimesButtonPressed);
