@@ -26,6 +26,13 @@ public sealed class MutedStartTests : IDisposable
             UseShellExecute = false,
         };
         info.Environment["ALSA_CONFIG_PATH"] = config;
+
+        // Where a sound server is installed the sound library would play to it (starting one if need be) instead
+        // of to the file: the server is put out of reach, so the library falls back to the device the file stands for.
+        var client = Path.Combine(_folder, "pulse-client.conf");
+        File.WriteAllText(client, "autospawn = no\n");
+        info.Environment["PULSE_CLIENTCONFIG"] = client;
+        info.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(_folder, "no-sound-server");
         using var program = Process.Start(info)!;
         var output = program.StandardError.ReadToEndAsync();
         try
