@@ -15,6 +15,8 @@ internal static class GlRenderer
     ];
 
     private static nint _finish;
+    private static nint _bind;
+    private static nint _copy;
 
     /// <summary>The renderer's name, or null when it cannot be read.</summary>
     public static unsafe string? Name()
@@ -43,6 +45,28 @@ internal static class GlRenderer
         {
             ((delegate* unmanaged<void>)_finish)();
         }
+    }
+
+    /// <summary>
+    /// Copies the window's picture as drawn so far into the 2D texture <paramref name="texture"/> (of at least that
+    /// size), rows from the bottom up, as the window holds them.
+    /// </summary>
+    public static unsafe void CopyWindowInto(uint target, uint texture, int width, int height)
+    {
+        if (_copy == 0)
+        {
+            _bind = Export("glBindTexture") ?? -1;
+            _copy = Export("glCopyTexSubImage2D") ?? -1;
+        }
+
+        if (_bind == -1 || _copy == -1)
+        {
+            return;
+        }
+
+        ((delegate* unmanaged<uint, uint, void>)_bind)(target, texture);
+        ((delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)_copy)(target, 0, 0, 0, 0, 0, width, height);
+        ((delegate* unmanaged<uint, uint, void>)_bind)(target, 0);
     }
 
     private static nint? Export(string name)
