@@ -3,6 +3,7 @@ using Rollway.Desktop.Window;
 using Rollway.Game;
 using Rollway.Platform.Storage;
 
+ParentConsole.Attach();
 LaunchOptions options;
 try
 {
@@ -34,6 +35,20 @@ try
 catch (SettingsInUseException e)
 {
     Console.Error.WriteLine($"rollway: {e.Message}");
+
+    // A player's start, from a menu or a file manager, has no terminal to show the line; a scripted run has one.
+    if (!options.Headless && !options.Autoplay && options.Frames == null && options.Races == null)
+    {
+        try
+        {
+            SecondCopyNotice.Show();
+        }
+        catch (WindowUnavailableException)
+        {
+            // No display: the line above is all there is to say.
+        }
+    }
+
     return ExitCodes.SettingsInUse;
 }
 

@@ -10,7 +10,7 @@ namespace Rollway.Desktop.Input;
 /// <summary>
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
 /// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>); its
-/// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
+/// presses and releases come from the window system's own events where it has them (see <see cref="WindowSystemButtons"/>),
 /// so none is lost between frames, and from the window library's state of each frame elsewhere. The game's keys are
 /// read through the player's <see cref="KeyMap"/>, so a rebinding holds from the next frame.
 /// </summary>

@@ -180,6 +180,10 @@ internal sealed partial class DesktopSession : IDisposable
             {
                 e.SetService<IHostOptions>(playerOptions);
                 e.SetService<IPlayerHistory>(playerOptions);
+                if (options.DailyDate is { } day)
+                {
+                    e.SetService(new DailyRequest(day));
+                }
             },
             Scene = ownScene,
         });

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Game;
+using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;
@@ -51,16 +52,12 @@ internal sealed class GameWindow : IDisposable
         }
 
         FitTheMonitor(width, height);
+        SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        TextureCache.WithImage(GameArt.PushFace, image =>
-        {
-            Raylib.SetWindowIcon(image);
-            return true;
-        });
         var window = new GameWindow(software);
         if (fullscreen)
         {
@@ -68,6 +65,35 @@ internal sealed class GameWindow : IDisposable
         }
 
         return window;
+    }
+
+    /// <summary>
+    /// Gives the window the game's icon in the sizes title bars, task bars, docks and switchers draw it at, each shrunk
+    /// from the full picture here: a desktop that scales the one large picture down itself draws a blurred or
+    /// jagged icon at 16 px.
+    /// </summary>
+    internal static unsafe void SetIcon()
+    {
+        ReadOnlySpan<int> sizes = [16, 24, 32, 48, 64, 128, 256];
+        var pictures = new byte[sizes.Length][];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            pictures[i] = Rgba.From(TextureShrink.Square(GameArt.PushFace, sizes[i]).Pixels);
+        }
+
+        var all = pictures.SelectMany(p => p).ToArray();
+        var images = stackalloc Image[sizes.Length];
+        fixed (byte* first = all)
+        {
+            var at = first;
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                images[i] = new Image { Data = at, Width = sizes[i], Height = sizes[i], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                at += pictures[i].Length;
+            }
+
+            Raylib.SetWindowIcons(images, sizes.Length);
+        }
     }
 
     /// <summary>

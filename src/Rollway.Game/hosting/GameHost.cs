@@ -100,6 +100,8 @@ public sealed partial class GameHost : IDisposable
         }
 
         HouseAdProvider.InstallOn(engine, options.Ads ?? HouseAds.Options);
+        engine.SetService(DailyTable.Beside(options.SettingsPath, log, RulesVersion.Current));
+
         options.Services?.Invoke(engine);
         engine.LoadScene(scene);
         return new GameHost(engine, options.Seed);

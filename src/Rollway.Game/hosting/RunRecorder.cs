@@ -177,6 +177,8 @@ internal sealed class RunRecorder
             Dropped = [.. dropped.Select(Result)],
             DurationSeconds = Math.Round(_engine.Clock.Time - _playStartedAt, 3),
             DiamondsPicked = ui.root.manager.DimondCollection - _bankAtStart,
+            Daily = ui.root.daily.ActiveDate ?? "",
+            DailyScore = ui.root.daily.LastScore?.ToString() ?? "",
             RacerFigures = _watch.Finish(_racers),
         });
     }

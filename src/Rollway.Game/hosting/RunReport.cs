@@ -62,6 +62,12 @@ public sealed record RunEntry
     /// <summary>Game seconds from the start of play to the results screen.</summary>
     public double DurationSeconds { get; init; }
 
+    /// <summary>The day of a daily race's track (yyyy-MM-dd); empty for any other run.</summary>
+    public string Daily { get; init; } = "";
+
+    /// <summary>A daily race's score as its results line gives it ("1:05.32", "42.0 m"); empty for any other run.</summary>
+    public string DailyScore { get; init; } = "";
+
     /// <summary>Diamonds the user's ball picked up in this run.</summary>
     public int DiamondsPicked { get; init; }
 

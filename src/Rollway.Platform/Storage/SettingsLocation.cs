@@ -6,8 +6,9 @@ public static class SettingsLocation
     public const string FileName = "settings.json";
 
     /// <summary>
-    /// <c>$XDG_CONFIG_HOME/rollway/settings.json</c>, else <c>~/.config/rollway/settings.json</c> on Linux; the
-    /// platform's application-data folder elsewhere.
+    /// <c>$XDG_CONFIG_HOME/rollway/settings.json</c>, else <c>~/.config/rollway/settings.json</c> on Linux;
+    /// <c>~/Library/Application Support/rollway</c> on macOS, where games keep their saves (.NET's application-data
+    /// folder there is <c>~/.config</c>); the roaming application-data folder on Windows.
     /// </summary>
     public static string DefaultPath()
     {
@@ -18,6 +19,10 @@ public static class SettingsLocation
             folder = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
                 ? xdg
                 : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
         }
         else
         {

@@ -34,6 +34,7 @@ public sealed class ReleaseBuildTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(game, "*.pdb"));
+        Assert.Empty(Directory.GetFiles(game, "*.xml"));
         Assert.Equal(!native, File.Exists(Path.Combine(game, "libcoreclr.so")));
         var icon = PngImage.Load(Path.Combine(game, "rollway.png"));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
@@ -72,7 +73,7 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.DoesNotContain(environment["PATH"]!.Split(':'), dir => File.Exists(Path.Combine(dir, "dotnet")));
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
