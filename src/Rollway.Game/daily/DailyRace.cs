@@ -110,6 +110,9 @@ public sealed class DailyRace : Behaviour
             }
         }
 
+        // The results' line comes and goes with their title, as the headline over it does.
+        var over = root.ui.over;
+        resultLine.Color = resultLine.Color.WithAlpha(over.GameObject.ActiveInHierarchy ? over.GameName.Color.A : 0f);
         if (_active != null)
         {
             Scored();

@@ -68,7 +68,7 @@ internal static partial class UiScene
         o.SetActive(true);
         card.card = o;
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
-        var height = 330 + BestTimesCard.Days * BestTimesRowPitch;
+        var height = 400 + BestTimesCard.Days * BestTimesRowPitch;
         Paint(Box(o, "Panel", Vector2.Zero, new Vector2(900, height)), Palette.Paper, 56, blocksPresses: true);
         var top = height / 2;
         Write(Box(o, "Title", new Vector2(0, top - 80), new Vector2(800, 100)), "Best times", TypeScale.Heading, Palette.Ink, bold: true);
