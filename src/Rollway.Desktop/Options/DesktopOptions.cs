@@ -20,6 +20,7 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     private const string MusicKey = "musicVolume";
     private const string EffectsKey = "effectsVolume";
     private const string FullscreenKey = "fullscreen";
+    private const string DetailKey = "graphics";
     private const string FinishedRaceKey = "finishedRace";
     private const string KeysPrefix = "keys.";
 
@@ -75,6 +76,17 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
             _file.SetInt(FullscreenKey, value ? 1 : 0);
             _file.Save();
             _setFullscreen(value);
+        }
+    }
+
+    /// <summary>Kept by name, so an unknown one (from a later version, or typed by hand) reads as the default.</summary>
+    public SceneDetail Detail
+    {
+        get => Enum.TryParse<SceneDetail>(_file.GetString(DetailKey), ignoreCase: false, out var d) && Enum.IsDefined(d) ? d : SceneDetail.Auto;
+        set
+        {
+            _file.SetString(DetailKey, value.ToString());
+            _file.Save();
         }
     }
 
