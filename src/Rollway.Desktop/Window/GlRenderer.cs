@@ -7,12 +7,14 @@ internal static class GlRenderer
 {
     private const uint Renderer = 0x1F01;
 
-    private static readonly string[] Libraries =
-    [
-        "libGL.so.1",
-        "opengl32.dll",
-        "/System/Library/Frameworks/OpenGL.framework/OpenGL",
-    ];
+    /// <summary>
+    /// The system's own OpenGL library, and only that: under a compatibility layer a Windows program could load the
+    /// host's Linux library too, whose functions follow another calling convention and corrupt the caller's registers.
+    /// </summary>
+    private static readonly string Library =
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
 
     private static nint _finish;
     private static nint _bind;
@@ -71,15 +73,7 @@ internal static class GlRenderer
 
     private static nint? Export(string name)
     {
-        foreach (var library in Libraries)
-        {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
-            {
-                return export;
-            }
-        }
-
-        return null;
+        return NativeLibrary.TryLoad(Library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export) ? export : null;
     }
 
     /// <summary>True for the software rasterisers (Mesa's llvmpipe and softpipe, the generic software renderers).</summary>
