@@ -8,14 +8,18 @@ using Rollway.Platform.Storage;
 namespace Rollway.Desktop.Options;
 
 /// <summary>
-/// The desktop program's options, kept in <c>options.json</c> beside the settings file and never among the game's
-/// own keys: the music and effects levels, fullscreen, the keyboard's keys and whether the player has finished a
+/// The desktop program's options, kept beside the settings file in a file named after it (<c>options.json</c> for
+/// <c>settings.json</c>, <c>NAME.options.json</c> for any other) and never among the game's own keys: the music and effects levels, fullscreen, the keyboard's keys and whether the player has finished a
 /// race. The file is written the way the settings are (a temporary file, flushed, renamed over the old one) after
 /// every change, and one that cannot be read is kept aside and the defaults apply.
 /// </summary>
 internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
 {
+    /// <summary>The options file of the settings file named <see cref="SettingsLocation.FileName"/>.</summary>
     public const string FileName = "options.json";
+
+    /// <summary>What every other settings file's options file is named with, after the settings file's name.</summary>
+    public const string Suffix = ".options.json";
 
     private const string MusicKey = "musicVolume";
     private const string EffectsKey = "effectsVolume";
@@ -25,18 +29,18 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     private const string KeysPrefix = "keys.";
 
     private readonly JsonFileSettingsStore _file;
-    private readonly IAudioBackend _audio;
+    private readonly SoundState _sound;
     private readonly Action<bool> _setFullscreen;
     private readonly List<ControlsLine> _controls = [];
 
-    /// <param name="audio">The sound backend whose music and effects levels the options set.</param>
+    /// <param name="sound">The sound's state, whose music and effects levels the options set.</param>
     /// <param name="setFullscreen">Puts the window in or out of fullscreen.</param>
     /// <param name="settingsLock">The settings file's lock, which keeps other copies off its options too.</param>
-    public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
+    public DesktopOptions(string settingsPath, GameLog log, SoundState sound, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
-        _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log, settingsLock);
-        _audio = audio;
+        _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock, "Options",
+            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix));
+        _sound = sound;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
         {
@@ -51,6 +55,24 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
         RefreshControls();
     }
 
+    /// <summary>
+    /// Where the options of the settings file at <paramref name="settingsPath"/> are kept. Each settings file has its own,
+    /// so two copies of the game on two settings files in one folder never save over each other's options, and the
+    /// settings file's lock keeps them as it keeps the progress.
+    /// </summary>
+    public static string PathFor(string settingsPath)
+    {
+        var full = Path.GetFullPath(settingsPath);
+        var name = Path.GetFileName(full);
+        var own = name == SettingsLocation.FileName
+            ? FileName
+            : (name.EndsWith(".json", StringComparison.Ordinal) ? name[..^".json".Length] : name) + Suffix;
+        return Path.Combine(Path.GetDirectoryName(full)!, own);
+    }
+
+    /// <summary>Whether a file of this name is kept for some settings file's options.</summary>
+    public static bool IsOptionsFileName(string name) => name == FileName || name.EndsWith(Suffix, StringComparison.Ordinal);
+
     /// <summary>The keys input reads, changed by the options card's rebinding.</summary>
     public KeyMap Keys { get; } = new();
 
@@ -59,13 +81,13 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     public float MusicVolume
     {
         get => Level(MusicKey);
-        set => SetLevel(MusicKey, value, level => _audio.MusicVolume = level);
+        set => SetLevel(MusicKey, value, level => _sound.MusicVolume = level);
     }
 
     public float EffectsVolume
     {
         get => Level(EffectsKey);
-        set => SetLevel(EffectsKey, value, level => _audio.EffectsVolume = level);
+        set => SetLevel(EffectsKey, value, level => _sound.EffectsVolume = level);
     }
 
     public bool Fullscreen
@@ -101,15 +123,15 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     /// <summary>Sets the sound's levels as the file has them; the window's state is the window's to apply at start.</summary>
     public void ApplyLevels()
     {
-        _audio.MusicVolume = MusicVolume;
-        _audio.EffectsVolume = EffectsVolume;
+        _sound.MusicVolume = MusicVolume;
+        _sound.EffectsVolume = EffectsVolume;
     }
 
     /// <summary>Each frame of a drag would otherwise write and flush the file; the level is kept once, when the drag ends.</summary>
     public void HearLevels(float music, float effects)
     {
-        _audio.MusicVolume = Clamped(music);
-        _audio.EffectsVolume = Clamped(effects);
+        _sound.MusicVolume = Clamped(music);
+        _sound.EffectsVolume = Clamped(effects);
     }
 
     public void RaceFinished()

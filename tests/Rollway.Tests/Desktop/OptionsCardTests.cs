@@ -368,7 +368,7 @@ public sealed class OptionsCardTests : IDisposable
         File.WriteAllText(path, content);
         var log = new GameLog { ErrorOutput = TextWriter.Null };
 
-        var options = new DesktopOptions(Settings, log, new RecordingAudioBackend(), _ => { });
+        var options = new DesktopOptions(Settings, log, new SoundState(new RecordingAudioBackend()), _ => { });
 
         Assert.Equal((1f, 1f, false, false), (options.MusicVolume, options.EffectsVolume, options.Fullscreen, options.HasFinishedRace));
         Assert.Equal("Space", options.Keys.Describe(GameKey.Push));
@@ -415,6 +415,6 @@ public sealed class OptionsCardTests : IDisposable
         public List<bool> Fullscreen { get; } = [];
 
         public DesktopOptions Options(string settings) =>
-            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, Audio, Fullscreen.Add);
+            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(Audio), Fullscreen.Add);
     }
 }
