@@ -82,7 +82,7 @@ public sealed class OptionsCardTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder, DesktopOptions.FileName), "{ \"graphics\": " + value + " }");
 
-        var options = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new RecordingAudioBackend(), _ => { });
+        var options = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(new RecordingAudioBackend()), _ => { });
 
         Assert.Equal(SceneDetail.Auto, options.Detail);
     }
