@@ -39,7 +39,8 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     public DesktopOptions(string settingsPath, GameLog log, SoundState sound, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
         _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock, "Options",
-            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix));
+            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix,
+                new Dictionary<string, string[]> { [DetailKey] = Enum.GetNames<SceneDetail>() }));
         _sound = sound;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
@@ -101,7 +102,7 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
         }
     }
 
-    /// <summary>Kept by name, so an unknown one (from a later version, or typed by hand) reads as the default.</summary>
+    /// <summary>Kept by name; an unknown one (from a later version, or typed by hand) is dropped on reading, as Auto.</summary>
     public SceneDetail Detail
     {
         get => Enum.TryParse<SceneDetail>(_file.GetString(DetailKey), ignoreCase: false, out var d) && Enum.IsDefined(d) ? d : SceneDetail.Auto;

@@ -70,6 +70,8 @@ public sealed class OptionsCardTests : IDisposable
 
         Assert.Equal(["Graphics: Sharp", "Graphics: Fast", "Graphics: Auto"], seen);
         s.Game.Click(card.Graphics.b);
+        s.Game.Frames(1);
+        Assert.Equal("Graphics: Sharp", card.Graphics.Name.Text);
         Assert.Equal(SceneDetail.Sharp, new RecordingOutput().Options(Settings).Detail);
         Assert.Equal(SceneDetail.Sharp, options.Detail);
     }
