@@ -50,6 +50,12 @@ public sealed partial class OptionsCard : Behaviour
     public UiText note = null!;
     public StartScreen.ButtonSystem Back;
 
+    /// <summary>
+    /// Whether the note speaks of a rebinding begun since the card opened: what became of one made an opening or a
+    /// race ago is no news.
+    /// </summary>
+    private bool noteShown;
+
     /// <summary>The host's options, or null where the host keeps none.</summary>
     public IHostOptions? Options { get; private set; }
 
@@ -105,6 +111,7 @@ public sealed partial class OptionsCard : Behaviour
         }
 
         card.SetActive(true);
+        noteShown = false;
         Refresh();
     }
 
@@ -162,6 +169,7 @@ public sealed partial class OptionsCard : Behaviour
         if (Options is { } options && index < options.Controls.Count && options.Controls[index].Action is { } action)
         {
             options.BeginRebind(action);
+            noteShown = true;
             Refresh();
         }
     }
@@ -192,7 +200,7 @@ public sealed partial class OptionsCard : Behaviour
             }
         }
 
-        note.Text = options.Note;
+        note.Text = noteShown ? options.Note : "";
     }
 
     private static void Show(Level level, string name, float value)
