@@ -24,6 +24,7 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     private const string MusicKey = "musicVolume";
     private const string EffectsKey = "effectsVolume";
     private const string FullscreenKey = "fullscreen";
+    private const string DetailKey = "graphics";
     private const string FinishedRaceKey = "finishedRace";
     private const string KeysPrefix = "keys.";
 
@@ -38,7 +39,8 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     public DesktopOptions(string settingsPath, GameLog log, SoundState sound, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
         _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock, "Options",
-            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix));
+            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix,
+                new Dictionary<string, string[]> { [DetailKey] = Enum.GetNames<SceneDetail>() }));
         _sound = sound;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
@@ -103,6 +105,17 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
             _file.SetInt(FullscreenKey, value ? 1 : 0);
             _file.Save();
             _setFullscreen(value);
+        }
+    }
+
+    /// <summary>Kept by name; an unknown one (from a later version, or typed by hand) is dropped on reading, as Auto.</summary>
+    public SceneDetail Detail
+    {
+        get => Enum.TryParse<SceneDetail>(_file.GetString(DetailKey), ignoreCase: false, out var d) && Enum.IsDefined(d) ? d : SceneDetail.Auto;
+        set
+        {
+            _file.SetString(DetailKey, value.ToString());
+            _file.Save();
         }
     }
 

@@ -6,14 +6,14 @@ namespace Rollway.Desktop.Options;
 
 /// <summary>
 /// What of an options file can be meant: the entries the program knows, each with a value it can take. A level is a
-/// whole number from 0 to 100, a switch 0 or 1, an action's keys the names of keys the window has, none of them the
+/// whole number from 0 to 100, a switch 0 or 1, a choice one of its names, an action's keys the names of keys the window has, none of them the
 /// window's own; a key set for two actions is meant for neither, so both keep their usual keys. Everything else is
 /// named, with why, and dropped.
 /// </summary>
 internal static class OptionsCheck
 {
     public static IEnumerable<(string Key, string Problem)> Problems(IReadOnlyDictionary<string, object> entries, string[] levels, string[] switches,
-        string keysPrefix)
+        string keysPrefix, IReadOnlyDictionary<string, string[]>? choices = null)
     {
         var problems = new List<(string, string)>();
         var saved = new Dictionary<GameKey, List<KeyboardKey>>();
@@ -27,6 +27,10 @@ internal static class OptionsCheck
             else if (switches.Contains(key))
             {
                 problem = value is 0 or 1 ? null : $"{Shown(value)} is not 0 or 1";
+            }
+            else if (choices != null && choices.TryGetValue(key, out var names))
+            {
+                problem = value is string name && names.Contains(name) ? null : $"{Shown(value)} is not one of {string.Join(", ", names)}";
             }
             else if (key.StartsWith(keysPrefix, StringComparison.Ordinal)
                 && KeyMap.Rebindable.FirstOrDefault(a => keysPrefix + a == key) is var action && keysPrefix + action == key)

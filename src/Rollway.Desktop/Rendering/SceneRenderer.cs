@@ -24,7 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshPass _meshPass;
     private readonly SpritePass _spritePass;
     private readonly ParticlePass _particlePass;
-    private readonly SceneTarget? _target;
+    private readonly ScreenCopy? _copy;
     private ulong _worldShown;
     private ulong _uiShown;
     private bool _shownOnce;
@@ -32,8 +32,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <param name="fonts">The faces the UI's texts are drawn in.</param>
     /// <param name="throughPicture">
-    /// Draw the 3D pass into a kept picture (<see cref="SceneTarget"/>) rather than straight into the window: where
-    /// the rasteriser is software, so that a still scene is not drawn again and a large window can draw it smaller.
+    /// Keep a copy of the 3D pass (<see cref="ScreenCopy"/>) to draw the UI over while the scene stands still, and
+    /// draw it smaller than the window when <see cref="WorldScale"/> says so: where the rasteriser is software and
+    /// every pixel costs the CPU.
     /// </param>
     public SceneRenderer(FontBook fonts, bool throughPicture)
     {
@@ -41,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         _spritePass = new SpritePass(_textures);
         _particlePass = new ParticlePass(_textures);
         Canvas = new CanvasRenderer(_textures, fonts);
-        _target = throughPicture ? new SceneTarget() : null;
+        _copy = throughPicture ? new ScreenCopy() : null;
     }
 
     public CanvasRenderer Canvas { get; }
@@ -93,28 +94,18 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var drawWorld = worldChanged || _target == null;
         Drew = true;
-        DrewWorld = drawWorld;
         _worldShown = world;
         _uiShown = ui;
         _shownOnce = true;
-        if (_target == null)
+        if (_copy == null)
         {
             DrawWorld(scene, eye, width, height, now);
+            DrewWorld = true;
         }
         else
         {
-            _target.Fit(width, height, _list.Camera == null ? 1f : WorldScale);
-            if (drawWorld || _target.Remade)
-            {
-                _target.Begin();
-                DrawWorld(scene, eye, _target.Width, _target.Height, now);
-                _target.End();
-                DrewWorld = true;
-            }
-
-            _target.Show(width, height);
+            DrawThroughCopy(_copy, scene, eye, width, height, now, worldChanged);
         }
 
         Canvas.Draw(scene, width, height);
@@ -123,6 +114,46 @@ internal sealed class SceneRenderer : IDisposable
             // What a kept picture of the scene still shows must not be let go while only the UI is drawn over it.
             _meshes.EndFrame();
             _textures.EndFrame();
+        }
+    }
+
+    /// <summary>
+    /// Draws the 3D pass at <see cref="WorldScale"/> of the window into its lower left corner and stretches a copy of
+    /// it over the window; at the window's own size, draws it straight in, copying it only for frames to come while
+    /// it stands still. A still scene whose copy holds it is not drawn at all: the copy is shown.
+    /// </summary>
+    private void DrawThroughCopy(ScreenCopy copy, Scene scene, (Vector3, Quaternion) eye, int width, int height, double now, bool changed)
+    {
+        var scale = _list.Camera == null ? 1f : WorldScale;
+        var drawnWidth = Math.Clamp((int)MathF.Round(width * scale), 1, width);
+        var drawnHeight = Math.Clamp((int)MathF.Round(height * scale), 1, height);
+        var smaller = drawnWidth != width || drawnHeight != height;
+        if (!changed && copy.Holds(drawnWidth, drawnHeight))
+        {
+            copy.Show(width, height);
+            return;
+        }
+
+        DrewWorld = true;
+        if (smaller)
+        {
+            Rlgl.Viewport(0, 0, drawnWidth, drawnHeight);
+        }
+
+        DrawWorld(scene, eye, drawnWidth, drawnHeight, now);
+        if (smaller || !changed)
+        {
+            copy.Take(drawnWidth, drawnHeight);
+        }
+        else
+        {
+            copy.SceneMoved();
+        }
+
+        if (smaller)
+        {
+            Rlgl.Viewport(0, 0, width, height);
+            copy.Show(width, height);
         }
     }
 
@@ -159,7 +190,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _target?.Dispose();
+        _copy?.Dispose();
         _meshPass.Dispose();
         _shaders.Dispose();
         _meshes.Dispose();

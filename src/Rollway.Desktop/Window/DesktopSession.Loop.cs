@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Rollway.Desktop.Overlay;
+using Rollway.Desktop.Rendering;
 using Rollway.Game;
 using Rollway.Platform.Ads;
 
@@ -127,6 +128,12 @@ internal sealed partial class DesktopSession
 
         var card = engine.GetService<HouseAdProvider>()?.Card;
         var minimised = _window.IsMinimised;
+        _scale.Fixed = _playerOptions.Detail switch
+        {
+            SceneDetail.Sharp => 1f,
+            SceneDetail.Fast => ResolutionScale.Steps[^1],
+            _ => null,
+        };
         _renderer.WorldScale = _window.Software ? _scale.Scale : 1f;
         _renderer.BeginFrame(!minimised && (screenshot || card is { IsShown: true } || _notice.Showing
             || Stopwatch.GetElapsedTime(_lastShownAt).TotalSeconds >= ShowAgainSeconds));

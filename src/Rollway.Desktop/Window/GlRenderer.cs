@@ -7,14 +7,18 @@ internal static class GlRenderer
 {
     private const uint Renderer = 0x1F01;
 
-    private static readonly string[] Libraries =
-    [
-        "libGL.so.1",
-        "opengl32.dll",
-        "/System/Library/Frameworks/OpenGL.framework/OpenGL",
-    ];
+    /// <summary>
+    /// The system's own OpenGL library, and only that: under a compatibility layer a Windows program could load the
+    /// host's Linux library too, whose functions follow another calling convention and corrupt the caller's registers.
+    /// </summary>
+    private static readonly string Library =
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
 
     private static nint _finish;
+    private static nint _bind;
+    private static nint _copy;
 
     /// <summary>The renderer's name, or null when it cannot be read.</summary>
     public static unsafe string? Name()
@@ -45,17 +49,31 @@ internal static class GlRenderer
         }
     }
 
-    private static nint? Export(string name)
+    /// <summary>
+    /// Copies the window's picture as drawn so far into the 2D texture <paramref name="texture"/> (of at least that
+    /// size), rows from the bottom up, as the window holds them.
+    /// </summary>
+    public static unsafe void CopyWindowInto(uint target, uint texture, int width, int height)
     {
-        foreach (var library in Libraries)
+        if (_copy == 0)
         {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
-            {
-                return export;
-            }
+            _bind = Export("glBindTexture") ?? -1;
+            _copy = Export("glCopyTexSubImage2D") ?? -1;
         }
 
-        return null;
+        if (_bind == -1 || _copy == -1)
+        {
+            return;
+        }
+
+        ((delegate* unmanaged<uint, uint, void>)_bind)(target, texture);
+        ((delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)_copy)(target, 0, 0, 0, 0, 0, width, height);
+        ((delegate* unmanaged<uint, uint, void>)_bind)(target, 0);
+    }
+
+    private static nint? Export(string name)
+    {
+        return NativeLibrary.TryLoad(Library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export) ? export : null;
     }
 
     /// <summary>True for the software rasterisers (Mesa's llvmpipe and softpipe, the generic software renderers).</summary>

@@ -2,7 +2,7 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The program's own options, which the game's options card shows and changes: music and effects volume,
-/// fullscreen, and the controls with the keyboard's keys rebindable. They belong to the host (the desktop program
+/// fullscreen, the scene's detail, and the controls with the keyboard's keys rebindable. They belong to the host (the desktop program
 /// keeps them in a file of its own beside the settings), never to the game's saved progress. Every change takes
 /// effect at once and is kept.
 /// </summary>
@@ -15,6 +15,9 @@ public interface IHostOptions
     float EffectsVolume { get; set; }
 
     bool Fullscreen { get; set; }
+
+    /// <summary>How finely the 3D scene is drawn.</summary>
+    SceneDetail Detail { get; set; }
 
     /// <summary>
     /// Plays the music and the effects at these levels (0 to 1) without keeping them, while a slider is being

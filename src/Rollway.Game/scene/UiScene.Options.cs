@@ -29,7 +29,8 @@ internal static partial class UiScene
         options.Music = LevelRow(o, "Music", 660, options, music: true);
         options.Effects = LevelRow(o, "Effects", 540, options, music: false);
         var y = 410f;
-        options.Fullscreen = CardButtonAt(o, "Fullscreen: Off", ref y, Palette.Ink, options.FullscreenPressed);
+        options.Fullscreen = HalfCardButton(o, "Fullscreen: Off", -1, y, options.FullscreenPressed);
+        options.Graphics = HalfCardButton(o, "Graphics: Auto", 1, y, options.GraphicsPressed);
         Write(Box(o, "Controls", new Vector2(0, 272), new Vector2(900, 60)), "Controls", TypeScale.Body, Palette.Ink, bold: true);
         for (var i = 0; i < ControlRows; i++)
         {
@@ -51,6 +52,18 @@ internal static partial class UiScene
         options.pauseEntry = pause.Options.b.GameObject;
         ui.options = options;
         return options;
+    }
+
+    /// <summary>One of two card buttons side by side on a row, on the left (<paramref name="side"/> −1) or the right.</summary>
+    private static StartScreen.ButtonSystem HalfCardButton(Platform.Scenes.GameObject card, string label, int side, float y, Action onClick)
+    {
+        var button = CardButtonAt(card, label, ref y, Palette.Ink, onClick);
+        button.rect.Size = CardButton with { X = 440 };
+        button.rect.AnchoredPosition = new Vector2(side * 230, button.rect.AnchoredPosition.Y);
+
+        // Half the width holds "Fullscreen: Off" on one line at the body's size, not at a full button's.
+        button.Name.FontSize = TypeScale.Body;
+        return button;
     }
 
     private static OptionsCard.Level LevelRow(Platform.Scenes.GameObject card, string name, float y, OptionsCard options, bool music)

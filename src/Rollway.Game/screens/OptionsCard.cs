@@ -8,7 +8,7 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The options card, from the start screen's gear or the pause card: music and effects levels (a slider with a step
-/// down and up on either side), fullscreen on or off, and the controls list, whose keyboard lines set a new key on a press. The
+/// down and up on either side), fullscreen on or off, the graphics' detail, and the controls list, whose keyboard lines set a new key on a press. The
 /// options are the host's (<see cref="IHostOptions"/>); where the host has none, the gear and the pause card's
 /// Options stay hidden. The card is answered by pointer and through the screens' keys and focus like any screen.
 /// </summary>
@@ -45,6 +45,7 @@ public sealed partial class OptionsCard : Behaviour
     public Level Music;
     public Level Effects;
     public StartScreen.ButtonSystem Fullscreen;
+    public StartScreen.ButtonSystem Graphics;
     public List<ControlRow> Rows = [];
     public UiText note = null!;
     public StartScreen.ButtonSystem Back;
@@ -72,6 +73,7 @@ public sealed partial class OptionsCard : Behaviour
             yield return Effects.bar;
             yield return Effects.up;
             yield return Fullscreen.b;
+            yield return Graphics.b;
             foreach (var row in Rows)
             {
                 if (row.obj.ActiveSelf)
@@ -152,6 +154,16 @@ public sealed partial class OptionsCard : Behaviour
         }
     }
 
+    /// <summary>Steps the scene's detail round: Auto, Sharp, Fast.</summary>
+    public void GraphicsPressed()
+    {
+        if (Options is { } options)
+        {
+            options.Detail = (SceneDetail)(((int)options.Detail + 1) % Enum.GetValues<SceneDetail>().Length);
+            Refresh();
+        }
+    }
+
     public void RowPressed(int index)
     {
         if (Options is { } options && index < options.Controls.Count && options.Controls[index].Action is { } action)
@@ -172,6 +184,7 @@ public sealed partial class OptionsCard : Behaviour
         Show(Music, "Music", _musicDragged ?? options.MusicVolume);
         Show(Effects, "Effects", _effectsDragged ?? options.EffectsVolume);
         Fullscreen.Name.Text = options.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        Graphics.Name.Text = "Graphics: " + options.Detail;
         var lines = options.Controls;
         for (var i = 0; i < Rows.Count; i++)
         {

@@ -71,6 +71,43 @@ public sealed class OptionsCardTests : IDisposable
     }
 
     [Fact]
+    public void The_graphics_button_steps_round_the_scenes_detail_and_the_choice_is_kept()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal("Graphics: Auto", card.Graphics.Name.Text);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            s.Game.Click(card.Graphics.b);
+            seen.Add(card.Graphics.Name.Text);
+        }
+
+        Assert.Equal(["Graphics: Sharp", "Graphics: Fast", "Graphics: Auto"], seen);
+        s.Game.Click(card.Graphics.b);
+        s.Game.Frames(1);
+        Assert.Equal("Graphics: Sharp", card.Graphics.Name.Text);
+        Assert.Equal(SceneDetail.Sharp, new RecordingOutput().Options(Settings).Detail);
+        Assert.Equal(SceneDetail.Sharp, options.Detail);
+    }
+
+    [Theory]
+    [InlineData("\"Blurry\"")]
+    [InlineData("\"7\"")]
+    [InlineData("3")]
+    public void A_graphics_choice_the_program_does_not_know_reads_as_auto(string value)
+    {
+        File.WriteAllText(Path.Combine(_folder, DesktopOptions.FileName), "{ \"graphics\": " + value + " }");
+
+        var options = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(new RecordingAudioBackend()), _ => { });
+
+        Assert.Equal(SceneDetail.Auto, options.Detail);
+    }
+
+    [Fact]
     public void A_press_on_a_level_bar_sets_the_level_under_the_pointer_heard_at_once_and_kept_when_it_lets_go()
     {
         var output = new RecordingOutput();
