@@ -179,7 +179,7 @@ public sealed class WindowsRelease : IDisposable
     public WindowsRelease()
     {
         var archives = Path.Combine(Work, "out");
-        var (built, output) = ProgramProcess.Run("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, "win-x64"]);
+        var (built, output) = ProgramProcess.RunBuild("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, "win-x64"]);
         if (built != 0)
         {
             throw new InvalidOperationException($"the release command failed:\n{output}");
