@@ -81,6 +81,17 @@ internal sealed partial class DesktopSession : IDisposable
         _batch = new DrawBatch();
         _renderer = new SceneRenderer(_fonts);
         (_audio, _playerOptions, _host) = building.Take();
+        if (!options.SizeGiven && _playerOptions.KeptSize is { } kept && kept != _window.Size)
+        {
+            _window.SetSize(kept.Width, kept.Height);
+        }
+
+        if (!_playerOptions.VSync)
+        {
+            _window.SetVSync(false);
+        }
+
+        _playerOptions.Window = _window;
         if (_playerOptions.Fullscreen && !_window.IsFullscreen)
         {
             _window.ToggleFullscreen();
