@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public int Seed { get; init; } = Environment.TickCount;
 
+    /// <summary>The day whose daily track to race (yyyy-MM-dd), from <c>--daily</c>; null for none.</summary>
+    public string? DailyDate { get; init; }
+
     public bool SeedGiven { get; init; }
 
     public float FrameStep { get; init; } = 1f / 60;
@@ -64,6 +67,7 @@ public sealed record LaunchOptions
           --autoplay          play the user's ball through the game's own controls
           --races N           quit after N results screens
           --seed N            seed every random draw (default: a new seed each run)
+          --daily DATE        race the daily track of DATE (yyyy-MM-dd) at once; the Daily button plays it too
           --frame-step S      seconds per frame in headless runs, 0.001 to 0.25 (default 0.016667)
           --frames N          quit after N frames
           --settings PATH     keep progress in PATH instead of the user's config folder
@@ -110,6 +114,7 @@ public sealed record LaunchOptions
                 "--autoplay" => o with { Autoplay = true },
                 "--races" => o with { Races = PositiveInt(arg, Value()) },
                 "--seed" => o with { Seed = AnyInt(arg, Value()), SeedGiven = true },
+                "--daily" => o with { DailyDate = DayKey(arg, Value()) },
                 "--frame-step" => o with { FrameStep = FrameStepValue(arg, Value()) },
                 "--frames" => o with { Frames = PositiveInt(arg, Value()) },
                 "--settings" => o with { SettingsPath = Value() },
@@ -157,6 +162,9 @@ public sealed record LaunchOptions
             : throw new LaunchOptionsException(IsWholeNumber(text)
                 ? $"{option} {text} is out of range; it must be from {int.MinValue} to {int.MaxValue}"
                 : $"{option} expects a whole number, not '{text}'");
+
+    private static string DayKey(string option, string text) =>
+        DailyTrack.TryParseKey(text, out var key) ? key : throw new LaunchOptionsException($"{option} expects a date as yyyy-MM-dd, not '{text}'");
 
     private static bool IsWholeNumber(string text)
     {

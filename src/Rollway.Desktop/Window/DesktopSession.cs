@@ -23,6 +23,12 @@ internal sealed partial class DesktopSession : IDisposable
     /// <summary>The longest step the game clock takes in one frame, so a stall does not fling the balls.</summary>
     private const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// The share of the display's interval a frame that draws the scene may take on a software rasteriser before the
+    /// scene is drawn smaller: the rest is for the swap, the sound and a machine that is busy with other things.
+    /// </summary>
+    private const double WorldBudget = 0.72;
+
     private readonly LaunchOptions _options;
     private readonly GameLog _log = new();
     private readonly GameWindow _window;
@@ -36,7 +42,9 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly GameHost _host;
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
-    private readonly FramePacer _pacer = new();
+    private readonly FramePacer _pacer;
+    private readonly ResolutionScale _scale;
+    private long _lastShownAt;
     private readonly bool _rehearse;
     private Rehearsal? _rehearsal;
     private readonly DesktopOptions _playerOptions;
@@ -79,7 +87,9 @@ internal sealed partial class DesktopSession : IDisposable
         }
 
         _batch = new DrawBatch();
-        _renderer = new SceneRenderer(_fonts);
+        _renderer = new SceneRenderer(_fonts, throughPicture: _window.Software);
+        _pacer = new FramePacer(_window.VSync);
+        _scale = new ResolutionScale(WorldBudget * _pacer.Interval);
         (_audio, _playerOptions, _host) = building.Take();
         if (!options.SizeGiven && _playerOptions.KeptSize is { } kept && kept != _window.Size)
         {
@@ -181,6 +191,10 @@ internal sealed partial class DesktopSession : IDisposable
             {
                 e.SetService<IHostOptions>(playerOptions);
                 e.SetService<IPlayerHistory>(playerOptions);
+                if (options.DailyDate is { } day)
+                {
+                    e.SetService(new DailyRequest(day));
+                }
             },
             Scene = ownScene,
         });

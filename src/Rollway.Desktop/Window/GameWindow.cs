@@ -15,9 +15,13 @@ internal sealed class GameWindow : IDisposable, IWindowChoices
 {
     public const string Title = "Rollway";
 
-    private GameWindow()
-    {
-    }
+    private GameWindow(bool software) => Software = software;
+
+    /// <summary>True when a software rasteriser draws for the window, so that every pixel drawn costs the CPU.</summary>
+    public bool Software { get; }
+
+    /// <summary>True when the window asks its swaps to wait for the display.</summary>
+    public bool VSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -41,7 +45,8 @@ internal sealed class GameWindow : IDisposable, IWindowChoices
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
         Init(width, height, ConfigFlags.HiddenWindow);
-        if (!GlRenderer.IsSoftware(GlRenderer.Name()))
+        var software = GlRenderer.IsSoftware(GlRenderer.Name());
+        if (!software)
         {
             Raylib.CloseWindow();
             Init(width, height, ConfigFlags.Msaa4xHint);
@@ -54,7 +59,7 @@ internal sealed class GameWindow : IDisposable, IWindowChoices
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        var window = new GameWindow();
+        var window = new GameWindow(software);
         if (fullscreen)
         {
             window.ToggleFullscreen();

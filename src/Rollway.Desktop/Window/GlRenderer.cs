@@ -14,15 +14,44 @@ internal static class GlRenderer
         "/System/Library/Frameworks/OpenGL.framework/OpenGL",
     ];
 
+    private static nint _finish;
+
     /// <summary>The renderer's name, or null when it cannot be read.</summary>
     public static unsafe string? Name()
     {
+        if (Export("glGetString") is { } export)
+        {
+            var text = ((delegate* unmanaged<uint, byte*>)export)(Renderer);
+            return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Waits until everything asked of the current context is drawn, so that what is left of the frame is only the
+    /// swap, which can then be put exactly when the frame is due on the screen.
+    /// </summary>
+    public static unsafe void Finish()
+    {
+        if (_finish == 0)
+        {
+            _finish = Export("glFinish") ?? -1;
+        }
+
+        if (_finish != -1)
+        {
+            ((delegate* unmanaged<void>)_finish)();
+        }
+    }
+
+    private static nint? Export(string name)
+    {
         foreach (var library in Libraries)
         {
-            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glGetString", out var export))
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var export))
             {
-                var text = ((delegate* unmanaged<uint, byte*>)export)(Renderer);
-                return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+                return export;
             }
         }
 

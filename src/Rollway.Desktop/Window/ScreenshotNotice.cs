@@ -20,6 +20,9 @@ internal sealed class ScreenshotNotice(CanvasRenderer canvas)
 
     public void Request() => _pending = true;
 
+    /// <summary>True while a screenshot is due or its notice is on the screen, fading or not.</summary>
+    public bool Showing => _pending || (_message.Length > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt).TotalSeconds <= ShowSeconds);
+
     /// <summary>Takes a requested screenshot of what is drawn so far, then draws the notice over it.</summary>
     public void Draw(int width, int height)
     {

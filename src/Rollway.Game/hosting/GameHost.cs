@@ -100,6 +100,8 @@ public sealed partial class GameHost : IDisposable
         }
 
         HouseAdProvider.InstallOn(engine, options.Ads ?? HouseAds.Options);
+        engine.SetService(DailyTable.Beside(options.SettingsPath, log, RulesVersion.Current));
+
         options.Services?.Invoke(engine);
         engine.LoadScene(scene);
         return new GameHost(engine, options.Seed);
@@ -167,6 +169,12 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>Tells the run report that the frame just drawn is on the screen (after the buffer swap), for its start-up time.</summary>
     public void RecordShown() => _recorder.RecordShown();
+
+    /// <summary>
+    /// Tells the run report how far apart the frame just shown and the one shown before it reached the screen, and
+    /// whether that was the display's interval (within half a millisecond).
+    /// </summary>
+    public void RecordShownSpacing(double seconds, bool onPace) => _recorder.RecordShownSpacing(seconds, onPace);
 
     /// <summary>Opens the pause card if a race or training run is under way (the player left the window, say).</summary>
     public void Pause() => Root?.ui.pause.Open();

@@ -21,12 +21,15 @@ public sealed class ArrowRotater : Behaviour
     public Transform rotateObject = null!;
 
     /// <summary>Degrees a second the aim keys and a full stick turn the aim.</summary>
-    public float keySpeed = 60f;
+    public float keySpeed;
 
     /// <summary>How many times the touch rule's turn a mouse drag gives (a touch screen keeps the rule as it is).</summary>
-    public float dragGain = 1f;
+    public float dragGain;
 
     private readonly float speed = 1f;
+
+    /// <summary>Degrees the aim may turn either way from straight ahead (fixed).</summary>
+    private const float AimLimit = 60;
     private Vector3 mousePosFirst;
     private float xx;
     private bool resetFinger;
@@ -148,13 +151,13 @@ public sealed class ArrowRotater : Behaviour
         var current = rotateObject.LocalEulerAngles;
         NewRotation = VectorMath.Lerp(current, new Vector3(0, current.Y + pixels, current.Z), Time.DeltaTime * speed);
         var y = Angles.Wrap360(NewRotation.Y);
-        if (y > 60 && y < 180)
+        if (y > AimLimit && y < 180)
         {
-            y = 60;
+            y = AimLimit;
         }
-        else if (y > 180 && y < 300)
+        else if (y > 180 && y < 360 - AimLimit)
         {
-            y = 300;
+            y = 360 - AimLimit;
         }
 
         NewRotation = NewRotation with { Y = y };

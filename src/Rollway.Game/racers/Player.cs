@@ -21,6 +21,11 @@ public sealed class Player : Behaviour
     /// <summary>A shot's power per unit of gauge (fixed: a full gauge shoots with power 2).</summary>
     private const float PowerPerGauge = 2f;
 
+    /// <summary>A shot weaker than this is made with <see cref="FloorPower"/> instead (fixed, odd as it is: 0.2 shoots harder than 0.3).</summary>
+    private const float WeakestPower = 0.25f;
+
+    private const float FloorPower = 0.5f;
+
     private static readonly WaitForSeconds TickWait = Wait.Seconds(0.033f);
     private static readonly WaitForSeconds RestWait = Wait.Seconds(1f);
     private static readonly Color RollingShadow = new(0, 0, 0, 0.4f);
@@ -87,9 +92,9 @@ public sealed class Player : Behaviour
 
         StartRoutine("RotateSphereIE");
         ShotTaken?.Invoke(this);
-        if (power < 0.25f)
+        if (power < WeakestPower)
         {
-            power = 0.5f;
+            power = FloorPower;
         }
 
         effect.playShootAudio();

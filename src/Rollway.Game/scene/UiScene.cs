@@ -25,6 +25,7 @@ internal static partial class UiScene
         ui.noti = BuildTopBar(ctx, ui, toasts);
         BuildSaveTrouble(ctx);
         ctx.Root.animA = BuildQuitMessage(ctx);
+        BuildDaily(ctx, ui);
         BuildOptionsCard(ctx, ui, BuildPauseCard(ctx, ui));
     }
 }

@@ -22,13 +22,17 @@ public sealed class StartScreen : Behaviour
     public ButtonSystem Play;
     public ButtonSystem Traning;
     public ButtonSystem Shop;
+    public ButtonSystem Daily;
+    public ButtonSystem BestTimes;
     public List<ButtonSystem> FullList = [];
 
     protected override void Awake()
     {
         FullList.Add(Play);
+        FullList.Add(Daily);
         FullList.Add(Traning);
         FullList.Add(Shop);
+        FullList.Add(BestTimes);
     }
 
     public void FullStartScreenSetup()
@@ -66,6 +70,17 @@ public sealed class StartScreen : Behaviour
         ui.PlayButtonPrerssed();
         RemoveSetup();
     }
+
+    /// <summary>A race on the day's track: the day's seed is taken before the race is built.</summary>
+    public void DailyButtonPressed()
+    {
+        ui.root.daily.Begin();
+        ui.PlayButtonPrerssed();
+        RemoveSetup();
+    }
+
+    /// <summary>The best-times card, over the start screen, which stays.</summary>
+    public void BestTimesButtonPressed() => ui.bestTimes.Open();
 
     public void TraningButtonPressed()
     {

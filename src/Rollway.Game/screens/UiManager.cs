@@ -24,6 +24,7 @@ public sealed partial class UiManager : Behaviour
     public TutsMessage tuts = null!;
     public Shop shp = null!;
     public PauseCard pause = null!;
+    public BestTimesCard bestTimes = null!;
     public OptionsCard options = null!;
 
     /// <summary>Raised in the frame a race (false) or a training run (true) has been set up; the run report listens.</summary>

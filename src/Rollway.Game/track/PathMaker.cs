@@ -57,6 +57,9 @@ public sealed class PathMaker : Behaviour
     /// <summary>The start platform, which goes with the first tile of the collapse and is set back by every build.</summary>
     public StartPlatform startCube = null!;
 
+    /// <summary>Seconds from the start of the race to the first tile's collapse (fixed).</summary>
+    private static readonly WaitForSeconds CollapseDelay = Wait.Seconds(2.5f);
+
     /// <summary>The training track's length, which lays half as many straight rows.</summary>
     private const int TrainingLength = 100;
 
@@ -272,7 +275,7 @@ public sealed class PathMaker : Behaviour
 
     private IEnumerator _ShakeDownIE()
     {
-        yield return Wait.Seconds(2.5f);
+        yield return CollapseDelay;
         while (true)
         {
             yield return Wait.Seconds(shakedDownInterval);

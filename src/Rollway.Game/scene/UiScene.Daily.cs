@@ -1,0 +1,57 @@
+using System.Numerics;
+using Rollway.Platform.Mathematics;
+using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
+
+namespace Rollway.Game;
+
+/// <summary>The daily race's parts: its button beside Play, the start screen's date line, the results' line and the best-times card.</summary>
+internal static partial class UiScene
+{
+    /// <summary>Play and Daily side by side: each this wide, their centres this far either side of the middle.</summary>
+    private static readonly Vector2 PairedButton = new(500, 170);
+
+    private const float PairedOffset = 265;
+
+    private const float BestTimesRowPitch = 46;
+
+    /// <summary>A button in a holder off the middle: the entrance slides the button within it, so the pair keeps its places.</summary>
+    private static StartScreen.ButtonSystem ButtonBeside(GameObject parent, string name, string label, float x, Vector2 size, Color face, Color ink, Action onClick)
+    {
+        var holder = Box(parent, name + "Place", new Vector2(x, 0), size);
+        return Button(holder, name, label, 0, size, face, ink, onClick);
+    }
+
+    private static void BuildDaily(SceneContext ctx, UiManager ui)
+    {
+        var daily = ctx.AddManager<DailyRace>("DailyRace");
+        daily.root = ctx.Root;
+        ctx.Root.daily = daily;
+        var start = ui.start.GameObject;
+        daily.dateLine = Write(Box(start, "DailyLine", new Vector2(0, 128), new Vector2(1040, 60)), "", TypeScale.Caption, Palette.Paper, bold: true);
+        daily.dateLine.Shadow = true;
+        daily.resultLine = Write(Box(ui.over.GameObject, "DailyResult", new Vector2(0, 560), new Vector2(1040, 60)), "", TypeScale.Caption, Palette.Gold, bold: true);
+        daily.resultLine.Shadow = true;
+
+        var card = ctx.AddManager<BestTimesCard>("BestTimes");
+        card.root = ctx.Root;
+        var o = Screen(ctx, "BestTimesCard");
+        o.SetActive(true);
+        card.card = o;
+        Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
+        var height = 330 + BestTimesCard.Days * BestTimesRowPitch;
+        Paint(Box(o, "Panel", Vector2.Zero, new Vector2(900, height)), Palette.Paper, 56, blocksPresses: true);
+        var top = height / 2;
+        Write(Box(o, "Title", new Vector2(0, top - 80), new Vector2(800, 100)), "Best times", TypeScale.Heading, Palette.Ink, bold: true);
+        card.note = Write(Box(o, "Note", new Vector2(0, top - 150), new Vector2(840, 50)), "", TypeScale.Caption, Palette.Wall);
+        for (var i = 0; i < BestTimesCard.Days; i++)
+        {
+            var row = Box(o, "Row" + i, new Vector2(0, top - 210 - i * BestTimesRowPitch), new Vector2(820, BestTimesRowPitch));
+            card.rows.Add(Write(row, "", TypeScale.Caption, Palette.Ink, bold: i == 0));
+        }
+
+        var close = -top + 80;
+        card.Close = CardButtonAt(o, "Close", ref close, Palette.Accent, card.ClosePressed);
+        ui.bestTimes = card;
+    }
+}
