@@ -29,7 +29,8 @@ internal static partial class UiScene
         Write(Box(o, "Title", new Vector2(0, 790), new Vector2(700, 120)), "Options", TypeScale.Heading, Palette.Ink, bold: true);
         options.Music = LevelRow(o, "Music", 670, options, music: true);
         options.Effects = LevelRow(o, "Effects", 560, options, music: false);
-        options.aimLabel = Write(Box(o, "Aim", new Vector2(-250, 450), new Vector2(380, 80)), "Aim speed", TypeScale.Body, Palette.Ink, bold: true);
+        Write(Box(o, "Aim", new Vector2(-250, 450), new Vector2(380, 80)), "Aim speed", TypeScale.Body, Palette.Ink, bold: true);
+        options.aimValue = Write(Box(o, "AimValue", new Vector2(200, 450), new Vector2(SliderTrack.X, 80)), "100%", TypeScale.Body, Palette.Ink, bold: true);
         options.aimDown = CardStep(o, "AimDown", "-", new Vector2(-10, 450), () => options.AimStepped(-1));
         options.aimUp = CardStep(o, "AimUp", "+", new Vector2(410, 450), () => options.AimStepped(1));
         options.Fullscreen = CardChoice(o, "Fullscreen: Off", new Vector2(-440, 335), options.FullscreenPressed);
@@ -48,8 +49,8 @@ internal static partial class UiScene
         }
 
         options.note = Write(Box(o, "Note", new Vector2(0, -620), new Vector2(1200, 60)), "", TypeScale.Caption, Palette.AccentDark, bold: true);
-        options.Reset = CardChoice(o, "Reset to defaults", new Vector2(-300, -770), options.ResetPressed, new Vector2(560, 140), Palette.Ink);
-        options.Back = CardChoice(o, "Back", new Vector2(300, -770), options.BackPressed, new Vector2(560, 140), Palette.Accent);
+        options.Reset = CardChoice(o, "Reset to defaults", new Vector2(-320, -770), options.ResetPressed, new Vector2(600, 140), Palette.Ink);
+        options.Back = CardChoice(o, "Back", new Vector2(320, -770), options.BackPressed, new Vector2(600, 140), Palette.Accent);
         options.gear = BuildGear(ctx, options);
         var entry = FirstCardButton - CardButtonPitch * 2;
         pause.Options = CardButtonAt(pause.card, "Options", ref entry, Palette.Ink, options.Open);
@@ -94,7 +95,7 @@ internal static partial class UiScene
         var control = o.AddComponent<UiButton>();
         control.Clicked += onClick;
         var bg = Paint(Fill(o, "Bg"), face ?? Palette.Ink, area.Y / 2);
-        var text = Write(Fill(o, "Label"), label, size == null ? TypeScale.Caption : TypeScale.Button, Palette.Paper, bold: true);
+        var text = Write(Fill(o, "Label"), label, size == null ? TypeScale.Caption : TypeScale.Body, Palette.Paper, bold: true);
         return new StartScreen.ButtonSystem { b = control, rect = o.GetComponent<UiElement>()!, Name = text, Bg = bg };
     }
 

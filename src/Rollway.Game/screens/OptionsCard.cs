@@ -59,7 +59,7 @@ public sealed partial class OptionsCard : Behaviour
     public StartScreen.ButtonSystem Fullscreen;
     public StartScreen.ButtonSystem VSync;
     public StartScreen.ButtonSystem WindowSize;
-    public UiText aimLabel = null!;
+    public UiText aimValue = null!;
     public UiButton aimDown = null!;
     public UiButton aimUp = null!;
     public StartScreen.ButtonSystem Reset;
@@ -233,7 +233,7 @@ public sealed partial class OptionsCard : Behaviour
         Fullscreen.Name.Text = options.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
         VSync.Name.Text = options.VSync ? "V-Sync: On" : "V-Sync: Off";
         WindowSize.Name.Text = "Window " + options.WindowSize;
-        aimLabel.Text = "Aim speed " + ((int)MathF.Round(options.AimSensitivity * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        aimValue.Text = ((int)MathF.Round(options.AimSensitivity * 100)).ToString(CultureInfo.InvariantCulture) + "%";
         var lines = options.Controls;
         for (var i = 0; i < Rows.Count; i++)
         {
