@@ -109,31 +109,33 @@ public sealed class MacBundleTests(MacReleases releases) : IClassFixture<MacRele
     }
 }
 
-/// <summary>Both macOS archives, made once for the tests and unpacked in a temporary folder removed at the end.</summary>
+/// <summary>
+/// The macOS archives, each made when first asked for (one release command a system, so a slow machine's build of one
+/// is not cut short by the other's) and unpacked in a temporary folder removed at the end.
+/// </summary>
 public sealed class MacReleases : IDisposable
 {
     private readonly string _work = Directory.CreateTempSubdirectory("rollway-macos-").FullName;
+    private readonly Dictionary<string, string> _folders = [];
 
-    public MacReleases()
+    public string Folder(string rid)
     {
-        var archives = Path.Combine(_work, "out");
-        var (built, output) = ProgramProcess.Run("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, "osx-x64", "osx-arm64"]);
-        if (built != 0)
+        lock (_folders)
         {
-            throw new InvalidOperationException($"the release command failed:\n{output}");
-        }
-
-        foreach (var archive in Directory.GetFiles(archives, "*.tar.gz"))
-        {
-            var (code, tar) = ProgramProcess.Run("tar", ["-xzf", archive, "-C", _work]);
-            if (code != 0)
+            if (!_folders.TryGetValue(rid, out var folder))
             {
-                throw new InvalidOperationException(tar);
+                var archives = Path.Combine(_work, "out-" + rid);
+                var (built, output) = ProgramProcess.Run("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, rid]);
+                Assert.True(built == 0, $"the release command failed:\n{output}");
+                var (code, tar) = ProgramProcess.Run("tar", ["-xzf", Directory.GetFiles(archives, "*.tar.gz").Single(), "-C", _work]);
+                Assert.True(code == 0, tar);
+                folder = Directory.GetDirectories(_work, $"rollway-*-{rid}").Single();
+                _folders[rid] = folder;
             }
+
+            return folder;
         }
     }
-
-    public string Folder(string rid) => Directory.GetDirectories(_work, $"rollway-*-{rid}").Single();
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 }

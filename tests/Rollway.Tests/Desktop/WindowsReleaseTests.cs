@@ -221,6 +221,15 @@ public sealed class WindowsRelease : IDisposable
     /// </summary>
     public (int Code, string Output) WineOnScreen(string[] args, Action<string, Process>? meanwhile)
     {
+        // Under Wine 8 on a heavily loaded machine the runtime once failed inside itself ("Internal CLR error" in a
+        // finalizer of its own) where the same run passes otherwise; such a run is tried once more, and a second
+        // failure stands.
+        var run = WineOnScreenOnce(args, meanwhile);
+        return run.Output.Contains("Internal CLR error", StringComparison.Ordinal) ? WineOnScreenOnce(args, meanwhile) : run;
+    }
+
+    private (int Code, string Output) WineOnScreenOnce(string[] args, Action<string, Process>? meanwhile)
+    {
         using var server = VirtualDisplay.StartServer(["-screen", "0", "1600x1400x24"], out var number);
         var display = ":" + number;
         try
