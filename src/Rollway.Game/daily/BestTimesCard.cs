@@ -50,8 +50,8 @@ public sealed class BestTimesCard : Behaviour
                 }
 
                 var best = entry.Best is { } score ? score.ToString() : "—";
-                var runs = entry.Attempts == 1 ? "1 run" : $"{entry.Attempts} runs";
-                rows[i++].Text = $"{(date == today ? "▶ " : "")}{date}   {best}   {runs}";
+                var runs = entry.Attempts switch { 0 => "", 1 => "   1 run", _ => $"   {entry.Attempts} runs" };
+                rows[i++].Text = $"{(date == today ? "▶ " : "")}{date}   {best}{runs}";
             }
         }
 

@@ -8,7 +8,9 @@ namespace Rollway.Game;
 /// finish time or distance and kept in the player's <see cref="DailyTable"/>. The start screen's line names the day and
 /// the time left until the next track; the results add a line with the score and the best. The date comes from the
 /// engine's <see cref="TimeProvider"/> (the system's when none is installed), so tests set it. A day earlier than the
-/// last one recorded (a clock set back) is played but not recorded, and the results say so.
+/// last one recorded (a clock set back) is played but not recorded, and the results say so. The day's best run races
+/// beside the user as a ghost: a see-through ball with no collider at the place the user's ball had at the same tick
+/// of that run, and a hollow marker on the progress meter; the first run of a day has none.
 /// </summary>
 public sealed class DailyRace : Behaviour
 {
@@ -19,6 +21,12 @@ public sealed class DailyRace : Behaviour
 
     /// <summary>The results' line under the headline.</summary>
     public UiText resultLine = null!;
+
+    /// <summary>The ghost's ball: drawn see-through, with no collider, so nothing in the race meets it.</summary>
+    public GameObject ghostBall = null!;
+
+    /// <summary>The ghost's hollow marker on the progress meter.</summary>
+    public UiElement ghostMarker = null!;
 
     /// <summary>The day <c>--daily</c> asked for, played by the Daily button in place of today's; null for today's.</summary>
     public string? FixedDate;
@@ -31,6 +39,14 @@ public sealed class DailyRace : Behaviour
     private DailyScore? _score;
     private string _shownMinute = "";
     private bool _requested;
+    private GhostRun? _recorded;
+    private int _ticksRaced;
+
+    /// <summary>The earlier run of the day racing as a ghost in the daily run under way; null when there is none.</summary>
+    public GhostRun? GhostRacing { get; private set; }
+
+    /// <summary>Why the day's ghost is not racing, when it has one that could not be used; empty otherwise.</summary>
+    public string GhostProblem { get; private set; } = "";
 
     /// <summary>The table, when the host keeps one (a game without a settings folder has none).</summary>
     public DailyTable? Table { get; private set; }
@@ -94,9 +110,51 @@ public sealed class DailyRace : Behaviour
             }
         }
 
+        // The results' line comes and goes with their title, as the headline over it does.
+        var over = root.ui.over;
+        resultLine.Color = resultLine.Color.WithAlpha(over.GameObject.ActiveInHierarchy ? over.GameName.Color.A : 0f);
         if (_active != null)
         {
             Scored();
+            RaceTick();
+        }
+        else
+        {
+            ShowGhost(false);
+        }
+    }
+
+    /// <summary>A tick of the daily run: the user's ball recorded where it is now, and the ghost put where it was then.</summary>
+    private void RaceTick()
+    {
+        var racing = _started && root.manager.status == GameManager.gameStatus.play;
+        ShowGhost(racing && GhostRacing != null);
+        if (!racing)
+        {
+            return;
+        }
+
+        var user = root.playerManager.UserPlayer;
+        if (!user.GameOver)
+        {
+            _recorded?.Add(user.Transform.Position, root.ui.meter.FurthestTile(user));
+        }
+
+        if (GhostRacing is { } ghost)
+        {
+            ghostBall.Transform.Position = ghost.PositionAt(_ticksRaced);
+            ghostMarker.AnchoredPosition = ghostMarker.AnchoredPosition with { Y = root.ui.meter.incriment * ghost.TileAt(_ticksRaced) };
+        }
+
+        _ticksRaced++;
+    }
+
+    private void ShowGhost(bool shown)
+    {
+        if (ghostBall.ActiveSelf != shown)
+        {
+            ghostBall.SetActive(shown);
+            ghostMarker.GameObject.SetActive(shown);
         }
     }
 
@@ -123,7 +181,10 @@ public sealed class DailyRace : Behaviour
         _pending = null;
         _started = false;
         _score = null;
+        _ticksRaced = 0;
+        _recorded = null;
         resultLine.Text = "";
+        GhostRacing = _active != null ? LoadGhost(_active) : null;
     }
 
     private void RaceStarted()
@@ -135,6 +196,7 @@ public sealed class DailyRace : Behaviour
 
         _started = true;
         _startedAt = Scene.Engine.Clock.Time;
+        _recorded = new GhostRun(RulesVersion.Current);
         if (_recording)
         {
             Table!.AddAttempt(_active);
@@ -159,9 +221,60 @@ public sealed class DailyRace : Behaviour
         }
 
         var best = Table!.Get(_active).Best;
-        resultLine.Text = Table.Record(_active, score, "")
-            ? $"Daily {_active}: {what} {score}, a new best!"
-            : $"Daily {_active}: {what} {score}. Your best: {best}.";
+        if (best is { } earlier && !score.IsBetterThan(earlier))
+        {
+            resultLine.Text = $"Daily {_active}: {what} {score}. Your best: {earlier}.";
+            return;
+        }
+
+        Table.Record(_active, score, SaveGhost(_active));
+        resultLine.Text = $"Daily {_active}: {what} {score}, a new best!";
+    }
+
+    /// <summary>The day's best run as a ghost, when its file can be read and was made under these rules.</summary>
+    private GhostRun? LoadGhost(string date)
+    {
+        GhostProblem = "";
+        var name = Table?.Get(date).Replay ?? "";
+        if (name.Length == 0)
+        {
+            return null;
+        }
+
+        var ghost = GhostRun.Read(Path.Combine(Table!.ReplaysFolder, name), out var problem);
+        if (ghost is { RulesVersion: var rules } && rules != RulesVersion.Current)
+        {
+            (ghost, problem) = (null, $"it was made under other rules ({rules})");
+        }
+
+        if (ghost == null)
+        {
+            GhostProblem = $"The ghost of {date} cannot race: {problem}.";
+            Scene.Engine.Log.Warning($"{GhostProblem} ({name})");
+        }
+
+        return ghost;
+    }
+
+    /// <summary>Keeps the run just ended as the day's ghost; its file's name, or empty when it could not be written.</summary>
+    private string SaveGhost(string date)
+    {
+        if (_recorded is not { Count: > 0 } run)
+        {
+            return "";
+        }
+
+        var name = $"daily-{date}.ghost";
+        try
+        {
+            run.Write(Path.Combine(Table!.ReplaysFolder, name));
+            return name;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Scene.Engine.Log.Warning($"The ghost of {date} could not be kept: {e.Message}");
+            return "";
+        }
     }
 
     /// <summary>How far along the track the ball got, in scene units: the furthest row it stood on.</summary>

@@ -32,6 +32,9 @@ public sealed class DailyTable
 
     public string FilePath => _file.Path;
 
+    /// <summary>The folder beside the table where the runs kept for their ghosts are written.</summary>
+    public string ReplaysFolder => Path.Combine(Path.GetDirectoryName(_file.Path)!, "replays");
+
     public int RulesVersion { get; }
 
     /// <summary>Whether the file held times of other rules when it was read (the card says they are not shown).</summary>

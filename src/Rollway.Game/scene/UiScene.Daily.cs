@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Platform.Mathematics;
+using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
@@ -15,11 +16,38 @@ internal static partial class UiScene
 
     private const float BestTimesRowPitch = 46;
 
+    private const float GhostMarkerSize = 64;
+
     /// <summary>A button in a holder off the middle: the entrance slides the button within it, so the pair keeps its places.</summary>
     private static StartScreen.ButtonSystem ButtonBeside(GameObject parent, string name, string label, float x, Vector2 size, Color face, Color ink, Action onClick)
     {
         var holder = Box(parent, name + "Place", new Vector2(x, 0), size);
         return Button(holder, name, label, 0, size, face, ink, onClick);
+    }
+
+    /// <summary>A pale ball of no racer's colour, half see-through and with no collider, and a ring on the meter's rail.</summary>
+    private static (GameObject Ball, UiElement Marker) BuildGhost(SceneContext ctx, UiManager ui)
+    {
+        var ball = ctx.Managers.CreateChild("Ghost");
+        ball.Transform.LocalScale = new Vector3(2 * ctx.Tuning.BallRadius);
+        var mesh = ball.AddComponent<MeshRenderer>();
+        mesh.Mesh = Mesh.Sphere;
+        mesh.Material = new Material("Ghost") { Color = Palette.Ghost, Emission = 0.3f };
+        ball.SetActive(false);
+
+        var marker = ui.meter.MeterParent.CreateChild("GhostMarker");
+        var rect = marker.AddComponent<UiElement>();
+        rect.Anchor = new Vector2(0.5f, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.Size = new Vector2(GhostMarkerSize, GhostMarkerSize);
+        var ring = marker.AddComponent<UiImage>();
+        ring.Color = Palette.Ghost with { A = 1 };
+        ring.CornerRadius = GhostMarkerSize / 2;
+        ring.RaycastTarget = false;
+        var hole = Paint(Fill(marker, "Hole", 12), Palette.Ink, GhostMarkerSize / 2 - 12);
+        hole.RaycastTarget = false;
+        marker.SetActive(false);
+        return (ball, rect);
     }
 
     private static void BuildDaily(SceneContext ctx, UiManager ui)
@@ -32,6 +60,7 @@ internal static partial class UiScene
         daily.dateLine.Shadow = true;
         daily.resultLine = Write(Box(ui.over.GameObject, "DailyResult", new Vector2(0, 560), new Vector2(1040, 60)), "", TypeScale.Caption, Palette.Gold, bold: true);
         daily.resultLine.Shadow = true;
+        (daily.ghostBall, daily.ghostMarker) = BuildGhost(ctx, ui);
 
         var card = ctx.AddManager<BestTimesCard>("BestTimes");
         card.root = ctx.Root;
@@ -39,7 +68,7 @@ internal static partial class UiScene
         o.SetActive(true);
         card.card = o;
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
-        var height = 330 + BestTimesCard.Days * BestTimesRowPitch;
+        var height = 400 + BestTimesCard.Days * BestTimesRowPitch;
         Paint(Box(o, "Panel", Vector2.Zero, new Vector2(900, height)), Palette.Paper, 56, blocksPresses: true);
         var top = height / 2;
         Write(Box(o, "Title", new Vector2(0, top - 80), new Vector2(800, 100)), "Best times", TypeScale.Heading, Palette.Ink, bold: true);
