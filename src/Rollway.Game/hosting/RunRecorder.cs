@@ -161,7 +161,7 @@ internal sealed class RunRecorder
             _training = training;
             _bankAtStart = ui.root.manager.DimondCollection;
             _racers = [.. ui.root.playerManager.InGamePlayer];
-            _watch.Begin(ui.root.playerManager, _racers);
+            _watch.Begin(ui.root.playerManager, ui.root.pathMaker, _racers);
             if (training)
             {
                 _playStartedAt = _engine.Clock.Time;

@@ -73,6 +73,36 @@ public class PushButtonTests
     }
 
     [Fact]
+    public void The_gauge_is_read_out_above_the_button_while_held_and_a_full_one_says_it_gives_the_longest_shot()
+    {
+        using var game = ReadyToShoot(out var ui, out var button);
+        var reading = ui.pushReading;
+        Assert.Equal(0, reading.Color.A);
+
+        game.Press(button);
+        game.Frames(9);
+        Assert.Equal(1, reading.Color.A);
+        Assert.Equal("Power 34%", reading.Text);
+        game.Frames(10);
+        Assert.Equal("Power 67%", reading.Text);
+        game.Frames(20);
+        Assert.Equal("Full power: the longest shot", reading.Text);
+
+        game.Release(button);
+        Assert.Equal(0, reading.Color.A);
+        game.Frames(40);
+        Assert.Equal(0, reading.Color.A);
+
+        // A tap still shoots, with the weak shot's power, and reads out the little it filled.
+        ui.LoadPushButtonAgain();
+        game.Step(0.5);
+        game.Press(button);
+        Assert.Equal("Power 3%", reading.Text);
+        game.Release(button);
+        Assert.Equal(0, reading.Color.A);
+    }
+
+    [Fact]
     public void The_button_slides_in_and_out_and_the_end_of_the_race_hides_it()
     {
         using var game = ReadyToShoot(out var ui, out _);
