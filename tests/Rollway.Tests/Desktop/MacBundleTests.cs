@@ -125,7 +125,7 @@ public sealed class MacReleases : IDisposable
             if (!_folders.TryGetValue(rid, out var folder))
             {
                 var archives = Path.Combine(_work, "out-" + rid);
-                var (built, output) = ProgramProcess.Run("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, rid]);
+                var (built, output) = ProgramProcess.RunBuild("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, rid]);
                 Assert.True(built == 0, $"the release command failed:\n{output}");
                 var (code, tar) = ProgramProcess.Run("tar", ["-xzf", Directory.GetFiles(archives, "*.tar.gz").Single(), "-C", _work]);
                 Assert.True(code == 0, tar);

@@ -21,7 +21,7 @@ public sealed class ReleaseBuildTests : IDisposable
     {
         var archives = Path.Combine(_folder, "out");
         string[] how = native ? [] : ["--portable"];
-        var (built, buildOutput) = ProgramProcess.Run("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, .. how, "linux-x64"]);
+        var (built, buildOutput) = ProgramProcess.RunBuild("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, .. how, "linux-x64"]);
         Assert.True(built == 0, $"the release command failed:\n{buildOutput}");
 
         var archive = Assert.Single(Directory.GetFiles(archives, "rollway-*-linux-x64.tar.gz"));

@@ -178,7 +178,7 @@ public sealed class WindowsRelease : IDisposable
     public WindowsRelease()
     {
         var archives = Path.Combine(Work, "out");
-        var (built, output) = ProgramProcess.Run("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, "win-x64"]);
+        var (built, output) = ProgramProcess.RunBuild("bash", [Path.Combine(ReleaseBuildTests.RepositoryRoot(), "tools", "release.sh"), "--out", archives, "win-x64"]);
         if (built != 0)
         {
             throw new InvalidOperationException($"the release command failed:\n{output}");
@@ -221,15 +221,6 @@ public sealed class WindowsRelease : IDisposable
     /// </summary>
     public (int Code, string Output) WineOnScreen(string[] args, Action<string, Process>? meanwhile)
     {
-        // Under Wine 8 on a heavily loaded machine the runtime once failed inside itself ("Internal CLR error" in a
-        // finalizer of its own) where the same run passes otherwise; such a run is tried once more, and a second
-        // failure stands.
-        var run = WineOnScreenOnce(args, meanwhile);
-        return run.Output.Contains("Internal CLR error", StringComparison.Ordinal) ? WineOnScreenOnce(args, meanwhile) : run;
-    }
-
-    private (int Code, string Output) WineOnScreenOnce(string[] args, Action<string, Process>? meanwhile)
-    {
         using var server = VirtualDisplay.StartServer(["-screen", "0", "1600x1400x24"], out var number);
         var display = ":" + number;
         try
@@ -269,6 +260,11 @@ public sealed class WindowsRelease : IDisposable
 
         // No first-start offer of Wine's browser engine; a crash ends the program instead of waiting in Wine's debugger.
         env["WINEDLLOVERRIDES"] = "mshtml=,winedbg.exe=d";
+
+        // The runtime maps the code it makes twice, writable and executable apart; freeing such code under Wine 8
+        // (the finalizer of a dynamic method, at the end of a run) fails inside the runtime ("Internal CLR error").
+        // A real Windows has no such fault; under Wine the code is mapped once.
+        env["DOTNET_EnableWriteXorExecute"] = "0";
         env.Remove("DISPLAY");
         if (display != null)
         {
