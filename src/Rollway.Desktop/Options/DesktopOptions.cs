@@ -35,18 +35,18 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     private const string KeysPrefix = "keys.";
 
     private readonly JsonFileSettingsStore _file;
-    private readonly IAudioBackend _audio;
+    private readonly SoundState _sound;
     private readonly Action<bool> _setFullscreen;
     private readonly List<ControlsLine> _controls = [];
 
-    /// <param name="audio">The sound backend whose music and effects levels the options set.</param>
+    /// <param name="sound">The sound's state, whose music and effects levels the options set.</param>
     /// <param name="setFullscreen">Puts the window in or out of fullscreen.</param>
     /// <param name="settingsLock">The settings file's lock, which keeps other copies off its options too.</param>
-    public DesktopOptions(string settingsPath, GameLog log, IAudioBackend audio, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
+    public DesktopOptions(string settingsPath, GameLog log, SoundState sound, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
         _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log, settingsLock);
-        _audio = audio;
+        _sound = sound;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
         {
@@ -69,13 +69,13 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     public float MusicVolume
     {
         get => Level(MusicKey);
-        set => SetLevel(MusicKey, value, level => _audio.MusicVolume = level);
+        set => SetLevel(MusicKey, value, level => _sound.MusicVolume = level);
     }
 
     public float EffectsVolume
     {
         get => Level(EffectsKey);
-        set => SetLevel(EffectsKey, value, level => _audio.EffectsVolume = level);
+        set => SetLevel(EffectsKey, value, level => _sound.EffectsVolume = level);
     }
 
     public bool Fullscreen
@@ -180,15 +180,15 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     /// <summary>Sets the sound's levels as the file has them; the window's state is the window's to apply at start.</summary>
     public void ApplyLevels()
     {
-        _audio.MusicVolume = MusicVolume;
-        _audio.EffectsVolume = EffectsVolume;
+        _sound.MusicVolume = MusicVolume;
+        _sound.EffectsVolume = EffectsVolume;
     }
 
     /// <summary>Each frame of a drag would otherwise write and flush the file; the level is kept once, when the drag ends.</summary>
     public void HearLevels(float music, float effects)
     {
-        _audio.MusicVolume = Clamped(music);
-        _audio.EffectsVolume = Clamped(effects);
+        _sound.MusicVolume = Clamped(music);
+        _sound.EffectsVolume = Clamped(effects);
     }
 
     public void RaceFinished()

@@ -7,6 +7,7 @@ using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -177,7 +178,8 @@ internal sealed partial class DesktopSession : IDisposable
         Action<bool> setFullscreen)
     {
         var audio = RaylibAudioBackend.Open(_log, options.Mute);
-        var playerOptions = new DesktopOptions(settingsPath, _log, audio, setFullscreen, settingsLock);
+        var sound = new SoundState(audio);
+        var playerOptions = new DesktopOptions(settingsPath, _log, sound, setFullscreen, settingsLock);
         playerOptions.ApplyLevels();
         var host = GameHost.Start(new GameHostOptions
         {
@@ -186,6 +188,7 @@ internal sealed partial class DesktopSession : IDisposable
             SettingsLock = settingsLock,
             Log = _log,
             Audio = audio,
+            Sound = sound,
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
             Services = e =>
             {

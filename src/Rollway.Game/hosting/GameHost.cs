@@ -1,4 +1,5 @@
 using Rollway.Platform.Ads;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
@@ -103,6 +104,9 @@ public sealed partial class GameHost : IDisposable
         engine.SetService(DailyTable.Beside(options.SettingsPath, log, RulesVersion.Current));
 
         options.Services?.Invoke(engine);
+
+        // Over the backend in place now, a test's recording one included.
+        engine.SetService(options.Sound ?? new SoundState(engine.GetService<IAudioBackend>()));
         engine.LoadScene(scene);
         return new GameHost(engine, options.Seed);
     }

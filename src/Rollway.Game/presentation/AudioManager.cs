@@ -20,7 +20,14 @@ public sealed class AudioManager : Behaviour
     private static AudioManager? _ins;
 
     public GameObject audioTemp = null!;
-    public bool mute;
+    private SoundState? sound;
+
+    /// <summary>The sound switch, as the engine's <see cref="SoundState"/> holds it for the whole run: the toggle, the save and the host read this one flag.</summary>
+    public bool mute
+    {
+        get => Sound.Muted;
+        set => Sound.Muted = value;
+    }
     public AudioSource self = null!;
 
     public AudioClip BgGame = null!;
@@ -78,12 +85,13 @@ public sealed class AudioManager : Behaviour
             }
         }
 
+        // The switch silences the final mix as a whole, whatever its volumes, not only the sources listed here.
         mute = now;
         self.Mute = now;
-
-        // The switch silences the final mix as a whole, whatever its volumes, not only the sources listed here.
-        Scene.Engine.GetService<IAudioBackend>()?.Muted = now;
     }
+
+    private SoundState Sound => sound ??= Scene.Engine.GetService<SoundState>()
+        ?? throw new InvalidOperationException("The engine has no sound state; GameHost.Start installs one.");
 
     private AudioClip? ClipNamed(string clipName) => clipName switch
     {

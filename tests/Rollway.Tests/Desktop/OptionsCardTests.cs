@@ -455,7 +455,7 @@ public sealed class OptionsCardTests : IDisposable
         File.WriteAllText(path, content);
         var log = new GameLog { ErrorOutput = TextWriter.Null };
 
-        var options = new DesktopOptions(Settings, log, new RecordingAudioBackend(), _ => { });
+        var options = new DesktopOptions(Settings, log, new SoundState(new RecordingAudioBackend()), _ => { });
 
         Assert.Equal((1f, 1f, false, false), (options.MusicVolume, options.EffectsVolume, options.Fullscreen, options.HasFinishedRace));
         Assert.Equal("Space", options.Keys.Describe(GameKey.Push));
@@ -514,7 +514,7 @@ public sealed class OptionsCardTests : IDisposable
         public RecordingWindow Window { get; } = new();
 
         public DesktopOptions Options(string settings) =>
-            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, Audio, Fullscreen.Add) { Window = Window };
+            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(Audio), Fullscreen.Add) { Window = Window };
     }
 
     /// <summary>A window of 1280 × 720 on a monitor of 1920 × 1080 that notes what is set on it.</summary>
