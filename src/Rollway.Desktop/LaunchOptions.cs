@@ -124,7 +124,7 @@ public sealed record LaunchOptions
                 "--fullscreen" => o with { Fullscreen = true },
                 "--mute" => o with { Mute = true },
                 "--no-ads" => o with { NoAds = true },
-                _ => throw new LaunchOptionsException($"unknown option '{arg}' (try --help)"),
+                _ => throw new LaunchOptionsException($"unknown option '{PrintableText.Of(arg)}' (try --help)"),
             };
 
             if (!given.Add(arg))
@@ -143,6 +143,19 @@ public sealed record LaunchOptions
             throw new LaunchOptionsException($"{windowed} needs a window, so it cannot be used with --headless");
         }
 
+        if (o.SettingsPath == null && !o.Autoplay && !o.ShowVersion)
+        {
+            try
+            {
+                _ = SettingsLocation.DefaultPath();
+            }
+            catch (NoHomeFolderException e)
+            {
+                var problem = e.Home == null ? "HOME is not set and the account has no home folder" : $"HOME ({PrintableText.Of(e.Home)}) is not a folder";
+                throw new LaunchOptionsException($"there is no folder to keep progress in: {problem}; set HOME or XDG_CONFIG_HOME, or give --settings PATH");
+            }
+        }
+
         PathChecks.Settings("--settings", o.SettingsPath);
         PathChecks.Output("--report", o.ReportPath, null);
         PathChecks.Output("--screenshot", o.ScreenshotPath, ".png");
@@ -153,15 +166,15 @@ public sealed record LaunchOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0
             ? v
             : throw new LaunchOptionsException(IsWholeNumber(text)
-                ? $"{option} {text} is out of range; it must be from 1 to {int.MaxValue}"
-                : $"{option} expects a whole number above 0, not '{text}'");
+                ? $"{option} {PrintableText.Of(text)} is out of range; it must be from 1 to {int.MaxValue}"
+                : $"{option} expects a whole number above 0, not '{PrintableText.Of(text)}'");
 
     private static int AnyInt(string option, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new LaunchOptionsException(IsWholeNumber(text)
-                ? $"{option} {text} is out of range; it must be from {int.MinValue} to {int.MaxValue}"
-                : $"{option} expects a whole number, not '{text}'");
+                ? $"{option} {PrintableText.Of(text)} is out of range; it must be from {int.MinValue} to {int.MaxValue}"
+                : $"{option} expects a whole number, not '{PrintableText.Of(text)}'");
 
     private static string DayKey(string option, string text) =>
         DailyTrack.TryParseKey(text, out var key) ? key : throw new LaunchOptionsException($"{option} expects a date as yyyy-MM-dd, not '{text}'");
@@ -175,7 +188,7 @@ public sealed record LaunchOptions
     private static float FrameStepValue(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= MinFrameStep and <= MaxFrameStep
             ? v
-            : throw new LaunchOptionsException($"{option} expects seconds from {MinFrameStep} to {MaxFrameStep}, not '{text}'");
+            : throw new LaunchOptionsException($"{option} expects seconds from {MinFrameStep} to {MaxFrameStep}, not '{PrintableText.Of(text)}'");
 
     private static LaunchOptions WithSize(LaunchOptions o, string option, string text)
     {
@@ -188,7 +201,7 @@ public sealed record LaunchOptions
             return o with { Width = w, Height = h, SizeGiven = true };
         }
 
-        throw new LaunchOptionsException($"{option} expects WIDTHxHEIGHT between 320x240 and 7680x4320, not '{text}'");
+        throw new LaunchOptionsException($"{option} expects WIDTHxHEIGHT between 320x240 and 7680x4320, not '{PrintableText.Of(text)}'");
     }
 }
 

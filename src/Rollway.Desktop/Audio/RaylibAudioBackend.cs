@@ -20,11 +20,20 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     private const float CentrePanLevel = 0.6875f;
 
+    /// <summary>
+    /// How long quitting waits for the sound device to close. A device whose server has died (the sound daemon was
+    /// killed) may never answer, and the program must end all the same: its progress is saved by then.
+    /// </summary>
+    private static readonly TimeSpan CloseWaitAtMost = TimeSpan.FromMilliseconds(500);
+
+    private static readonly TimeSpan LongestFadeWait = TimeSpan.FromMilliseconds(250);
+
     // The device's thread calls a plain function; it finds the one mixer of the process here.
     private static AudioMixer? s_mixer;
 
     private readonly AudioMixer? _mixer;
     private readonly AudioStream _stream;
+    private readonly GameLog? _log;
     private readonly Dictionary<AudioSource, Sounding> _sounding = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = [];
     private float _musicVolume = 1f;
@@ -32,10 +41,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _muted;
     private bool _paused;
 
-    private RaylibAudioBackend(AudioMixer? mixer, AudioStream stream)
+    private RaylibAudioBackend(AudioMixer? mixer, AudioStream stream, GameLog? log = null)
     {
         _mixer = mixer;
         _stream = stream;
+        _log = log;
     }
 
     /// <summary>False when no audio device was opened (none could be, or the run is muted): every call is then a no-op.</summary>
@@ -85,6 +95,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
         // The search for a device reports every place it looked; the game's one warning below says what matters.
         AlsaMessages.Silence();
+        PulseBuffer.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -100,7 +111,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         s_mixer = mixer;
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
-        return new RaylibAudioBackend(mixer, stream);
+        return new RaylibAudioBackend(mixer, stream, log);
     }
 
     public void Play(AudioSource source)
@@ -192,10 +203,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        s_mixer = null;
-        Raylib.CloseAudioDevice();
+        // A device that has stopped asking for samples is waited for a moment only.
+        _mixer.Close((int)(PulseBuffer.DrainSeconds * _mixer.SampleRate));
+        _ = _mixer.WaitUntilClosed(LongestFadeWait);
+
+        // Closed on a thread of its own, so a device that never answers holds up nothing; the thread is a background
+        // one, so the process ends without it.
+        var stream = _stream;
+        var closing = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            s_mixer = null;
+            Raylib.CloseAudioDevice();
+        })
+        {
+            IsBackground = true,
+            Name = "Closing the sound device",
+        };
+        closing.Start();
+        if (!closing.Join(CloseWaitAtMost))
+        {
+            _log?.Warning("the sound device did not close (its sound server may have gone away); the program ends without waiting for it");
+        }
     }
 
     private static float GainOf(AudioSource source) => source.Mute ? 0f : source.Volume * source.Level;

@@ -44,6 +44,9 @@ internal sealed class KeyMap
         Rebuild();
     }
 
+    /// <summary>Whether the window keeps <paramref name="key"/> for itself, so no action may have it.</summary>
+    public static bool IsReserved(KeyboardKey key) => Reserved.Contains(key);
+
     /// <summary>Every key and the action it stands for, as input reads them this frame.</summary>
     public IReadOnlyList<(KeyboardKey Key, GameKey Action)> Keys { get; private set; } = [];
 

@@ -9,14 +9,19 @@ using Rollway.Platform.Storage;
 namespace Rollway.Desktop.Options;
 
 /// <summary>
-/// The desktop program's options, kept in <c>options.json</c> beside the settings file and never among the game's
-/// own keys: the music and effects levels, the aim's speed, fullscreen, V-Sync, the window's size, the keyboard's keys
-/// and whether the player has finished a race. The file is written the way the settings are (a temporary file, flushed, renamed over the old one) after
+/// The desktop program's options, kept beside the settings file in a file named after it (<c>options.json</c> for
+/// <c>settings.json</c>, <c>NAME.options.json</c> for any other) and never among the game's own keys: the music and
+/// effects levels, the aim's speed, fullscreen, V-Sync, the window's size, the keyboard's keys and whether the player
+/// has finished a race. The file is written the way the settings are (a temporary file, flushed, renamed over the old one) after
 /// every change, and one that cannot be read is kept aside and the defaults apply.
 /// </summary>
 internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
 {
+    /// <summary>The options file of the settings file named <see cref="SettingsLocation.FileName"/>.</summary>
     public const string FileName = "options.json";
+
+    /// <summary>What every other settings file's options file is named with, after the settings file's name.</summary>
+    public const string Suffix = ".options.json";
 
     private const string MusicKey = "musicVolume";
     private const string EffectsKey = "effectsVolume";
@@ -44,8 +49,14 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     /// <param name="settingsLock">The settings file's lock, which keeps other copies off its options too.</param>
     public DesktopOptions(string settingsPath, GameLog log, SoundState sound, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(settingsPath))!;
-        _file = new JsonFileSettingsStore(Path.Combine(folder, FileName), log, settingsLock);
+        _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock, "Options",
+            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey, VSyncKey], KeysPrefix, new Dictionary<string, Func<object, string?>>
+            {
+                [AimKey] = value => value is int and >= (int)(OptionsCard.LeastAim * 100) and <= (int)(OptionsCard.MostAim * 100)
+                    ? null
+                    : "not an aim speed from " + (int)(OptionsCard.LeastAim * 100) + " to " + (int)(OptionsCard.MostAim * 100),
+                [WindowSizeKey] = value => value is string size && Parse(size.Replace('x', '×')) != null ? null : "not a window size (WIDTHxHEIGHT)",
+            }));
         _sound = sound;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
@@ -60,6 +71,24 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
 
         RefreshControls();
     }
+
+    /// <summary>
+    /// Where the options of the settings file at <paramref name="settingsPath"/> are kept. Each settings file has its own,
+    /// so two copies of the game on two settings files in one folder never save over each other's options, and the
+    /// settings file's lock keeps them as it keeps the progress.
+    /// </summary>
+    public static string PathFor(string settingsPath)
+    {
+        var full = Path.GetFullPath(settingsPath);
+        var name = Path.GetFileName(full);
+        var own = name == SettingsLocation.FileName
+            ? FileName
+            : (name.EndsWith(".json", StringComparison.Ordinal) ? name[..^".json".Length] : name) + Suffix;
+        return Path.Combine(Path.GetDirectoryName(full)!, own);
+    }
+
+    /// <summary>Whether a file of this name is kept for some settings file's options.</summary>
+    public static bool IsOptionsFileName(string name) => name == FileName || name.EndsWith(Suffix, StringComparison.Ordinal);
 
     /// <summary>The keys input reads, changed by the options card's rebinding.</summary>
     public KeyMap Keys { get; } = new();

@@ -116,7 +116,7 @@ internal sealed partial class DesktopSession : IDisposable
 
         // A new track's segments are made while the last one's wait for their sweep.
         _renderer.SegmentsAhead = 2 * _host.TrackObjectsAtMost;
-        DisplayLoss.Watch(_host.Quit);
+        DisplayLoss.Watch(EndWithoutDisplay);
         _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's
         // process) may share pictures whose colours the same process still reads.
@@ -146,6 +146,18 @@ internal sealed partial class DesktopSession : IDisposable
 
         var code = session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? ExitCodes.Done : ExitCodes.Failed;
         return ExitCodes.For(code, session._host.Engine.Settings);
+    }
+
+    /// <summary>The run's ending once the display has gone: the save and the report, then the code to exit with.</summary>
+    private int EndWithoutDisplay()
+    {
+        _host.Quit();
+        if (_options.ReportPath is { } path)
+        {
+            RunOutput.WriteReport(_host, path);
+        }
+
+        return ExitCodes.For(ExitCodes.Failed, _host.Engine.Settings);
     }
 
     public void Dispose()

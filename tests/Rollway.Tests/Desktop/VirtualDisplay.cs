@@ -120,7 +120,7 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A theory that needs a virtual X screen; skipped, with a message, where none can be had.</summary>
+/// <summary>A table of cases that need a virtual X screen; skipped, with a message, where none can be had.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
