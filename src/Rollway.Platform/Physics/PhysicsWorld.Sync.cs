@@ -168,7 +168,7 @@ public sealed partial class PhysicsWorld
             _triggers.Query(in b.Path, ++_queryStamp, _candidates);
             foreach (var e in _candidates)
             {
-                b.NeedsSlices |= !(held && ContactFilter.Apart(in bounds, in e.Bounds));
+                b.NeedsSlices |= !e.Collider.QueryOnly && !(held && ContactFilter.Apart(in bounds, in e.Bounds));
             }
         }
 

@@ -22,7 +22,9 @@ public sealed class GhostTests : IDisposable
 
         // The same seed and the same hands race the same race: the ghost stays on the ball, and the race is unchanged.
         Assert.NotEmpty(gaps);
-        Assert.True(gaps.Max() <= 0.01f, $"the ghost was up to {gaps.Max():F3} from the ball");
+        // The ghost is placed where the ball was when the tick's updates ran; a ball coming back to its ride height later
+        // in that tick (after a dip at a seam) stands up to 2 cm above it.
+        Assert.True(gaps.Max() <= 0.02f, $"the ghost was up to {gaps.Max():F3} from the ball");
         Assert.Equal(firstPath, secondPath);
         Assert.Equal(Places(first), Places(second));
     }
