@@ -5,8 +5,8 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The best-times card over the start screen: the last 30 days of the daily race, each with its best time or
-/// distance and the runs started, today's row marked. Opened from the start screen's Best times button; Close or
-/// Back puts it away.
+/// distance and the runs started, today's row marked, and the switch for the ghost of the day's best run. Opened from
+/// the start screen's Best times button; Close or Back puts it away.
 /// </summary>
 public sealed class BestTimesCard : Behaviour
 {
@@ -17,6 +17,7 @@ public sealed class BestTimesCard : Behaviour
     public GameObject card = null!;
     public UiText note = null!;
     public List<UiText> rows = [];
+    public StartScreen.ButtonSystem GhostSwitch;
     public StartScreen.ButtonSystem Close;
 
     public bool IsOpen => card.ActiveSelf;
@@ -31,10 +32,22 @@ public sealed class BestTimesCard : Behaviour
 
     public void ClosePressed() => card.SetActive(false);
 
+    /// <summary>Turns the daily race's ghost on or off, for every day from the next run on.</summary>
+    public void GhostSwitchPressed()
+    {
+        if (root.daily.Table is { } table)
+        {
+            table.Ghosts = !table.Ghosts;
+            Fill();
+        }
+    }
+
     private void Fill()
     {
         var daily = root.daily;
         var table = daily.Table;
+        GhostSwitch.b.Interactable = table != null;
+        GhostSwitch.Name.Text = table?.Ghosts == false ? "Ghost: Off" : "Ghost: On";
         note.Text = table == null
             ? "Best times are not kept in this run."
             : table.HadOtherRules ? "Times made by an earlier version of the game are kept but not shown." : "Your best daily run of each day.";

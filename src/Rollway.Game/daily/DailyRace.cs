@@ -236,7 +236,7 @@ public sealed class DailyRace : Behaviour
     {
         GhostProblem = "";
         var name = Table?.Get(date).Replay ?? "";
-        if (name.Length == 0)
+        if (name.Length == 0 || !Table!.Ghosts)
         {
             return null;
         }

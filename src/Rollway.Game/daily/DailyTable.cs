@@ -16,6 +16,7 @@ public sealed class DailyTable
 
     private const string LastKey = "last";
     private const string RulesKey = "rules";
+    private const string GhostsKey = "ghosts";
 
     private readonly JsonFileSettingsStore _file;
 
@@ -42,6 +43,17 @@ public sealed class DailyTable
 
     /// <summary>The latest day a daily run was recorded for; empty before the first.</summary>
     public string LastPlayed => _file.GetString(LastKey);
+
+    /// <summary>Whether the day's best run races as a ghost in a daily run (on unless the player switched it off); kept at once.</summary>
+    public bool Ghosts
+    {
+        get => _file.GetInt(GhostsKey, 1) != 0;
+        set
+        {
+            _file.SetInt(GhostsKey, value ? 1 : 0);
+            _file.Save();
+        }
+    }
 
     /// <summary>What a save would fail with now, for the screen; null when saves reach the disk.</summary>
     public string? Trouble => _file.Trouble;

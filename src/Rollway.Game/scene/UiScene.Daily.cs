@@ -14,14 +14,19 @@ internal static partial class UiScene
 
     private const float PairedOffset = 265;
 
+    /// <summary>The best-times card's two buttons side by side, within its panel.</summary>
+    private static readonly Vector2 CardPairButton = new(400, 150);
+
+    private const float CardPairOffset = 215;
+
     private const float BestTimesRowPitch = 46;
 
     private const float GhostMarkerSize = 64;
 
     /// <summary>A button in a holder off the middle: the entrance slides the button within it, so the pair keeps its places.</summary>
-    private static StartScreen.ButtonSystem ButtonBeside(GameObject parent, string name, string label, float x, Vector2 size, Color face, Color ink, Action onClick)
+    private static StartScreen.ButtonSystem ButtonBeside(GameObject parent, string name, string label, Vector2 at, Vector2 size, Color face, Color ink, Action onClick)
     {
-        var holder = Box(parent, name + "Place", new Vector2(x, 0), size);
+        var holder = Box(parent, name + "Place", at, size);
         return Button(holder, name, label, 0, size, face, ink, onClick);
     }
 
@@ -79,8 +84,15 @@ internal static partial class UiScene
             card.rows.Add(Write(row, "", TypeScale.Caption, Palette.Ink, bold: i == 0));
         }
 
-        var close = -top + 80;
-        card.Close = CardButtonAt(o, "Close", ref close, Palette.Accent, card.ClosePressed);
+        var buttons = -top + 80;
+        card.GhostSwitch = ButtonBeside(o, "GhostSwitch", "Ghost: On", new Vector2(-CardPairOffset, buttons), CardPairButton, Palette.Ink, Palette.Paper, card.GhostSwitchPressed);
+        card.Close = ButtonBeside(o, "Close", "Close", new Vector2(CardPairOffset, buttons), CardPairButton, Palette.Accent, Palette.Paper, card.ClosePressed);
+        foreach (var button in (StartScreen.ButtonSystem[])[card.GhostSwitch, card.Close])
+        {
+            // A card stands still while the game clock does: its buttons show at once.
+            ScreenMotion.SetAlpha(button.Bg, 1);
+            ScreenMotion.SetAlpha(button.Name, 1);
+        }
         ui.bestTimes = card;
     }
 }

@@ -16,8 +16,8 @@ internal static partial class UiScene
         screen.ui = ui;
         screen.BgScreen = Dimmer(o);
         (screen.GameName, screen.GameNameRect) = Title(o, "Rollway", 320, TypeScale.Display);
-        screen.Play = ButtonBeside(o, "Play", "Play", -PairedOffset, PairedButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
-        screen.Daily = ButtonBeside(o, "Daily", "Daily", PairedOffset, PairedButton, Palette.Accent, Palette.Paper, screen.DailyButtonPressed);
+        screen.Play = ButtonBeside(o, "Play", "Play", new Vector2(-PairedOffset, 0), PairedButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
+        screen.Daily = ButtonBeside(o, "Daily", "Daily", new Vector2(PairedOffset, 0), PairedButton, Palette.Accent, Palette.Paper, screen.DailyButtonPressed);
         screen.BestTimes = Button(o, "BestTimes", "Best times", -595, SideButton, Palette.Paper, Palette.Ink, screen.BestTimesButtonPressed);
         screen.Traning = Button(o, "Training", "Training", -215, SideButton, Palette.Paper, Palette.Ink, screen.TraningButtonPressed);
         screen.Shop = Button(o, "Shop", "Shop", -405, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);

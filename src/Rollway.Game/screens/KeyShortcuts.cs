@@ -76,11 +76,12 @@ public sealed class KeyShortcuts : Behaviour
         }
     }
 
-    /// <summary>The best-times card over the start screen: its Close button alone, and Back or Enter close it.</summary>
+    /// <summary>The best-times card over the start screen: its ghost switch and Close button alone; Back or Enter close it.</summary>
     private void AnswerBestTimes(InputState input, UiFocus focus, BestTimesCard card)
     {
         _controls.Clear();
         _landing.Clear();
+        _controls.Add(card.GhostSwitch.b);
         _controls.Add(card.Close.b);
         _landing.Add(card.Close.b);
         focus.Follow(_controls, _landing);

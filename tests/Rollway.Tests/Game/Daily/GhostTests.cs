@@ -70,6 +70,28 @@ public sealed class GhostTests : IDisposable
         Assert.True(game.StepUntil(() => game.Host.RaceOn, 30));
     }
 
+    [Fact]
+    public void The_ghost_switch_on_the_best_times_card_keeps_the_ghost_away_across_restarts()
+    {
+        DailyRun(ghostSeen: null);
+        using (var game = Start())
+        {
+            game.Step(2);
+            game.Click(game.Root.ui.start.BestTimes.b);
+            var card = game.Root.ui.bestTimes;
+            Assert.Equal("Ghost: On", card.GhostSwitch.Name.Text);
+            game.Click(card.GhostSwitch.b);
+            Assert.Equal("Ghost: Off", card.GhostSwitch.Name.Text);
+            game.Host.Quit();
+        }
+
+        using var again = Start();
+        again.Step(2);
+        again.Click(again.Root.ui.start.Daily.b);
+        Assert.Null(again.Root.daily.GhostRacing);
+        Assert.False(again.Root.daily.ghostBall.ActiveSelf);
+    }
+
     /// <summary>A full-power daily run of 2027-01-05 in the test's folder; the user's ball's path, tick by tick, as a text.</summary>
     private (RunEntry Run, string Path) DailyRun(Action<Vector3, Vector3>? ghostSeen)
     {
