@@ -31,9 +31,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     // The device's thread calls a plain function; it finds the one mixer of the process here.
     private static AudioMixer? s_mixer;
 
-    private readonly AudioMixer? _mixer;
-    private readonly AudioStream _stream;
-    private readonly GameLog? _log;
+    private readonly GameLog _log;
+    private AudioMixer? _mixer;
+    private AudioStream _stream;
+    private bool _openWhenHeard;
     private readonly Dictionary<AudioSource, Sounding> _sounding = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = [];
     private float _musicVolume = 1f;
@@ -41,14 +42,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _muted;
     private bool _paused;
 
-    private RaylibAudioBackend(AudioMixer? mixer, AudioStream stream, GameLog? log = null)
-    {
-        _mixer = mixer;
-        _stream = stream;
-        _log = log;
-    }
+    private RaylibAudioBackend(GameLog log) => _log = log;
 
-    /// <summary>False when no audio device was opened (none could be, or the run is muted): every call is then a no-op.</summary>
+    /// <summary>False while no audio device is open (none could be, or the run is muted): every call is then a no-op.</summary>
     public bool IsReady => _mixer != null;
 
     public float MusicVolume
@@ -77,22 +73,39 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _muted = value;
+            if (!value && _openWhenHeard)
+            {
+                _openWhenHeard = false;
+                OpenDevice();
+            }
+
             _mixer?.Muted = value;
         }
     }
 
     /// <summary>
-    /// Opens the sound device. A muted run has nothing to hear for its whole length (the in-game switch only mutes
-    /// the mix), so it opens none: a device's mixing thread would take a core for silence, all of it where the
-    /// device never blocks (a null sink).
+    /// Opens the sound device. A run started muted opens none until the sound is switched on (<see cref="Muted"/> set
+    /// false): a device's mixing thread would take a core for silence, all of it where the device never blocks (a
+    /// null sink).
     /// </summary>
     public static RaylibAudioBackend Open(GameLog log, bool muted)
     {
+        var backend = new RaylibAudioBackend(log);
         if (muted)
         {
-            return new RaylibAudioBackend(null, default);
+            backend._muted = true;
+            backend._openWhenHeard = true;
+        }
+        else
+        {
+            backend.OpenDevice();
         }
 
+        return backend;
+    }
+
+    private void OpenDevice()
+    {
         // The search for a device reports every place it looked; the game's one warning below says what matters.
         AlsaMessages.Silence();
         PulseBuffer.Request();
@@ -101,23 +114,43 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.WarningOnce("audio", "no audio device could be opened; the game runs silent");
-            return new RaylibAudioBackend(null, default);
+            _log.WarningOnce("audio", "no audio device could be opened; the game runs silent");
+            return;
         }
 
-        var mixer = new AudioMixer();
-        var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
-        Raylib.SetAudioStreamVolume(stream, 1 / CentrePanLevel);
+        var mixer = new AudioMixer { MusicVolume = _musicVolume, EffectsVolume = _effectsVolume, Muted = _muted, Paused = _paused };
+        _stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamVolume(_stream, 1 / CentrePanLevel);
         s_mixer = mixer;
-        Raylib.SetAudioStreamCallback(stream, &Fill);
-        Raylib.PlayAudioStream(stream);
-        return new RaylibAudioBackend(mixer, stream, log);
+        _mixer = mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+
+        // What loops went unheard while there was no device (the music) starts now; one-shots have had their moment.
+        foreach (var source in _sounding.Keys.ToList())
+        {
+            if (!source.IsDestroyed && source.IsPlaying)
+            {
+                Play(source);
+            }
+        }
     }
 
     public void Play(AudioSource source)
     {
-        if (_mixer == null || source.Clip == null)
+        if (source.Clip == null)
         {
+            return;
+        }
+
+        if (_mixer == null)
+        {
+            // Kept while the device may still open, so a loop started meanwhile is heard when it does.
+            if (_openWhenHeard && source.Loop)
+            {
+                _sounding[source] = new Sounding(source.Clip, true, source.Scene.Engine.Clock, double.PositiveInfinity);
+            }
+
             return;
         }
 
@@ -187,13 +220,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Holds every sound where it is (the game's clock has stopped), or lets them go on.</summary>
     public void SetPaused(bool paused)
     {
-        if (_mixer == null || paused == _paused)
+        if (paused == _paused)
         {
             return;
         }
 
         _paused = paused;
-        _mixer.Paused = paused;
+        _mixer?.Paused = paused;
     }
 
     public void Dispose()

@@ -19,7 +19,7 @@ internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput
     private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
     private const int MaxPendingChanges = 16;
 
-    private readonly List<bool> _changes = [];
+    private readonly List<ButtonChange> _changes = [];
     private bool _downBefore;
     private readonly List<Touch> _touches = [];
     private readonly HeldKeys<GameKey> _keys = new();
@@ -50,7 +50,7 @@ internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput
     /// </summary>
     public void BeginFrame()
     {
-        _buttons?.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        _buttons?.Read(_changes, Raylib.IsWindowFocused(), Raylib.GetWindowPosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
         // While the game is not fed (the autoplayer has the controls) clicks pile up; only the latest can matter.
         if (_changes.Count > MaxPendingChanges)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -16,7 +17,7 @@ internal sealed unsafe partial class WindowMessageButtons : WindowSystemButtons
     private const uint LeftButtonUp = 0x0202;
 
     /// <summary>The one wrapped window's notes: the procedure that sees them is a plain function, with no object of its own.</summary>
-    private static readonly List<bool> Noted = [];
+    private static readonly List<ButtonChange> Noted = [];
     private static IntPtr s_libraryProcedure;
 
     private readonly IntPtr _window;
@@ -42,19 +43,15 @@ internal sealed unsafe partial class WindowMessageButtons : WindowSystemButtons
         return new WindowMessageButtons(window);
     }
 
-    public override void Read(List<bool> changes, bool ours)
+    /// <summary>Only the window's own messages come here, each with its place in the window, so the window's state is not asked.</summary>
+    public override void Read(List<ButtonChange> changes, bool focused, Vector2 origin, Vector2 size)
     {
-        foreach (var press in Noted)
+        foreach (var change in Noted)
         {
-            if (press && !_held)
+            if (change.Down != _held)
             {
-                _held = true;
-                changes.Add(true);
-            }
-            else if (!press && _held)
-            {
-                _held = false;
-                changes.Add(false);
+                _held = change.Down;
+                changes.Add(change);
             }
         }
 
@@ -73,7 +70,9 @@ internal sealed unsafe partial class WindowMessageButtons : WindowSystemButtons
     {
         if (message is LeftButtonDown or LeftButtonUp && Noted.Count < 64)
         {
-            Noted.Add(message == LeftButtonDown);
+            // The message's place: the client area's x and y, signed, in the low and high words.
+            var at = new Vector2((short)(lParam.ToInt64() & 0xffff), (short)((lParam.ToInt64() >> 16) & 0xffff));
+            Noted.Add(new ButtonChange(message == LeftButtonDown, at));
         }
 
         return CallWindowProcW(s_libraryProcedure, window, message, wParam, lParam);

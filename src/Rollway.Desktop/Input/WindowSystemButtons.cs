@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Rollway.Desktop.Input;
@@ -23,11 +24,14 @@ internal abstract class WindowSystemButtons : IDisposable
     }
 
     /// <summary>
-    /// Adds the left button's changes since the last call to <paramref name="changes"/> (true for a press), in order. A
-    /// reader that sees clicks anywhere on the screen counts a press only when <paramref name="ours"/> (the window has
-    /// the focus and the pointer); the release of a counted press always counts, wherever it happens.
+    /// Adds the left button's changes since the last call to <paramref name="changes"/>, in order, each with where the
+    /// pointer was in the window (whose client area stands at <paramref name="origin"/> on the screen and is
+    /// <paramref name="size"/> large) as far as the reader knows: a touch screen, a tablet or a remote desktop moves the
+    /// pointer and presses in one go, and the window library may not have heard of the move when the press is read. A
+    /// reader that sees clicks anywhere on the screen counts a press only when the window is <paramref name="focused"/>
+    /// and the pointer over it; the release of a counted press always counts, wherever it happens.
     /// </summary>
-    public abstract void Read(List<bool> changes, bool ours);
+    public abstract void Read(List<ButtonChange> changes, bool focused, Vector2 origin, Vector2 size);
 
     public abstract void Dispose();
 }

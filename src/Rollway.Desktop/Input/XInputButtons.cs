@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Rollway.Desktop.Input;
@@ -77,7 +78,7 @@ internal sealed class XInputButtons : WindowSystemButtons
         }
     }
 
-    public override void Read(List<bool> changes, bool ours)
+    public override void Read(List<ButtonChange> changes, bool focused, Vector2 origin, Vector2 size)
     {
         while (XPending(_display) > 0)
         {
@@ -96,15 +97,16 @@ internal sealed class XInputButtons : WindowSystemButtons
                     continue;
                 }
 
-                if (type == RawButtonPress && ours && !_held)
+                if (type == RawButtonPress && focused && !_held && PointerAt(origin) is { } at
+                    && at.X >= 0 && at.Y >= 0 && at.X < size.X && at.Y < size.Y)
                 {
                     _held = true;
-                    changes.Add(true);
+                    changes.Add(new ButtonChange(true, at));
                 }
                 else if (type == RawButtonRelease && _held)
                 {
                     _held = false;
-                    changes.Add(false);
+                    changes.Add(new ButtonChange(false, PointerAt(origin)));
                 }
             }
             finally
@@ -112,6 +114,18 @@ internal sealed class XInputButtons : WindowSystemButtons
                 XFreeEventData(_display, _event);
             }
         }
+    }
+
+    /// <summary>
+    /// Where the pointer is now, from a window whose client area is at <paramref name="origin"/>. The server has moved
+    /// it before sending a press that came after the move, so this is at least as new as the press.
+    /// </summary>
+    private Vector2? PointerAt(Vector2 origin)
+    {
+        var root = XDefaultRootWindow(_display);
+        return XQueryPointer(_display, root, out _, out _, out var x, out var y, out _, out _, out _)
+            ? new Vector2(x, y) - origin
+            : null;
     }
 
     public override void Dispose()
@@ -145,6 +159,11 @@ internal sealed class XInputButtons : WindowSystemButtons
 
     [DllImport(X11)]
     private static extern ulong XDefaultRootWindow(IntPtr display);
+
+    [DllImport(X11)]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static extern bool XQueryPointer(IntPtr display, ulong window, out ulong root, out ulong child, out int rootX, out int rootY,
+        out int windowX, out int windowY, out uint buttons);
 
     [DllImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]

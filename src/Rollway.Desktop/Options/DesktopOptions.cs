@@ -107,9 +107,15 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
         set => SetLevel(EffectsKey, value, level => _sound.EffectsVolume = level);
     }
 
+    /// <summary>
+    /// Whether the window is fullscreen now, once there is a window: a run started with --fullscreen, or one whose
+    /// window manager took it out of fullscreen, shows what the window is, not what the file last kept.
+    /// </summary>
+    public Func<bool>? WindowIsFullscreen { get; set; }
+
     public bool Fullscreen
     {
-        get => _file.GetInt(FullscreenKey) != 0;
+        get => WindowIsFullscreen?.Invoke() ?? _file.GetInt(FullscreenKey) != 0;
         set
         {
             _file.SetInt(FullscreenKey, value ? 1 : 0);

@@ -108,9 +108,11 @@ internal sealed partial class DesktopSession : IDisposable
             _window.ToggleFullscreen();
         }
 
+        _playerOptions.WindowIsFullscreen = () => _window.IsFullscreen;
+
         _input = new DesktopInput(_keyboard, _playerOptions.Keys);
         _adCard = new AdCardView(_renderer.Canvas);
-        _notice = new ScreenshotNotice(_renderer.Canvas);
+        _notice = new ScreenshotNotice(_renderer.Canvas, _log);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         _host.Engine.Ticked += _renderer.Ticked;
 

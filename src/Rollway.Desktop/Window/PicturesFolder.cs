@@ -24,10 +24,25 @@ internal static class PicturesFolder
         return FromUserDirs(home) ?? Path.Combine(home, "Pictures");
     }
 
-    /// <summary>A name for a new screenshot that no earlier one has.</summary>
+    /// <summary>
+    /// A name for a new screenshot that no earlier one has. The pictures folder is the user's standard one, so it is
+    /// made when it is not there yet (a fresh account, a minimal desktop); an IOException says why it could not be.
+    /// </summary>
     public static string NewScreenshotPath(DateTimeOffset now)
     {
         var folder = Find();
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var why = File.Exists(folder) ? "a file of that name is in the way"
+                : e is UnauthorizedAccessException ? "no permission"
+                : e.Message;
+            throw new IOException($"the pictures folder {folder} could not be made: {why}", e);
+        }
+
         var stem = $"Rollway {now:yyyy-MM-dd HH.mm.ss}";
         var path = Path.Combine(folder, stem + ".png");
         for (var n = 2; File.Exists(path); n++)

@@ -3,13 +3,14 @@ using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
+using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 using static Rollway.Desktop.Ui.TextDrawer;
 
 namespace Rollway.Desktop.Window;
 
 /// <summary>Saves a screenshot to the pictures folder on request and says where, briefly, at the foot of the window.</summary>
-internal sealed class ScreenshotNotice(CanvasRenderer canvas)
+internal sealed class ScreenshotNotice(CanvasRenderer canvas, GameLog log)
 {
     private const double ShowSeconds = 2.5;
 
@@ -37,7 +38,8 @@ internal sealed class ScreenshotNotice(CanvasRenderer canvas)
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _message = "Could not save the screenshot";
+                _message = "Could not save the screenshot: " + e.Message;
+                log.Warning("the screenshot could not be saved: " + e.Message);
             }
 
             _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();

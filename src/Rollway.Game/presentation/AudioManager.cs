@@ -49,7 +49,11 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         _ins = this;
-        mute = false;
+
+        // A run the host starts muted (the desktop's --mute) shows the switch off, so the player can switch it on.
+        var startsMuted = Sound.TakeStartsMuted();
+        mute = startsMuted;
+        MutedForRunOnly = startsMuted;
     }
 
     protected override void Start() => play("bgGame", self, 0.75f, false, true);
@@ -74,8 +78,15 @@ public sealed class AudioManager : Behaviour
         self.Play();
     }
 
+    /// <summary>
+    /// True while the sound is off only because the run was started muted: the player's stored choice of sound then
+    /// stands, since the player has not made another.
+    /// </summary>
+    public bool MutedForRunOnly { get; private set; }
+
     public void toggleMute()
     {
+        MutedForRunOnly = false;
         var now = !mute;
         foreach (var source in playingList)
         {

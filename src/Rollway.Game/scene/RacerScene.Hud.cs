@@ -86,6 +86,9 @@ internal static partial class RacerScene
             icons[i] = rect;
         }
 
+        var placement = meterObject.AddComponent<MeterPlacement>();
+        placement.frame = frame;
+        placement.wideAnchoredPosition = frame.AnchoredPosition;
         meter.MeterParent = parent;
         meter.Players = icons;
         meter.PlayersColor = [.. Palette.Racers.Take(racers)];

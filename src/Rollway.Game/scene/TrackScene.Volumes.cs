@@ -103,7 +103,8 @@ internal static partial class TrackScene
     /// build leaves one pitch beyond the last row. The trigger starts above a resting ball's centre, so the ground
     /// ray, which reads the volumes' layer, never meets it.
     /// </summary>
-    private static void BuildFinishGate(SceneContext ctx, TrackKit kit, GameObject cursor)
+    /// <returns>The gate's top: its beam and the flag hanging under it.</returns>
+    private static MeshRenderer[] BuildFinishGate(SceneContext ctx, TrackKit kit, GameObject cursor)
     {
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
@@ -129,21 +130,24 @@ internal static partial class TrackScene
                 .AddComponent(new MeshRenderer { Mesh = TrackMeshes.Box("gate post", min, max), Material = kit.GatePost });
         }
 
-        gate.CreateChild("Beam").AddComponent(new MeshRenderer
+        var beam = gate.CreateChild("Beam").AddComponent(new MeshRenderer
         {
             Mesh = TrackMeshes.Box("gate beam", new Vector3(-postX - post, postHeight - 0.4f, edge - 0.25f), new Vector3(postX + post, postHeight, edge + 0.25f)),
             Material = kit.GateBeam,
         });
+        var top = new List<MeshRenderer> { beam };
         for (var i = 0; i < 8; i++)
         {
             var x0 = -postX + 2 * postX * i / 8;
             var x1 = -postX + 2 * postX * (i + 1) / 8;
             var material = i % 2 == 0 ? kit.Stripe : kit.GatePost;
-            gate.CreateChild($"Flag{i}").AddComponent(new MeshRenderer
+            top.Add(gate.CreateChild($"Flag{i}").AddComponent(new MeshRenderer
             {
                 Mesh = TrackMeshes.Box("gate flag", new Vector3(x0, postHeight - 0.75f, edge - 0.03f), new Vector3(x1, postHeight - 0.4f, edge + 0.03f)),
                 Material = material,
-            });
+            }));
         }
+
+        return [.. top];
     }
 }

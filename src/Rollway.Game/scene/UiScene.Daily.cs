@@ -61,7 +61,8 @@ internal static partial class UiScene
         daily.root = ctx.Root;
         ctx.Root.daily = daily;
         var start = ui.start.GameObject;
-        daily.dateLine = Write(Box(start, "DailyLine", new Vector2(0, 128), new Vector2(1040, 60)), "", TypeScale.Caption, Palette.Paper, bold: true);
+        // Just over the Play and Daily pair, under the player's ball, which the start screen leaves in view.
+        daily.dateLine = Write(Box(start, "DailyLine", new Vector2(0, -170), new Vector2(1040, 60)), "", TypeScale.Caption, Palette.Paper, bold: true);
         daily.dateLine.Shadow = true;
         daily.resultLine = Write(Box(ui.over.GameObject, "DailyResult", new Vector2(0, 560), new Vector2(1040, 60)), "", TypeScale.Caption, Palette.Gold, bold: true);
         daily.resultLine.Shadow = true;

@@ -67,6 +67,12 @@ public sealed partial class OptionsCard : Behaviour
     public UiText note = null!;
     public StartScreen.ButtonSystem Back;
 
+    /// <summary>
+    /// Whether the note speaks of a rebinding begun since the card opened: what became of one made an opening or a
+    /// race ago is no news.
+    /// </summary>
+    private bool noteShown;
+
     /// <summary>The host's options, or null where the host keeps none.</summary>
     public IHostOptions? Options { get; private set; }
 
@@ -127,6 +133,7 @@ public sealed partial class OptionsCard : Behaviour
         }
 
         card.SetActive(true);
+        noteShown = false;
         Refresh();
     }
 
@@ -217,6 +224,7 @@ public sealed partial class OptionsCard : Behaviour
         if (Options is { } options && index < options.Controls.Count && options.Controls[index].Action is { } action)
         {
             options.BeginRebind(action);
+            noteShown = true;
             Refresh();
         }
     }
@@ -249,7 +257,7 @@ public sealed partial class OptionsCard : Behaviour
             }
         }
 
-        note.Text = options.Note;
+        note.Text = noteShown ? options.Note : "";
     }
 
     private static int IndexOf(IReadOnlyList<string> sizes, string size)

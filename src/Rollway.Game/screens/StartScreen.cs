@@ -39,7 +39,7 @@ public sealed class StartScreen : Behaviour
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
-        tweens.FadeTo(BgScreen, 0.6f, 0.33f, "ei");
+        tweens.DimTo(BgScreen, 0.6f, 0.33f, "ei");
         foreach (var button in FullList)
         {
             HideButton(button);
@@ -62,7 +62,7 @@ public sealed class StartScreen : Behaviour
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
-        tweens.FadeTo(BgScreen, 0, 1, "eo");
+        tweens.DimTo(BgScreen, 0, 1, "eo");
     }
 
     public void PlayButtonPressed()

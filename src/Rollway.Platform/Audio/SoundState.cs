@@ -10,11 +10,29 @@ public sealed class SoundState
 {
     private readonly IAudioBackend? _backend;
     private bool _muted;
+    private bool _startsMuted;
     private float _music = 1f;
     private float _effects = 1f;
 
-    /// <param name="backend">Where the sound is played; without one the state is only kept.</param>
-    public SoundState(IAudioBackend? backend) => _backend = backend;
+    /// <param name="backend">Where the sound is played; without one the state is only kept. A backend already muted
+    /// (a run the host starts muted) starts the switch off.</param>
+    public SoundState(IAudioBackend? backend)
+    {
+        _backend = backend;
+        _startsMuted = backend is { Muted: true };
+        _muted = _startsMuted;
+    }
+
+    /// <summary>
+    /// Whether the host started the run muted, asked once by the game when it first starts: its switch then starts
+    /// off. A scene loaded later (a restart) keeps what the player has made of the switch since.
+    /// </summary>
+    public bool TakeStartsMuted()
+    {
+        var starts = _startsMuted;
+        _startsMuted = false;
+        return starts;
+    }
 
     /// <summary>The game's switch: the whole mix silenced, the sources playing on underneath.</summary>
     public bool Muted

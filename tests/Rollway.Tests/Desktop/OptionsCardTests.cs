@@ -53,6 +53,24 @@ public sealed class OptionsCardTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_folder, DesktopOptions.FileName)));
     }
 
+    [Theory]
+    // Whether the window is fullscreen (a run started with --fullscreen) and what the file last kept.
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_fullscreen_line_says_what_the_window_is_and_its_first_press_changes_it(bool window, bool kept)
+    {
+        var output = new RecordingOutput();
+        File.WriteAllText(Path.Combine(_folder, DesktopOptions.FileName), $$"""{"fullscreen":{{(kept ? 1 : 0)}}}""");
+        using var s = Start(output, out var options);
+        options.WindowIsFullscreen = () => window;
+        var card = s.Ui.options;
+
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal(window ? "Fullscreen: On" : "Fullscreen: Off", card.Fullscreen.Name.Text);
+        s.Game.Click(card.Fullscreen.b);
+        Assert.Equal([!window], output.Fullscreen);
+    }
+
     [Fact]
     public void A_press_on_a_level_bar_sets_the_level_under_the_pointer_heard_at_once_and_kept_when_it_lets_go()
     {
@@ -205,6 +223,11 @@ public sealed class OptionsCardTests : IDisposable
         Assert.Equal("Shoot: K  · pad hold A", card.Rows[push].txt.Text);
         Assert.Equal("Shoot is now K", card.note.Text);
 
+        // What became of the rebinding is news only until the card is left.
+        s.Game.Click(card.Back.b);
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal("", card.note.Text);
+
         var restarted = new RecordingOutput().Options(Settings);
         Assert.Equal("K", restarted.Keys.Describe(GameKey.Push));
         Assert.Contains("(K, Push)", KeysRead(restarted.Keys));
@@ -213,7 +236,12 @@ public sealed class OptionsCardTests : IDisposable
     [Theory]
     // A key another action has is swapped: that action gets the key replaced.
     [InlineData(GameKey.Push, "M", "Swapped: Shoot is M, Sound has Space", GameKey.ToggleSound, "Space")]
-    [InlineData(GameKey.Pause, "D", "Swapped: Pause is D, Aim right has P", GameKey.AimRight, "Right, P")]
+    [InlineData(GameKey.AimLeft, "Right", "Swapped: Aim left is Right, Aim right has Left", GameKey.AimRight, "Left, D")]
+    // A spare key is taken, and its action keeps its main one rather than getting the replaced key: neither aim is
+    // left with the other's arrow.
+    [InlineData(GameKey.Pause, "D", "Pause is now D, taken from Aim right", GameKey.AimRight, "Right")]
+    [InlineData(GameKey.AimLeft, "D", "Aim left is now D, taken from Aim right", GameKey.AimRight, "Right")]
+    [InlineData(GameKey.AimRight, "A", "Aim right is now A, taken from Aim left", GameKey.AimLeft, "Left")]
     // The window's own keys are refused, and so is taking another action's only key when nothing can be given back.
     [InlineData(GameKey.Push, "F11", "F11 is the window's own key: not changed", GameKey.Push, "Space")]
     // A key the action already has moves to the front.
@@ -266,7 +294,7 @@ public sealed class OptionsCardTests : IDisposable
         s.Game.Click(pause.Continue.b);
         options.BeginRebind(GameKey.Pause);
         PressKey(options, "D");
-        Assert.Equal("Swapped: Pause is D, Aim right has P", options.Note);
+        Assert.Equal("Pause is now D, taken from Aim right", options.Note);
         s.Game.TapKey(GameKey.Pause);
         Assert.True(pause.IsOpen);
         Assert.Equal("Esc or D to continue, T to restart", pause.hint.Text);

@@ -79,14 +79,15 @@ public sealed class WindowsReleaseTests(WindowsRelease release) : IClassFixture<
             "--settings", WindowsRelease.WindowsPath(Path.Combine(release.Work, "click", "settings.json")), "--screenshot", WindowsRelease.WindowsPath(shot)],
             (display, program) =>
             {
-                // Until the start screen takes clicks they fall on nothing; once the shop is open, on a locked skin.
+                // The clicks go to the top edge of the Shop button, just above where the shop's back button comes.
+                // Until the start screen takes clicks they fall on nothing; once the shop is open, above its back button.
                 // xdotool's click is a press and a release back to back, between two of the game's frames.
                 while (!program.WaitForExit(300))
                 {
                     var (_, ids) = ProgramProcess.Run("xdotool", ["search", "--onlyvisible", "--name", "^Rollway$"], env => env["DISPLAY"] = display);
                     if (ids.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() is { } id)
                     {
-                        _ = ProgramProcess.Run("xdotool", ["mousemove", "--window", id.Trim(), "640", "510", "click", "1"], env => env["DISPLAY"] = display);
+                        _ = ProgramProcess.Run("xdotool", ["mousemove", "--window", id.Trim(), "640", "582", "click", "1"], env => env["DISPLAY"] = display);
                     }
                 }
             });

@@ -140,6 +140,31 @@ public class PushButtonTests
         Assert.Equal(150f / user.rgbd.Mass, user.rgbd.Velocity.Length(), 0);
     }
 
+    [Theory]
+    // Game seconds after Training is clicked the press comes: the first frame the button shows, and while the start
+    // screen is still sliding out over it.
+    [InlineData(0)]
+    [InlineData(0.1)]
+    [InlineData(0.5)]
+    public void A_press_on_the_push_button_as_training_brings_it_in_charges_and_shoots(double afterShowing)
+    {
+        using var game = HeadlessGame.Start(3, null);
+        var ui = game.Root.ui;
+        var button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
+        var user = game.Root.playerManager.UserPlayer;
+        game.Step(1.1);
+        game.Click(ui.start.Traning.b);
+        Assert.True(game.StepUntil(() => game.ScreenRectOf(ui.PushButton).Top < game.Engine.Screen.Height, 2));
+        game.Step(afterShowing);
+
+        game.Press(button);
+        game.Step(0.3);
+        Assert.True(ui.pushFiller.FillAmount > 0.5f, $"the gauge holds {ui.pushFiller.FillAmount} after 0.3 s");
+        game.Release(button);
+
+        Assert.True(user.rgbd.Velocity.Length() > 1, $"the ball rolls at {user.rgbd.Velocity.Length()}");
+    }
+
     private static HeadlessGame ReadyToShoot(out UiManager ui, out UiButton button)
     {
         var game = RaceStart.Racing(21);
