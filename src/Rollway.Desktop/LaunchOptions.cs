@@ -41,6 +41,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --size was given, which then wins over the size the player chose in the options.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool Mute { get; init; }
@@ -195,7 +198,7 @@ public sealed record LaunchOptions
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
         {
-            return o with { Width = w, Height = h };
+            return o with { Width = w, Height = h, SizeGiven = true };
         }
 
         throw new LaunchOptionsException($"{option} expects WIDTHxHEIGHT between 320x240 and 7680x4320, not '{PrintableText.Of(text)}'");

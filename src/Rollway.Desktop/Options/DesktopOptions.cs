@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Rollway.Desktop.Input;
 using Rollway.Game;
@@ -9,8 +10,9 @@ namespace Rollway.Desktop.Options;
 
 /// <summary>
 /// The desktop program's options, kept beside the settings file in a file named after it (<c>options.json</c> for
-/// <c>settings.json</c>, <c>NAME.options.json</c> for any other) and never among the game's own keys: the music and effects levels, fullscreen, the keyboard's keys and whether the player has finished a
-/// race. The file is written the way the settings are (a temporary file, flushed, renamed over the old one) after
+/// <c>settings.json</c>, <c>NAME.options.json</c> for any other) and never among the game's own keys: the music and
+/// effects levels, the aim's speed, fullscreen, V-Sync, the window's size, the keyboard's keys and whether the player
+/// has finished a race. The file is written the way the settings are (a temporary file, flushed, renamed over the old one) after
 /// every change, and one that cannot be read is kept aside and the defaults apply.
 /// </summary>
 internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
@@ -26,6 +28,16 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     private const string FullscreenKey = "fullscreen";
     private const string DetailKey = "graphics";
     private const string FinishedRaceKey = "finishedRace";
+    private const string VSyncKey = "vsync";
+    private const string AimKey = "aimSpeed";
+    private const string WindowSizeKey = "windowSize";
+
+    /// <summary>The window's size where the player has chosen none and none is given on the command line.</summary>
+    public static readonly (int Width, int Height) DefaultSize = (1280, 720);
+
+    /// <summary>The window sizes offered, each where the monitor has room for it: the usual wide-screen ones.</summary>
+    private static readonly (int Width, int Height)[] OfferedSizes =
+        [(960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3200, 1800), (3840, 2160)];
     private const string KeysPrefix = "keys.";
 
     private readonly JsonFileSettingsStore _file;
@@ -39,8 +51,14 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
     public DesktopOptions(string settingsPath, GameLog log, SoundState sound, Action<bool> setFullscreen, SettingsFileLock? settingsLock = null)
     {
         _file = new JsonFileSettingsStore(PathFor(settingsPath), log, settingsLock, "Options",
-            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey], KeysPrefix,
-                new Dictionary<string, string[]> { [DetailKey] = Enum.GetNames<SceneDetail>() }));
+            entries => OptionsCheck.Problems(entries, [MusicKey, EffectsKey], [FullscreenKey, FinishedRaceKey, VSyncKey], KeysPrefix,
+                new Dictionary<string, string[]> { [DetailKey] = Enum.GetNames<SceneDetail>() }, new Dictionary<string, Func<object, string?>>
+            {
+                [AimKey] = value => value is int and >= (int)(OptionsCard.LeastAim * 100) and <= (int)(OptionsCard.MostAim * 100)
+                    ? null
+                    : "not an aim speed from " + (int)(OptionsCard.LeastAim * 100) + " to " + (int)(OptionsCard.MostAim * 100),
+                [WindowSizeKey] = value => value is string size && Parse(size.Replace('x', '×')) != null ? null : "not a window size (WIDTHxHEIGHT)",
+            }));
         _sound = sound;
         _setFullscreen = setFullscreen;
         foreach (var action in KeyMap.Rebindable)
@@ -119,6 +137,87 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
         }
     }
 
+    public bool VSync
+    {
+        get => _file.GetInt(VSyncKey, 1) != 0;
+        set
+        {
+            _file.SetInt(VSyncKey, value ? 1 : 0);
+            _file.Save();
+            Window?.SetVSync(value);
+        }
+    }
+
+    /// <summary>Kept as a whole percentage of the standard turn.</summary>
+    public float AimSensitivity
+    {
+        get => Math.Clamp(_file.GetInt(AimKey, 100), (int)(OptionsCard.LeastAim * 100), (int)(OptionsCard.MostAim * 100)) / 100f;
+        set
+        {
+            var percent = (int)MathF.Round(Math.Clamp(float.IsFinite(value) ? value : 1f, OptionsCard.LeastAim, OptionsCard.MostAim) * 100);
+            _file.SetInt(AimKey, percent);
+            _file.Save();
+        }
+    }
+
+    /// <summary>The window that the size and V-Sync are set on, once it is open; until then they are only kept.</summary>
+    public IWindowChoices? Window { get; set; }
+
+    public IReadOnlyList<string> WindowSizes =>
+        [.. (Window?.FittingSizes ?? OfferedSizes).Select(Name)];
+
+    public string WindowSize
+    {
+        get => Name(Window?.Size ?? KeptSize ?? DefaultSize);
+        set
+        {
+            if (Parse(value) is not { } size)
+            {
+                throw new ArgumentException($"'{value}' is not a window size", nameof(value));
+            }
+
+            _file.SetString(WindowSizeKey, $"{size.Width}x{size.Height}");
+            _file.Save();
+            Window?.SetSize(size.Width, size.Height);
+        }
+    }
+
+    /// <summary>The size the player chose, or null where none was chosen (or the file's is not a size).</summary>
+    public (int Width, int Height)? KeptSize => Parse(_file.GetString(WindowSizeKey).Replace('x', '×'));
+
+    /// <summary>The sizes of <see cref="OfferedSizes"/> that fit within a monitor of this size, never none.</summary>
+    public static IReadOnlyList<(int Width, int Height)> Fitting(int monitorWidth, int monitorHeight)
+    {
+        var fitting = OfferedSizes.Where(s => s.Width <= monitorWidth && s.Height <= monitorHeight).ToList();
+        return fitting.Count > 0 ? fitting : [OfferedSizes[0]];
+    }
+
+    public void ResetToDefaults()
+    {
+        MusicVolume = 1f;
+        EffectsVolume = 1f;
+        AimSensitivity = 1f;
+        VSync = true;
+        Detail = SceneDetail.Auto;
+        if (Fullscreen)
+        {
+            Fullscreen = false;
+        }
+
+        WindowSize = Name(DefaultSize);
+        var defaults = new KeyMap();
+        foreach (var action in KeyMap.Rebindable)
+        {
+            Keys.Restore(action, defaults.KeysOf(action));
+            _file.SetString(KeysPrefix + action, string.Join(' ', Keys.KeysOf(action)));
+        }
+
+        _file.Save();
+        Rebinding = null;
+        Note = "Options reset";
+        RefreshControls();
+    }
+
     public IReadOnlyList<ControlsLine> Controls => _controls;
 
     public GameKey? Rebinding { get; private set; }
@@ -184,6 +283,19 @@ internal sealed class DesktopOptions : IHostOptions, IPlayerHistory
 
         _file.Save();
         RefreshControls();
+    }
+
+    private static string Name((int Width, int Height) size) => $"{size.Width} × {size.Height}";
+
+    private static (int Width, int Height)? Parse(string name)
+    {
+        var parts = name.Split('×', StringSplitOptions.TrimEntries);
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 240 and <= 4320
+            ? (w, h)
+            : null;
     }
 
     private float Level(string key) => Math.Clamp(_file.GetInt(key, 100), 0, 100) / 100f;

@@ -12,8 +12,10 @@ namespace Rollway.Desktop.Options;
 /// </summary>
 internal static class OptionsCheck
 {
+    /// <param name="choices">The entries that name one of a few choices, with the names they may take.</param>
+    /// <param name="others">The entries of another kind, each with what says why a value cannot be meant (null where it can).</param>
     public static IEnumerable<(string Key, string Problem)> Problems(IReadOnlyDictionary<string, object> entries, string[] levels, string[] switches,
-        string keysPrefix, IReadOnlyDictionary<string, string[]>? choices = null)
+        string keysPrefix, IReadOnlyDictionary<string, string[]>? choices = null, IReadOnlyDictionary<string, Func<object, string?>>? others = null)
     {
         var problems = new List<(string, string)>();
         var saved = new Dictionary<GameKey, List<KeyboardKey>>();
@@ -31,6 +33,10 @@ internal static class OptionsCheck
             else if (choices != null && choices.TryGetValue(key, out var names))
             {
                 problem = value is string name && names.Contains(name) ? null : $"{Shown(value)} is not one of {string.Join(", ", names)}";
+            }
+            else if (others != null && others.TryGetValue(key, out var check))
+            {
+                problem = check(value) is { } why ? $"{Shown(value)} is {why}" : null;
             }
             else if (key.StartsWith(keysPrefix, StringComparison.Ordinal)
                 && KeyMap.Rebindable.FirstOrDefault(a => keysPrefix + a == key) is var action && keysPrefix + action == key)

@@ -92,6 +92,17 @@ internal sealed partial class DesktopSession : IDisposable
         _pacer = new FramePacer(_window.VSync);
         _scale = new ResolutionScale(WorldBudget * _pacer.Interval);
         (_audio, _playerOptions, _host) = building.Take();
+        if (!options.SizeGiven && _playerOptions.KeptSize is { } kept && kept != _window.Size)
+        {
+            _window.SetSize(kept.Width, kept.Height);
+        }
+
+        if (!_playerOptions.VSync)
+        {
+            _window.SetVSync(false);
+        }
+
+        _playerOptions.Window = _window;
         if (_playerOptions.Fullscreen && !_window.IsFullscreen)
         {
             _window.ToggleFullscreen();

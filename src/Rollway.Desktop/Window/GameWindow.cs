@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rollway.Desktop.Options;
 using Rollway.Desktop.Rendering;
 using Rollway.Game;
 using Rollway.Platform.Rendering;
@@ -10,7 +11,7 @@ namespace Rollway.Desktop.Window;
 /// The program's one window: resizable, synchronised to the display, with borderless fullscreen on request.
 /// Raylib keeps one window per process, so this is opened once and closed on dispose.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable, IWindowChoices
 {
     public const string Title = "Rollway";
 
@@ -134,6 +135,38 @@ internal sealed class GameWindow : IDisposable
         if (width > most || height > mostHigh)
         {
             Raylib.SetWindowSize(Math.Min(width, most), Math.Min(height, mostHigh));
+        }
+    }
+
+    public IReadOnlyList<(int Width, int Height)> FittingSizes
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return DesktopOptions.Fitting(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void SetVSync(bool on)
+    {
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>Sets the window's size; a fullscreen window takes it when it leaves fullscreen.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (!IsFullscreen)
+        {
+            Raylib.SetWindowSize(width, height);
         }
     }
 

@@ -38,12 +38,16 @@ public sealed class ArrowRotater : Behaviour
     private Vector3 startPos;
     private Vector3 startRot;
     private readonly AimPointer pointer = new();
+    private IHostOptions? _options;
 
     /// <summary>Whether the aim follows the player's drags and keys now.</summary>
     public bool TakingInput => _rotateCam;
 
     /// <summary>Degrees a drag of one reference pixel turns the aim now, for whoever plans a drag.</summary>
     public float DegreesPerReferencePixel => pointer.Gain / 60f;
+
+    /// <summary>The player's aim speed (the host's option), 1 where the host keeps none.</summary>
+    private float Sensitivity => _options?.AimSensitivity ?? 1f;
 
     public void StartTakeInput() => _rotateCam = true;
 
@@ -59,6 +63,7 @@ public sealed class ArrowRotater : Behaviour
 
     protected override void Awake()
     {
+        _options = Scene.Engine.GetService<IHostOptions>();
         startPos = Transform.Position;
         startRot = Transform.EulerAngles;
     }
@@ -71,7 +76,7 @@ public sealed class ArrowRotater : Behaviour
             return;
         }
 
-        pointer.Gain = input.LastDevice == InputDevice.Touch ? 1f : dragGain;
+        pointer.Gain = (input.LastDevice == InputDevice.Touch ? 1f : dragGain) * Sensitivity;
         pointer.Advance(input.PointerPosition, Scene.Engine.Screen.Height, Time.DeltaTime, input.TouchCount > 0);
         if (!_rotateCam)
         {
@@ -137,7 +142,7 @@ public sealed class ArrowRotater : Behaviour
         {
             // The aim hangs under a mirror (so a drag to the right, which lowers the yaw, swings it right): a turn to
             // the right lowers the yaw here too.
-            Turn(-direction * keySpeed);
+            Turn(-direction * keySpeed * Sensitivity);
         }
     }
 

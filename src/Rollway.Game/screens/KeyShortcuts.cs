@@ -224,6 +224,11 @@ public sealed class KeyShortcuts : Behaviour
             {
                 _controls.Add(ui.options.gear.GetComponent<UiButton>()!);
             }
+
+            if (ui.options.quit.ActiveInHierarchy)
+            {
+                _controls.Add(ui.options.quit.GetComponent<UiButton>()!);
+            }
         }
     }
 
