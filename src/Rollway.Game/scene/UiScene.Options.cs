@@ -29,11 +29,11 @@ internal static partial class UiScene
         Write(Box(o, "Title", new Vector2(0, 790), new Vector2(700, 120)), "Options", TypeScale.Heading, Palette.Ink, bold: true);
         options.Music = LevelRow(o, "Music", 670, options, music: true);
         options.Effects = LevelRow(o, "Effects", 560, options, music: false);
-        Write(Box(o, "Aim", new Vector2(-450, 450), new Vector2(380, 80)), "Aim speed", TypeScale.Body, Palette.Ink, bold: true);
-        options.aimValue = Write(Box(o, "AimValue", new Vector2(0, 450), new Vector2(SliderTrack.X, 80)), "100%", TypeScale.Body, Palette.Ink, bold: true);
-        options.aimDown = CardStep(o, "AimDown", "-", new Vector2(-210, 450), () => options.AimStepped(-1));
-        options.aimUp = CardStep(o, "AimUp", "+", new Vector2(210, 450), () => options.AimStepped(1));
-        options.Graphics = CardChoice(o, "Graphics: Auto", new Vector2(480, 450), options.GraphicsPressed);
+        Write(Box(o, "Aim", new Vector2(-500, 450), new Vector2(380, 80)), "Aim speed", TypeScale.Body, Palette.Ink, bold: true);
+        options.aimValue = Write(Box(o, "AimValue", new Vector2(-60, 450), new Vector2(SliderTrack.X, 80)), "100%", TypeScale.Body, Palette.Ink, bold: true);
+        options.aimDown = CardStep(o, "AimDown", "-", new Vector2(-260, 450), () => options.AimStepped(-1));
+        options.aimUp = CardStep(o, "AimUp", "+", new Vector2(140, 450), () => options.AimStepped(1));
+        options.Graphics = CardChoice(o, "Graphics: Auto", new Vector2(440, 450), options.GraphicsPressed);
         options.Fullscreen = CardChoice(o, "Fullscreen: Off", new Vector2(-440, 335), options.FullscreenPressed);
         options.VSync = CardChoice(o, "V-Sync: On", new Vector2(0, 335), options.VSyncPressed);
         options.WindowSize = CardChoice(o, "Window", new Vector2(440, 335), options.WindowSizePressed);
