@@ -20,8 +20,10 @@ public sealed class SoundOutputTests : IDisposable
     [SoundFact]
     public void The_music_starts_and_the_quit_ends_on_a_fade_not_on_a_step()
     {
+        // Five seconds of frames: the device opens while the window does, which a busy machine can make take most of
+        // a second or two, and at least a second of music must be heard after it.
         var capture = _server!.Record();
-        var (code, output) = Run("--frames", "150");
+        var (code, output) = Run("--frames", "300");
         Assert.True(code == 0, $"the program exited with {code}:\n{output}");
 
         var heard = Heard(PrivateSoundServer.Left(capture));
