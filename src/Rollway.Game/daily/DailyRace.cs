@@ -37,7 +37,7 @@ public sealed class DailyRace : Behaviour
     private bool _started;
     private double _startedAt;
     private DailyScore? _score;
-    private string _shownMinute = "";
+    private long _shownMinute = -1;
     private bool _requested;
     private GhostRun? _recorded;
     private int _ticksRaced;
@@ -286,8 +286,9 @@ public sealed class DailyRace : Behaviour
 
     private void ShowDateLine()
     {
+        // The line changes once a minute: the minute is compared as a number, so a frame of the start screen makes no text.
         var now = Now;
-        var minute = now.UtcDateTime.ToString("yyyyMMddHHmm", System.Globalization.CultureInfo.InvariantCulture);
+        var minute = now.ToUnixTimeSeconds() / 60;
         if (minute == _shownMinute)
         {
             return;
