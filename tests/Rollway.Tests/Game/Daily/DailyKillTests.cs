@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Rollway.Game;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
@@ -17,21 +16,11 @@ public sealed class DailyKillTests : IDisposable
     public void Killing_the_program_while_it_saves_its_daily_table_never_loses_or_mixes_a_run()
     {
         var path = Path.Combine(_folder, DailyTable.FileName);
-        var host = Path.Combine(AppContext.BaseDirectory, "Rollway.FaultHost.dll");
         var random = new GameRandom(20270105);
         var last = 0;
         for (var kill = 0; kill < KillDuringSaveTests.Kills; kill++)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [host, "daily", path])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            Assert.Equal("ready", process.StandardOutput.ReadLine());
-            Assert.False(process.WaitForExit(random.Range(0, 40)));
-            process.Kill();
-            process.WaitForExit();
+            KillDuringSaveTests.KillWhileSaving(random, "daily", path);
 
             // A whole table: run n started, with the best of run n or (killed between the two saves) of run n - 1.
             var log = new GameLog { ErrorOutput = TextWriter.Null };
