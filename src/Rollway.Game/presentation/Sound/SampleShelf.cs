@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// Sample buffers handed back once their part is mixed in, for the next parts to be worked out in. A clip's tones
