@@ -122,19 +122,22 @@ internal static partial class TrackScene
 
         const float postHeight = 2.6f;
         const float post = 0.3f;
+        const float beamDepth = 0.4f;
         var edge = -pitch / 2;
         var postX = width / 2 + 0.4f;
         foreach (var sx in (ReadOnlySpan<float>)[-1, 1])
         {
+            // A post ends halfway up inside the beam, which is wider and deeper than the post: a post top level with the
+            // beam's would share its plane and show through it in thin dark lines wherever the depth test wavers.
             var min = new Vector3(sx * postX - post / 2, 0, edge - post / 2);
-            var max = new Vector3(sx * postX + post / 2, postHeight, edge + post / 2);
+            var max = new Vector3(sx * postX + post / 2, postHeight - beamDepth / 2, edge + post / 2);
             gate.CreateChild(sx < 0 ? "PostLeft" : "PostRight")
                 .AddComponent(new MeshRenderer { Mesh = TrackMeshes.Box("gate post", min, max), Material = kit.GatePost });
         }
 
         var beam = gate.CreateChild("Beam").AddComponent(new MeshRenderer
         {
-            Mesh = TrackMeshes.Box("gate beam", new Vector3(-postX - post, postHeight - 0.4f, edge - 0.25f), new Vector3(postX + post, postHeight, edge + 0.25f)),
+            Mesh = TrackMeshes.Box("gate beam", new Vector3(-postX - post, postHeight - beamDepth, edge - 0.25f), new Vector3(postX + post, postHeight, edge + 0.25f)),
             Material = kit.GateBeam,
         });
         var top = new List<MeshRenderer> { beam };
@@ -145,7 +148,7 @@ internal static partial class TrackScene
             var material = i % 2 == 0 ? kit.Stripe : kit.GatePost;
             top.Add(gate.CreateChild($"Flag{i}").AddComponent(new MeshRenderer
             {
-                Mesh = TrackMeshes.Box("gate flag", new Vector3(x0, postHeight - 0.75f, edge - 0.03f), new Vector3(x1, postHeight - 0.4f, edge + 0.03f)),
+                Mesh = TrackMeshes.Box("gate flag", new Vector3(x0, postHeight - 0.75f, edge - 0.03f), new Vector3(x1, postHeight - beamDepth, edge + 0.03f)),
                 Material = material,
             }));
         }
