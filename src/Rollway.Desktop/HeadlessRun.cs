@@ -1,4 +1,8 @@
 using Rollway.Game;
+using Rollway.Game.Ads;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;

@@ -2,7 +2,7 @@ using System.Collections;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Ads;
 
 /// <summary>The slot for rewarded video ads. The game offers none, so every operation is inert.</summary>
 public sealed class videoAds : Behaviour

@@ -1,9 +1,10 @@
 using System.Collections;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// Every sound of the game: named clips played on throw-away copies of a template or on a caller's own source,

@@ -1,10 +1,11 @@
 using System.Collections;
+using Rollway.Game.Core;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// Colour themes of the scenery: a theme swaps the environment texture at once and glides the shared diamond

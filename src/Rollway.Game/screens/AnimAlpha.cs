@@ -4,7 +4,7 @@ using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The quit message: "Press Esc again to quit" shows for as long as its routine runs (1.75 s); the start screen's

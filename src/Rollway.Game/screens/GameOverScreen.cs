@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Rollway.Game.Racers;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The results screen: one row per racer, finishers ranked first, then the drop-outs, latest first; its play button

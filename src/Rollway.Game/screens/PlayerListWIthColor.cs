@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Rollway.Game.Racers;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The racer list before a race: a row per racer with its colour, name and start position, and a countdown from 5

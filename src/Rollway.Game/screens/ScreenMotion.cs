@@ -1,7 +1,8 @@
 using System.Numerics;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The two motions every screen is made of: a fade (a colour tween that keeps r, g and b) and a sideways slide

@@ -3,7 +3,7 @@ using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Toasts: each message is a fresh copy of a template text that glides down, fades out and is destroyed after 5 s.

@@ -1,7 +1,9 @@
+using Rollway.Game.Presentation;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>The main menu: the title, the dimmer and the play, training and shop buttons, sliding in and out.</summary>
 public sealed class StartScreen : Behaviour

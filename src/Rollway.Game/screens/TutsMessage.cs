@@ -1,10 +1,11 @@
 using System.Collections;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The training tutorial: texts and pictures fade in, the hand sweeps twice each way, then it all fades and hides.

@@ -1,9 +1,13 @@
 using System.Collections;
+using Rollway.Game.Core;
+using Rollway.Game.Daily;
+using Rollway.Game.Racers;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Screen navigation: shows a screen by activating it and starting its entrance, hides the one being left a second

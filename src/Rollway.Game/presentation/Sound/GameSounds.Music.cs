@@ -1,6 +1,7 @@
+using Rollway.Game.Core;
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// The music: twelve bars of a light pop loop in C (C, G, Am, F twice, then Am, F, C, G back into the top),

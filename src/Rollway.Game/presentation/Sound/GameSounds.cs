@@ -1,6 +1,8 @@
+using Rollway.Game.Art;
+using Rollway.Game.Track;
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// Every sound the game plays, synthesized once per process and shared (clips are never changed after they are

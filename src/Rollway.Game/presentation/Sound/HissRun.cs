@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>A burst of noise worked out a stretch at a time: white noise through a high-pass and a gliding low-pass.</summary>
 internal sealed class HissRun : SynthRun

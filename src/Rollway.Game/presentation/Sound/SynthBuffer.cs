@@ -1,6 +1,6 @@
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// Mixes tones and noise into one clip. A circular buffer wraps what runs past its end back onto its start, so a

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// A tone or a burst of noise as a <see cref="SynthBuffer"/> holds it: where its first sample lands, how many of its

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// A part being worked out a stretch at a time: each call goes on from the sample the last one stopped at, with the

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// A tone worked out a stretch at a time. Glides and decays advance by a constant factor per sample, and the partials

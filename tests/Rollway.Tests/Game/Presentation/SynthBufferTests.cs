@@ -1,4 +1,4 @@
-using Rollway.Game;
+using Rollway.Game.Presentation.Sound;
 
 namespace Rollway.Tests.Game.Presentation;
 
