@@ -23,6 +23,9 @@ public sealed class videoAds : Behaviour
     {
     }
 
+    /// <summary>Seconds the delayed showing waits (fixed).</summary>
+    private const float ShowDelay = 3f;
+
     public bool IsVideoReady() => false;
 
     public void ShowAd(bool adDelay)
@@ -31,6 +34,6 @@ public sealed class videoAds : Behaviour
 
     public IEnumerator ShowAdWithDealy()
     {
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(ShowDelay);
     }
 }

@@ -15,6 +15,7 @@ namespace Rollway.Game.Building;
 /// <summary>Builds the racers, the race manager, the AI, the aiming and the racers' share of the HUD.</summary>
 internal static partial class RacerScene
 {
+    /// <summary>Balls in a race, the user's included: one to each of the start's five columns (fixed).</summary>
     private const int Racers = 5;
     private const string UserName = "You";
 

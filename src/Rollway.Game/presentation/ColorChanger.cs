@@ -13,7 +13,11 @@ namespace Rollway.Game.Presentation;
 /// </summary>
 public sealed class ColorChanger : Behaviour
 {
+    /// <summary>Seconds between two steps of the diamonds' blend toward a new theme's colour (fixed).</summary>
     private const float GlideStep = 0.033f;
+
+    /// <summary>The volume of the theme change's sound (fixed).</summary>
+    private const float ChangeVolume = 0.75f;
 
     public Root root = null!;
     /// <summary>
@@ -76,7 +80,7 @@ public sealed class ColorChanger : Behaviour
         var target = colorListDiamond[i];
         diaomndEffect.StartColor = target;
         resetEffect(target);
-        root.audioA.playAudio("colorChanger", 0.75f, false);
+        root.audioA.playAudio("colorChanger", ChangeVolume, false);
         env.MainTexture = colorTexture[i];
         while (!SameColor(diamonds.Color, target))
         {

@@ -25,6 +25,9 @@ public sealed class AnimAlpha : Behaviour
 
     private static AnimAlpha? _ins;
 
+    /// <summary>Seconds the quit message stays up (fixed).</summary>
+    private const float ShowTime = 1.75f;
+
     public GameObject? textObj;
     private bool animPlaying;
 
@@ -45,7 +48,7 @@ public sealed class AnimAlpha : Behaviour
             textObj.SetActive(true);
         }
 
-        yield return Wait.Seconds(1.75f);
+        yield return Wait.Seconds(ShowTime);
         textObj?.SetActive(false);
         animPlaying = false;
     }

@@ -9,18 +9,23 @@ namespace Rollway.Game.Screens;
 /// <summary>The push button: hold to fill the power gauge, release to shoot the user's ball.</summary>
 public sealed partial class UiManager
 {
+    /// <summary>What one step of a hold adds to the gauge (fixed: full after 30 steps).</summary>
     private const float FillPerStep = 0.0335f;
+
+    /// <summary>Steps of a hold, and of the drain after the release (fixed).</summary>
     private const int StepsPerRun = 33;
-    /// <summary>Anchored y of the push button while the user's ball waits for its shot.</summary>
+
+    /// <summary>Anchored y of the push button while the user's ball waits for its shot (fixed).</summary>
     public const float PushInViewY = 25f;
 
-    /// <summary>Anchored y of the push button while it is away: wholly below the bottom edge of the screen.</summary>
+    /// <summary>Anchored y of the push button while it is away: wholly below the bottom edge of the screen (fixed).</summary>
     public const float PushOutOfViewY = -400f;
 
+    /// <summary>Seconds the button takes to slide in or out (fixed).</summary>
     private const float SlideTime = 0.33f;
 
     /// <summary>
-    /// Gauge steps a second. The gauge was made to step once per 0.01 s wait, which at 60 frames a second is once a
+    /// Gauge steps a second (fixed). The gauge was made to step once per 0.01 s wait, which at 60 frames a second is once a
     /// frame; stepping by game time at that rate keeps those figures and gives the same power at any frame rate.
     /// </summary>
     private const double StepRate = 60;

@@ -16,7 +16,7 @@ namespace Rollway.Game.Screens;
 /// </summary>
 public sealed partial class UiManager : Behaviour
 {
-    /// <summary>How long a screen stays up after it is left: the length of its exit animation.</summary>
+    /// <summary>How long a screen stays up after it is left: the length of its exit animation (fixed).</summary>
     private const float ExitTime = 1f;
 
     public Root root = null!;

@@ -37,14 +37,28 @@ public sealed partial class Shop : Behaviour
     public const string Locked = "C";
     public const string NotEnoughMessage = "Not enough dimonds!";
 
-    /// <summary>Degrees a second the preview ball turns.</summary>
+    /// <summary>Degrees a second the preview ball turns (fixed).</summary>
     private const float TurnSpeed = 50f;
 
-    /// <summary>The preview ball's turning step.</summary>
+    /// <summary>The preview ball's turning step (fixed).</summary>
     private const float TurnInterval = 0.033f;
 
-    /// <summary>From the back press to the save and the hand-over to the start screen.</summary>
+    /// <summary>From the back press to the save and the hand-over to the start screen (fixed).</summary>
     private const float LeaveDelay = 0.75f;
+
+    /// <summary>From the shop's opening to its buttons and tiles coming in (fixed).</summary>
+    private const float EntranceWait = 1f;
+
+    /// <summary>Seconds the dimmer takes to clear when the shop closes (fixed).</summary>
+    private const float UndimTime = 1.33f;
+
+    /// <summary>How opaque the veil over a locked tile is (fixed).</summary>
+    private const float VeilAlpha = 0.5f;
+
+    /// <summary>A refused purchase punches the tile's highlight down to this share of its size and back, over this many seconds (fixed).</summary>
+    private const float RefusalPunch = 0.9f;
+
+    private const float RefusalPunchTime = 0.33f;
 
     public UiManager ui = null!;
     public Transform ball = null!;
@@ -61,7 +75,7 @@ public sealed partial class Shop : Behaviour
         ReadStatuses(ui.root.prefs.shopItem, list);
         ball.GameObject.SetActive(true);
         ball.LocalScale = Vector3.Zero;
-        tweens.DimTo(BgScreen, 0.6f, 0.33f, "ei");
+        tweens.DimTo(BgScreen, ScreenMotion.MenuDim, ScreenMotion.QuickFade, "ei");
         foreach (var item in list)
         {
             item.txt.Text = item.AmountReq.ToString(CultureInfo.InvariantCulture);
@@ -99,14 +113,14 @@ public sealed partial class Shop : Behaviour
                 break;
             case Locked when root.manager.DimondCollection < item.AmountReq:
                 root.audioA.playAudio("Wrong", 1, false);
-                root.Tanim.tweenObj(item.Background.Transform, 0.9f, 0.33f);
+                root.Tanim.tweenObj(item.Background.Transform, RefusalPunch, RefusalPunchTime);
                 ui.noti.ShowMessage(NotEnoughMessage);
                 break;
             case Locked:
                 root.manager.DimondCollectionChange(-item.AmountReq);
                 root.audioA.playAudio("Right", 1, false);
-                root.Tanim.FadeTo(item.Front, 0, 1, "eo");
-                root.Tanim.FadeTo(item.Lock, 0, 1, "eo");
+                root.Tanim.FadeTo(item.Front, 0, ScreenMotion.MoveTime, "eo");
+                root.Tanim.FadeTo(item.Lock, 0, ScreenMotion.MoveTime, "eo");
                 RemoveBg();
                 Select(item);
                 break;
@@ -118,21 +132,21 @@ public sealed partial class Shop : Behaviour
         var tweens = ui.root.Tanim;
         StartScreen.ExitButton(tweens, backbutton);
         StopRoutine(nameof(RotateSphIE));
-        tweens.scaleDownObj(ball, Vector3.Zero, 1, "l", 0);
+        tweens.scaleDownObj(ball, Vector3.Zero, ScreenMotion.MoveTime, "l", 0);
         ui.root.prefs.shopItem = WriteStatuses(list);
         foreach (var item in list)
         {
             item.bt.Interactable = false;
-            tweens.FadeTo(item.Bg, 0, 1, "eo");
-            tweens.FadeTo(item.Front, 0, 1, "eo");
-            tweens.FadeTo(item.Lock, 0, 1, "eo");
-            tweens.FadeTo(item.DimondImage, 0, 1, "eo");
-            tweens.FadeTo(item.txt, 0, 1, "eo");
-            tweens.FadeTo(item.Textimg, 0, 1, "eo");
-            tweens.FadeTo(item.Background, 0, 1, "eo");
+            tweens.FadeTo(item.Bg, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(item.Front, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(item.Lock, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(item.DimondImage, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(item.txt, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(item.Textimg, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(item.Background, 0, ScreenMotion.MoveTime, "eo");
         }
 
-        tweens.DimTo(BgScreen, 0, 1.33f, "eo");
+        tweens.DimTo(BgScreen, 0, UndimTime, "eo");
         StartRoutine(nameof(LoadStartScreenIe));
     }
 
@@ -169,26 +183,26 @@ public sealed partial class Shop : Behaviour
 
     private IEnumerator LoadSceenItemIe()
     {
-        yield return Wait.Seconds(1);
+        yield return Wait.Seconds(EntranceWait);
         var tweens = ui.root.Tanim;
         StartScreen.EnterButton(tweens, backbutton);
-        tweens.scaleDownObj(ball, Vector3.One, 1, "l", 0);
+        tweens.scaleDownObj(ball, Vector3.One, ScreenMotion.MoveTime, "l", 0);
         foreach (var item in list)
         {
             item.bt.Interactable = true;
-            tweens.FadeTo(item.Bg, 1, 1, "ei");
+            tweens.FadeTo(item.Bg, 1, ScreenMotion.MoveTime, "ei");
             if (item.Status == Locked)
             {
-                tweens.FadeTo(item.Front, 0.5f, 1, "ei");
-                tweens.FadeTo(item.Lock, 1, 1, "ei");
+                tweens.FadeTo(item.Front, VeilAlpha, ScreenMotion.MoveTime, "ei");
+                tweens.FadeTo(item.Lock, 1, ScreenMotion.MoveTime, "ei");
             }
 
-            tweens.FadeTo(item.DimondImage, 1, 1, "ei");
-            tweens.FadeTo(item.txt, 1, 1, "ei");
-            tweens.FadeTo(item.Textimg, 1, 1, "ei");
+            tweens.FadeTo(item.DimondImage, 1, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(item.txt, 1, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(item.Textimg, 1, ScreenMotion.MoveTime, "ei");
             if (item.Status == Selected)
             {
-                tweens.FadeTo(item.Background, 1, 1, "ei");
+                tweens.FadeTo(item.Background, 1, ScreenMotion.MoveTime, "ei");
             }
         }
     }
@@ -217,7 +231,7 @@ public sealed partial class Shop : Behaviour
             if (item.Status == Selected)
             {
                 item.Status = Owned;
-                ui.root.Tanim.FadeTo(item.Background, 0, 0.33f, "eo");
+                ui.root.Tanim.FadeTo(item.Background, 0, ScreenMotion.QuickFade, "eo");
             }
         }
     }
@@ -225,7 +239,7 @@ public sealed partial class Shop : Behaviour
     private void Select(ItemListTexture item)
     {
         item.Status = Selected;
-        ui.root.Tanim.FadeTo(item.Background, 1, 0.33f, "ei");
+        ui.root.Tanim.FadeTo(item.Background, 1, ScreenMotion.QuickFade, "ei");
         SphereMat.MainTexture = item.t;
     }
 }
