@@ -37,6 +37,7 @@ public sealed class GameManager : Behaviour
 
     public void PlayPressed()
     {
+        RaceJournal.For(Scene.Engine).RunStarting(root, training: false);
         root.pathMaker.buildAllPath();
         root.playerManager.LoadAllPlayer();
         root.playerManager.ShowAI();
@@ -56,6 +57,7 @@ public sealed class GameManager : Behaviour
 
     public void TraninigPressed()
     {
+        RaceJournal.For(Scene.Engine).RunStarting(root, training: true);
         root.playerManager.HideAI();
         root.pathMaker.buildBasicPath();
         root.playerManager.LoadUserPlayer();
@@ -70,6 +72,7 @@ public sealed class GameManager : Behaviour
     public void GameComplete(Player[] Complete, Player[] Dis)
     {
         status = gameStatus.gameover;
+        RaceJournal.For(Scene.Engine).RunEnded(Complete);
         root.prefs.updatePrefs();
         root.ui.LoadGameOverScreen(Complete, Dis);
     }

@@ -30,7 +30,7 @@ public sealed partial class UiManager
 
     public void PushReleased()
     {
-        root.playerManager.UserPlayer.PushPlayer(Player.PowerOf(pushFiller.FillAmount));
+        RaceJournal.For(Scene.Engine).Shoot(root.playerManager.UserPlayer, Player.PowerOf(pushFiller.FillAmount));
         ResetFiller();
     }
 
