@@ -23,8 +23,8 @@ public static class ReplayVerifier
     /// <summary>Ticks a played-back run may take beyond the recording's end before it is judged to have gone another way.</summary>
     private const uint Overrun = 600;
 
-    /// <summary>Game seconds the start screen may take to offer its buttons.</summary>
-    private const double StartLimit = 30;
+    /// <summary>Ticks past the recorded start by which the played-back run must have started.</summary>
+    private const uint StartLimit = 60;
 
     public static ReplayCheck VerifyFile(string path)
     {
@@ -69,7 +69,7 @@ public static class ReplayVerifier
                 return new ReplayCheck(ReplayVerdict.Verified, $"verified to {Clock(recordedEnd)} (left before its results)");
             }
 
-            if ((started && !journal.Running) || journal.Tick > recordedEnd + Overrun || (!started && game.Time > StartLimit))
+            if ((started && !journal.Running) || journal.Tick > recordedEnd + Overrun || (!started && game.Engine.Clock.FrameCount > replay.StartTick + StartLimit))
             {
                 return Diverged(Math.Min(journal.Tick, recordedEnd));
             }

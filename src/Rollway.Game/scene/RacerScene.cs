@@ -144,12 +144,14 @@ internal static partial class RacerScene
         rotater.keySpeed = ctx.Tuning.KeyAimSpeed;
         rotater.dragGain = ctx.Tuning.DragAimGain;
 
-        // A wide trigger pane just in front of the lens: every screen point's ray meets it, and it never pushes a ball.
+        // A wide trigger pane just in front of the lens: every screen point's ray meets it. It follows the view, which
+        // turns with the aim, so it is for rays alone: a ball that it swept past would otherwise step in slices there.
         var area = camera.GameObject.CreateChild("TouchArea", new Vector3(0, 0, 2));
         area.Layer = Layers.TouchArea;
         var pane = area.AddComponent<BoxCollider>();
         pane.Size = new Vector3(40, 40, 0.05f);
         pane.IsTrigger = true;
+        pane.QueryOnly = true;
         return rotater;
     }
 

@@ -46,6 +46,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// A trigger that only ray casts and sweeps see: it reports no trigger entries and no body near it steps any
+    /// differently, so a volume that follows the player's view (a pane for the pointer's rays) leaves the race alone.
+    /// </summary>
+    public bool QueryOnly { get; set; }
+
     /// <summary>The shape's centre in the object's local frame.</summary>
     public Vector3 Center
     {

@@ -15,14 +15,19 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _movedStatics = [];
     private readonly List<ColliderEntry> _nearShapes = [];
     private readonly List<ColliderEntry> _candidates = [];
+
+    /// <summary>Static shapes that moved since the last step, whose engine shapes the next step lets go.</summary>
+    private readonly List<ColliderEntry> _staleShapes = [];
     private int _queryStamp;
 
     /// <summary>
     /// Takes in what code did to transforms since the world last looked: bodies whose transform was set are moved
     /// there (a teleport, with no interpolation across it) and static colliders that moved, were mirrored or
-    /// re-parented are placed anew.
+    /// re-parented are placed anew. Engine shapes of moved statics are let go only by a step (<paramref name="step"/>):
+    /// a query between steps changes nothing the engine keeps, so a run with more queries (a player aiming) steps
+    /// exactly as one with fewer.
     /// </summary>
-    private void SyncFromTransforms()
+    private void SyncFromTransforms(bool step)
     {
         foreach (var b in _bodies)
         {
@@ -79,12 +84,31 @@ public sealed partial class PhysicsWorld
             e.PlaceFromTransform();
             GridOf(e).Update(e);
             MarkMoved(e);
+            if (e.Shape != null && !e.ShapeStale)
+            {
+                e.ShapeStale = true;
+                _staleShapes.Add(e);
+            }
+        }
+
+        if (!step)
+        {
+            return;
+        }
+
+        // A fresh engine shape, so that no contact cached against the old place lingers; let go in the order of the
+        // colliders' ids, whenever each moved.
+        _staleShapes.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var e in _staleShapes)
+        {
+            e.ShapeStale = false;
             if (e.Shape != null)
             {
-                // A fresh engine shape, so that no contact cached against the old place lingers.
                 ReleaseShape(e);
             }
         }
+
+        _staleShapes.Clear();
     }
 
     /// <summary>Writes every moving body's pose to its transform after a step.</summary>
@@ -168,7 +192,7 @@ public sealed partial class PhysicsWorld
             _triggers.Query(in b.Path, ++_queryStamp, _candidates);
             foreach (var e in _candidates)
             {
-                b.NeedsSlices |= !(held && ContactFilter.Apart(in bounds, in e.Bounds));
+                b.NeedsSlices |= !e.Collider.QueryOnly && !(held && ContactFilter.Apart(in bounds, in e.Bounds));
             }
         }
 

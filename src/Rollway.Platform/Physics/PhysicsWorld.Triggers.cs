@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         {
             // Between two movers the one with the smaller id looks, so each pair is examined once a pass.
             if (other == mover || (!mover.IsTrigger && !other.IsTrigger) || (other.MoverStamp == stamp && other.Id < mover.Id)
-                || SameHierarchy(mover, other))
+                || mover.Collider.QueryOnly || other.Collider.QueryOnly || SameHierarchy(mover, other))
             {
                 continue;
             }
