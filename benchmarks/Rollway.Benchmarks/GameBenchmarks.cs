@@ -56,19 +56,21 @@ internal static class GameBenchmarks
     {
         using var game = HeadlessGame.Start(12, null);
 
-        // Play pressed with Enter, as a player would, once the start screen takes it; then the countdown runs out.
-        while (!game.Host.RaceOn && game.Time < 60)
+        // Play pressed with Enter, as a player would, every half second until the start screen takes it; then the
+        // countdown runs out.
+        var frame = 0;
+        var started = game.Run(RunLimits.ForFrames(3600), () =>
         {
-            game.TapKey(GameKey.Confirm);
-            game.Step(0.5);
-        }
-
-        if (!game.Host.RaceOn)
+            game.Key(GameKey.Confirm, frame++ % 30 == 0);
+            return game.Host.RaceOn;
+        });
+        if (started.End != RunEnd.Stopped)
         {
             Console.WriteLine("steady race frame: the race never started");
             return false;
         }
 
+        game.Key(GameKey.Confirm, false);
         game.Step(2);
 
         var medians = new List<double>();

@@ -1,10 +1,11 @@
 using Rollway.Benchmarks;
 
 // Performance runs against the budget of the design notes. Usage: Rollway.Benchmarks [--program PATH] [race-build]
-// [steady-frame] [headless-race] [drawn-frame] [first-frame] [peak-memory]; with no names every benchmark runs;
-// `balance [--seeds N]` races the autoplayer's styles against each other instead. The
-// window benchmarks (the last three) start the development build, or the program at PATH: the rollway of an unpacked
-// release archive, as a player runs it. Exit code 1 when a figure is over budget, 2 for a bad command line.
+// [steady-frame] [headless-race] [drawn-frame] [first-frame] [peak-memory] [idle-cpu] [shown-spacing] [table]; with no
+// names every benchmark runs; `balance [--seeds N]` races the autoplayer's styles against each other instead. The
+// window benchmarks (from drawn-frame on) start the development build, or the program at PATH: the rollway of an
+// unpacked release archive, as a player runs it; the table (and idle-cpu, shown-spacing) measure the development build
+// and that program side by side. Exit code 1 when a figure is over budget, 2 for a bad command line.
 if (args.Length > 0 && args[0] == "balance")
 {
     return BalanceBench.Run(args[1..]);
@@ -18,6 +19,9 @@ var all = new Dictionary<string, Func<bool>>
     ["drawn-frame"] = DrawnFrameBenchmark.Run,
     ["first-frame"] = WindowBenchmarks.FirstFrame,
     ["peak-memory"] = WindowBenchmarks.PeakMemory,
+    ["idle-cpu"] = FigureTable.IdleCpu,
+    ["shown-spacing"] = FigureTable.ShownSpacing,
+    ["table"] = FigureTable.Run,
 };
 
 var names = new List<string>();

@@ -18,15 +18,15 @@ internal sealed class VirtualScreen : IDisposable
 
     public string Display { get; }
 
-    /// <summary>A screen of 1280 × 720, or null where no X server can be started.</summary>
-    public static VirtualScreen? Start()
+    /// <summary>A screen of 1280 × 720 (or the size given, as WxH), or null where no X server can be started.</summary>
+    public static VirtualScreen? Start(string size = "1280x720")
     {
         if (!File.Exists("/usr/bin/Xvfb"))
         {
             return null;
         }
 
-        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", ["-displayfd", "1", "-screen", "0", size + "x24", "-nolisten", "tcp"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -44,8 +44,11 @@ internal sealed class VirtualScreen : IDisposable
         return new VirtualScreen(server, ":" + number.Trim());
     }
 
-    /// <summary>The window program with <paramref name="arguments"/> on this screen, its output read and thrown away.</summary>
-    public Process Launch(WindowProgram program, IEnumerable<string> arguments)
+    /// <summary>
+    /// The window program with <paramref name="arguments"/> on this screen (and the <paramref name="environment"/>
+    /// given), its output read and thrown away.
+    /// </summary>
+    public Process Launch(WindowProgram program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program.FileName, program.Arguments(arguments))
         {
@@ -53,6 +56,10 @@ internal sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
         };
         start.Environment["DISPLAY"] = Display;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

@@ -20,6 +20,12 @@ internal sealed record WindowProgram(string FileName, string[] Before)
                 : new WindowProgram(full, []);
         }
 
+        return Development();
+    }
+
+    /// <summary>The development build beside the benchmarks, Release first; null when there is none.</summary>
+    public static WindowProgram? Development()
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             foreach (var config in new[] { "Release", "Debug" })

@@ -17,6 +17,7 @@ internal static class HeadlessRun
         // An autoplayed run keeps its progress to itself, so it never touches the player's own and a seed replays.
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
+            beforeLoad: options.DailyDate is { } day ? e => e.SetService(new DailyRequest(day)) : null,
             log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }, settingsLock: settingsLock);
         var host = game.Host;
         started?.Invoke(host);

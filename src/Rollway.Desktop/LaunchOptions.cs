@@ -19,6 +19,9 @@ public sealed record LaunchOptions
 
     public int Seed { get; init; } = Environment.TickCount;
 
+    /// <summary>The day whose daily track to race (yyyy-MM-dd), from <c>--daily</c>; null for none.</summary>
+    public string? DailyDate { get; init; }
+
     public bool SeedGiven { get; init; }
 
     public float FrameStep { get; init; } = 1f / 60;
@@ -37,6 +40,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>Whether --size was given, which then wins over the size the player chose in the options.</summary>
+    public bool SizeGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -61,6 +67,7 @@ public sealed record LaunchOptions
           --autoplay          play the user's ball through the game's own controls
           --races N           quit after N results screens
           --seed N            seed every random draw (default: a new seed each run)
+          --daily DATE        race the daily track of DATE (yyyy-MM-dd) at once; the Daily button plays it too
           --frame-step S      seconds per frame in headless runs, 0.001 to 0.25 (default 0.016667)
           --frames N          quit after N frames
           --settings PATH     keep progress in PATH instead of the user's config folder
@@ -107,6 +114,7 @@ public sealed record LaunchOptions
                 "--autoplay" => o with { Autoplay = true },
                 "--races" => o with { Races = PositiveInt(arg, Value()) },
                 "--seed" => o with { Seed = AnyInt(arg, Value()), SeedGiven = true },
+                "--daily" => o with { DailyDate = DayKey(arg, Value()) },
                 "--frame-step" => o with { FrameStep = FrameStepValue(arg, Value()) },
                 "--frames" => o with { Frames = PositiveInt(arg, Value()) },
                 "--settings" => o with { SettingsPath = Value() },
@@ -116,7 +124,7 @@ public sealed record LaunchOptions
                 "--fullscreen" => o with { Fullscreen = true },
                 "--mute" => o with { Mute = true },
                 "--no-ads" => o with { NoAds = true },
-                _ => throw new LaunchOptionsException($"unknown option '{arg}' (try --help)"),
+                _ => throw new LaunchOptionsException($"unknown option '{PrintableText.Of(arg)}' (try --help)"),
             };
 
             if (!given.Add(arg))
@@ -135,6 +143,19 @@ public sealed record LaunchOptions
             throw new LaunchOptionsException($"{windowed} needs a window, so it cannot be used with --headless");
         }
 
+        if (o.SettingsPath == null && !o.Autoplay && !o.ShowVersion)
+        {
+            try
+            {
+                _ = SettingsLocation.DefaultPath();
+            }
+            catch (NoHomeFolderException e)
+            {
+                var problem = e.Home == null ? "HOME is not set and the account has no home folder" : $"HOME ({PrintableText.Of(e.Home)}) is not a folder";
+                throw new LaunchOptionsException($"there is no folder to keep progress in: {problem}; set HOME or XDG_CONFIG_HOME, or give --settings PATH");
+            }
+        }
+
         PathChecks.Settings("--settings", o.SettingsPath);
         PathChecks.Output("--report", o.ReportPath, null);
         PathChecks.Output("--screenshot", o.ScreenshotPath, ".png");
@@ -145,15 +166,18 @@ public sealed record LaunchOptions
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0
             ? v
             : throw new LaunchOptionsException(IsWholeNumber(text)
-                ? $"{option} {text} is out of range; it must be from 1 to {int.MaxValue}"
-                : $"{option} expects a whole number above 0, not '{text}'");
+                ? $"{option} {PrintableText.Of(text)} is out of range; it must be from 1 to {int.MaxValue}"
+                : $"{option} expects a whole number above 0, not '{PrintableText.Of(text)}'");
 
     private static int AnyInt(string option, string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new LaunchOptionsException(IsWholeNumber(text)
-                ? $"{option} {text} is out of range; it must be from {int.MinValue} to {int.MaxValue}"
-                : $"{option} expects a whole number, not '{text}'");
+                ? $"{option} {PrintableText.Of(text)} is out of range; it must be from {int.MinValue} to {int.MaxValue}"
+                : $"{option} expects a whole number, not '{PrintableText.Of(text)}'");
+
+    private static string DayKey(string option, string text) =>
+        DailyTrack.TryParseKey(text, out var key) ? key : throw new LaunchOptionsException($"{option} expects a date as yyyy-MM-dd, not '{text}'");
 
     private static bool IsWholeNumber(string text)
     {
@@ -164,7 +188,7 @@ public sealed record LaunchOptions
     private static float FrameStepValue(string option, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= MinFrameStep and <= MaxFrameStep
             ? v
-            : throw new LaunchOptionsException($"{option} expects seconds from {MinFrameStep} to {MaxFrameStep}, not '{text}'");
+            : throw new LaunchOptionsException($"{option} expects seconds from {MinFrameStep} to {MaxFrameStep}, not '{PrintableText.Of(text)}'");
 
     private static LaunchOptions WithSize(LaunchOptions o, string option, string text)
     {
@@ -174,10 +198,10 @@ public sealed record LaunchOptions
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
         {
-            return o with { Width = w, Height = h };
+            return o with { Width = w, Height = h, SizeGiven = true };
         }
 
-        throw new LaunchOptionsException($"{option} expects WIDTHxHEIGHT between 320x240 and 7680x4320, not '{text}'");
+        throw new LaunchOptionsException($"{option} expects WIDTHxHEIGHT between 320x240 and 7680x4320, not '{PrintableText.Of(text)}'");
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Rollway.Desktop.Options;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
@@ -21,6 +22,21 @@ internal static class PathChecks
         }
 
         var full = Full(option, path);
+        var name = Path.GetFileName(full);
+        if (DesktopOptions.IsOptionsFileName(name))
+        {
+            throw Refused(option, path, "is the name an options file is kept under; give the settings file another name");
+        }
+
+        // Beside the file the game makes others named after it (the temporary file of a save, the lock, a copy kept
+        // aside, the options): each of those names must fit too.
+        var longest = Math.Max(JsonFileSettingsStore.LongestNameBeside(name), JsonFileSettingsStore.LongestNameBeside(Path.GetFileName(DesktopOptions.PathFor(full))));
+        if (longest > MaxNameBytes)
+        {
+            var bytes = Encoding.UTF8.GetByteCount(name);
+            throw Refused(option, path, $"has a file name of {bytes} bytes, too long for the files the game keeps beside it; this one may have at most {bytes - (longest - MaxNameBytes)}");
+        }
+
         switch (Kind(option, full))
         {
             case FileKind.Directory:
@@ -40,7 +56,7 @@ internal static class PathChecks
 
             if (kind != FileKind.Missing)
             {
-                throw Refused(option, path, $"cannot be made: {folder} is not a folder");
+                throw Refused(option, path, $"cannot be made: {PrintableText.Of(folder)} is not a folder");
             }
         }
     }
@@ -73,14 +89,14 @@ internal static class PathChecks
         switch (Kind(option, folder))
         {
             case FileKind.Missing:
-                throw Refused(option, path, $"cannot be written: the folder {folder} does not exist");
+                throw Refused(option, path, $"cannot be written: the folder {PrintableText.Of(folder)} does not exist");
             case FileKind.Directory:
                 var probe = Path.Combine(folder, $".rollway-{Environment.ProcessId}.probe");
                 Try(option, path, () => new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose).Dispose(),
-                    $"cannot be written: the folder {folder} does not take new files");
+                    $"cannot be written: the folder {PrintableText.Of(folder)} does not take new files");
                 return;
             default:
-                throw Refused(option, path, $"cannot be written: {folder} is not a folder");
+                throw Refused(option, path, $"cannot be written: {PrintableText.Of(folder)} is not a folder");
         }
     }
 
@@ -88,7 +104,7 @@ internal static class PathChecks
     {
         if (string.IsNullOrWhiteSpace(path) || path.Contains('\0', StringComparison.Ordinal))
         {
-            throw new LaunchOptionsException($"{option} expects a file path, not '{path}'");
+            throw new LaunchOptionsException($"{option} expects a file path, not '{PrintableText.Of(path)}'");
         }
 
         if (path.EndsWith(Path.DirectorySeparatorChar) || path.EndsWith(Path.AltDirectorySeparatorChar))
@@ -106,7 +122,7 @@ internal static class PathChecks
         var bytes = Encoding.UTF8.GetByteCount(name);
         return bytes <= MaxNameBytes
             ? full
-            : throw Refused(option, Shorten(path), $"has a file name of {bytes} bytes; at most {MaxNameBytes} are allowed");
+            : throw Refused(option, path, $"has a file name of {bytes} bytes; at most {MaxNameBytes} are allowed");
     }
 
     private static FileKind Kind(string option, string path)
@@ -117,7 +133,7 @@ internal static class PathChecks
         }
         catch (IOException e)
         {
-            throw Refused(option, path, $"cannot be used ({e.Message})");
+            throw Refused(option, path, $"cannot be used ({PrintableText.Line(e.Message)})");
         }
     }
 
@@ -129,11 +145,10 @@ internal static class PathChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Refused(option, path, $"{problem} ({e.Message})");
+            throw Refused(option, path, $"{problem} ({PrintableText.Line(e.Message)})");
         }
     }
 
-    private static string Shorten(string path) => path.Length <= 60 ? path : path[..28] + "…" + path[^28..];
-
-    private static LaunchOptionsException Refused(string option, string path, string problem) => new($"{option} {path} {problem}");
+    private static LaunchOptionsException Refused(string option, string path, string problem) =>
+        new($"{option} {PrintableText.Of(path)} {problem}");
 }

@@ -1,61 +1,15 @@
 using Rollway.Desktop;
-using Rollway.Desktop.Window;
-using Rollway.Game;
-using Rollway.Platform.Storage;
 
-LaunchOptions options;
+ParentConsole.Attach();
+
+// The system running out of memory or file handles ends the program in one line and a code of its own, on whichever
+// thread it happens; the settings file is whole by then, since a save only ever replaces it with a whole one.
+AppDomain.CurrentDomain.UnhandledException += (_, e) => ResourceExhaustion.ExitIfCause(e.ExceptionObject as Exception);
 try
 {
-    options = LaunchOptions.Parse(args);
+    return Launch.Run(args);
 }
-catch (LaunchOptionsException e)
+catch (Exception e) when (ResourceExhaustion.Describe(e) is { } what)
 {
-    Console.Error.WriteLine($"rollway: {e.Message}");
-    return ExitCodes.BadArguments;
+    return ResourceExhaustion.Said(what);
 }
-
-if (options.Help)
-{
-    Console.WriteLine(LaunchOptions.Usage);
-    return 0;
-}
-
-if (options.ShowVersion)
-{
-    Console.WriteLine($"Rollway {AppVersion.Text}");
-    return 0;
-}
-
-SettingsFileLock? settingsLock;
-try
-{
-    settingsLock = options.SharedSettingsPath is { } shared ? SettingsFileLock.Take(shared) : null;
-}
-catch (SettingsInUseException e)
-{
-    Console.Error.WriteLine($"rollway: {e.Message}");
-    return ExitCodes.SettingsInUse;
-}
-
-using var held = settingsLock;
-using var signals = new QuitSignals();
-if (options.Headless)
-{
-    return WithSignal(HeadlessRun.Run(options, held, signals.Attach));
-}
-
-// The window takes a while to open; the game's sounds and pictures are made meanwhile (no sounds for a muted run,
-// which opens no sound device).
-GameAssets.StartMaking(withSound: !options.Mute);
-try
-{
-    return WithSignal(DesktopSession.Run(options, held, signals.Attach));
-}
-catch (WindowUnavailableException e)
-{
-    Console.Error.WriteLine($"rollway: {e.Message}");
-    return ExitCodes.NoDisplay;
-}
-
-// A run cut short by a signal says so in its code, unless its progress could not be saved: that matters more.
-int WithSignal(int code) => code == ExitCodes.ProgressNotSaved ? code : signals.ExitCode ?? code;

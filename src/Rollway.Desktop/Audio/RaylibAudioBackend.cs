@@ -20,11 +20,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     private const float CentrePanLevel = 0.6875f;
 
+    /// <summary>
+    /// How long quitting waits for the sound device to close. A device whose server has died (the sound daemon was
+    /// killed) may never answer, and the program must end all the same: its progress is saved by then.
+    /// </summary>
+    private static readonly TimeSpan CloseWaitAtMost = TimeSpan.FromMilliseconds(500);
+
+    private static readonly TimeSpan LongestFadeWait = TimeSpan.FromMilliseconds(250);
+
     // The device's thread calls a plain function; it finds the one mixer of the process here.
     private static AudioMixer? s_mixer;
 
-    private readonly AudioMixer? _mixer;
-    private readonly AudioStream _stream;
+    private readonly GameLog _log;
+    private AudioMixer? _mixer;
+    private AudioStream _stream;
+    private bool _openWhenHeard;
     private readonly Dictionary<AudioSource, Sounding> _sounding = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _finished = [];
     private float _musicVolume = 1f;
@@ -32,13 +42,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private bool _muted;
     private bool _paused;
 
-    private RaylibAudioBackend(AudioMixer? mixer, AudioStream stream)
-    {
-        _mixer = mixer;
-        _stream = stream;
-    }
+    private RaylibAudioBackend(GameLog log) => _log = log;
 
-    /// <summary>False when no audio device was opened (none could be, or the run is muted): every call is then a no-op.</summary>
+    /// <summary>False while no audio device is open (none could be, or the run is muted): every call is then a no-op.</summary>
     public bool IsReady => _mixer != null;
 
     public float MusicVolume
@@ -67,46 +73,84 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set
         {
             _muted = value;
+            if (!value && _openWhenHeard)
+            {
+                _openWhenHeard = false;
+                OpenDevice();
+            }
+
             _mixer?.Muted = value;
         }
     }
 
     /// <summary>
-    /// Opens the sound device. A muted run has nothing to hear for its whole length (the in-game switch only mutes
-    /// the mix), so it opens none: a device's mixing thread would take a core for silence, all of it where the
-    /// device never blocks (a null sink).
+    /// Opens the sound device. A run started muted opens none until the sound is switched on (<see cref="Muted"/> set
+    /// false): a device's mixing thread would take a core for silence, all of it where the device never blocks (a
+    /// null sink).
     /// </summary>
     public static RaylibAudioBackend Open(GameLog log, bool muted)
     {
+        var backend = new RaylibAudioBackend(log);
         if (muted)
         {
-            return new RaylibAudioBackend(null, default);
+            backend._muted = true;
+            backend._openWhenHeard = true;
+        }
+        else
+        {
+            backend.OpenDevice();
         }
 
+        return backend;
+    }
+
+    private void OpenDevice()
+    {
         // The search for a device reports every place it looked; the game's one warning below says what matters.
         AlsaMessages.Silence();
+        PulseBuffer.Request();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            log.WarningOnce("audio", "no audio device could be opened; the game runs silent");
-            return new RaylibAudioBackend(null, default);
+            _log.WarningOnce("audio", "no audio device could be opened; the game runs silent");
+            return;
         }
 
-        var mixer = new AudioMixer();
-        var stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
-        Raylib.SetAudioStreamVolume(stream, 1 / CentrePanLevel);
+        var mixer = new AudioMixer { MusicVolume = _musicVolume, EffectsVolume = _effectsVolume, Muted = _muted, Paused = _paused };
+        _stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamVolume(_stream, 1 / CentrePanLevel);
         s_mixer = mixer;
-        Raylib.SetAudioStreamCallback(stream, &Fill);
-        Raylib.PlayAudioStream(stream);
-        return new RaylibAudioBackend(mixer, stream);
+        _mixer = mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+
+        // What loops went unheard while there was no device (the music) starts now; one-shots have had their moment.
+        foreach (var source in _sounding.Keys.ToList())
+        {
+            if (!source.IsDestroyed && source.IsPlaying)
+            {
+                Play(source);
+            }
+        }
     }
 
     public void Play(AudioSource source)
     {
-        if (_mixer == null || source.Clip == null)
+        if (source.Clip == null)
         {
+            return;
+        }
+
+        if (_mixer == null)
+        {
+            // Kept while the device may still open, so a loop started meanwhile is heard when it does.
+            if (_openWhenHeard && source.Loop)
+            {
+                _sounding[source] = new Sounding(source.Clip, true, source.Scene.Engine.Clock, double.PositiveInfinity);
+            }
+
             return;
         }
 
@@ -176,13 +220,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Holds every sound where it is (the game's clock has stopped), or lets them go on.</summary>
     public void SetPaused(bool paused)
     {
-        if (_mixer == null || paused == _paused)
+        if (paused == _paused)
         {
             return;
         }
 
         _paused = paused;
-        _mixer.Paused = paused;
+        _mixer?.Paused = paused;
     }
 
     public void Dispose()
@@ -192,10 +236,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
-        s_mixer = null;
-        Raylib.CloseAudioDevice();
+        // A device that has stopped asking for samples is waited for a moment only.
+        _mixer.Close((int)(PulseBuffer.DrainSeconds * _mixer.SampleRate));
+        _ = _mixer.WaitUntilClosed(LongestFadeWait);
+
+        // Closed on a thread of its own, so a device that never answers holds up nothing; the thread is a background
+        // one, so the process ends without it.
+        var stream = _stream;
+        var closing = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            s_mixer = null;
+            Raylib.CloseAudioDevice();
+        })
+        {
+            IsBackground = true,
+            Name = "Closing the sound device",
+        };
+        closing.Start();
+        if (!closing.Join(CloseWaitAtMost))
+        {
+            _log?.Warning("the sound device did not close (its sound server may have gone away); the program ends without waiting for it");
+        }
     }
 
     private static float GainOf(AudioSource source) => source.Mute ? 0f : source.Volume * source.Level;

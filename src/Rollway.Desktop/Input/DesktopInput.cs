@@ -10,7 +10,7 @@ namespace Rollway.Desktop.Input;
 /// <summary>
 /// Reads the mouse, touch screen, keyboard and first gamepad and hands them to the game as one frame of
 /// <see cref="InputState"/>. The left mouse button is the primary touch (see <see cref="PointerTracker"/>); its
-/// presses and releases come from the X server's own events where it has them (see <see cref="WindowSystemButtons"/>),
+/// presses and releases come from the window system's own events where it has them (see <see cref="WindowSystemButtons"/>),
 /// so none is lost between frames, and from the window library's state of each frame elsewhere. The game's keys are
 /// read through the player's <see cref="KeyMap"/>, so a rebinding holds from the next frame.
 /// </summary>
@@ -19,7 +19,7 @@ internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput
     private readonly WindowSystemButtons? _buttons = WindowSystemButtons.Open();
     private const int MaxPendingChanges = 16;
 
-    private readonly List<bool> _changes = [];
+    private readonly List<ButtonChange> _changes = [];
     private bool _downBefore;
     private readonly List<Touch> _touches = [];
     private readonly HeldKeys<GameKey> _keys = new();
@@ -50,7 +50,7 @@ internal sealed class DesktopInput(Keyboard keyboard, KeyMap keys) : IFrameInput
     /// </summary>
     public void BeginFrame()
     {
-        _buttons?.Read(_changes, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen());
+        _buttons?.Read(_changes, Raylib.IsWindowFocused(), Raylib.GetWindowPosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
         // While the game is not fed (the autoplayer has the controls) clicks pile up; only the latest can matter.
         if (_changes.Count > MaxPendingChanges)

@@ -6,8 +6,8 @@ namespace Rollway.Desktop.Input;
 /// <summary>
 /// The keyboard's keys for the game's actions as the player has set them: <see cref="GameBindings.Keys"/> to begin
 /// with, and the actions of <see cref="Rebindable"/> changeable one key at a time. A rebinding sets the action's first
-/// key; a key another rebindable action had is swapped (that action gets the replaced key), and the window's own keys
-/// are refused. Esc stays Back and Pause whatever is changed, since it also cancels a rebinding.
+/// key; a key that was another rebindable action's first key is swapped (that action gets the replaced key), a spare
+/// key of another action is taken from it, and the window's own keys are refused. Esc stays Back and Pause whatever is changed, since it also cancels a rebinding.
 /// </summary>
 internal sealed class KeyMap
 {
@@ -43,6 +43,9 @@ internal sealed class KeyMap
 
         Rebuild();
     }
+
+    /// <summary>Whether the window keeps <paramref name="key"/> for itself, so no action may have it.</summary>
+    public static bool IsReserved(KeyboardKey key) => Reserved.Contains(key);
 
     /// <summary>Every key and the action it stands for, as input reads them this frame.</summary>
     public IReadOnlyList<(KeyboardKey Key, GameKey Action)> Keys { get; private set; } = [];
@@ -115,8 +118,10 @@ internal sealed class KeyMap
         var note = $"{ActionNames.Of(action)} is now {KeyNames.Of(key)}";
         if (holder.Value is { } other)
         {
+            // Only a main key is swapped for a main key. A spare key taken from another action leaves it its main
+            // one: handing it the replaced key instead could give an aim the opposite arrow (Aim right: Right, Left).
             var at = other.IndexOf(key);
-            if (replaced is { } give && !other.Contains(give))
+            if (at == 0 && replaced is { } give && !other.Contains(give))
             {
                 other[at] = give;
                 note = $"Swapped: {ActionNames.Of(action)} is {KeyNames.Of(key)}, {ActionNames.Of(holder.Key)} has {KeyNames.Of(give)}";

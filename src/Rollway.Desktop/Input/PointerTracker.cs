@@ -17,7 +17,7 @@ internal sealed class PointerTracker
     /// <summary>The finger id of the mouse; touch-screen fingers follow from 1.</summary>
     public const int Finger = 0;
 
-    private readonly Queue<bool> _pending = new();
+    private readonly Queue<ButtonChange> _pending = new();
     private bool _down;
     private bool _queued;
     private Vector2 _at;
@@ -40,26 +40,29 @@ internal sealed class PointerTracker
     /// <summary>The primary touch for this frame from the button's state now, or null when it is up and was up.</summary>
     public Touch? Next(bool down, Vector2 position)
     {
-        Change(down);
+        Change(new ButtonChange(down, null));
         return Emit(position);
     }
 
     /// <summary>
-    /// The primary touch for this frame from the button's changes since the last frame (true for a press), in the
-    /// order the window system sent them; or null when the button is up and was up.
+    /// The primary touch for this frame from the button's changes since the last frame, in the order the window
+    /// system sent them; or null when the button is up and was up. A press or release is handed on where it was made
+    /// (a touch screen, a tablet or a remote desktop moves the pointer and presses in one go, before the frame's
+    /// pointer has caught up); the frame's <paramref name="position"/> stands for one whose place is not known.
     /// </summary>
-    public Touch? Next(IReadOnlyList<bool> changes, Vector2 position)
+    public Touch? Next(IReadOnlyList<ButtonChange> changes, Vector2 position)
     {
-        foreach (var down in changes)
+        foreach (var change in changes)
         {
-            Change(down);
+            Change(change);
         }
 
         return Emit(position);
     }
 
-    private void Change(bool down)
+    private void Change(ButtonChange change)
     {
+        var down = change.Down;
         if (_ignoreUntilUp)
         {
             if (down)
@@ -72,7 +75,7 @@ internal sealed class PointerTracker
 
         if (down != _queued)
         {
-            _pending.Enqueue(down);
+            _pending.Enqueue(change);
             _queued = down;
         }
     }
@@ -85,8 +88,10 @@ internal sealed class PointerTracker
         }
 
         Touch? touch = null;
-        if (_pending.TryDequeue(out var down))
+        if (_pending.TryDequeue(out var change))
         {
+            var down = change.Down;
+            position = change.At ?? position;
             touch = down
                 ? new Touch(Finger, position, TouchPhase.Began, Vector2.Zero)
                 : new Touch(Finger, position, TouchPhase.Ended, position - _at);

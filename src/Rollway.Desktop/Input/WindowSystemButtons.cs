@@ -1,172 +1,37 @@
-using System.Runtime.InteropServices;
+using System.Numerics;
+using Raylib_cs;
 
 namespace Rollway.Desktop.Input;
 
 /// <summary>
-/// The left mouse button's presses and releases as the X server sends them, in order. The window library keeps only
-/// the button's state at each frame, so a click whose press and release arrive between two frames (a touchpad tap,
-/// a remote desktop, automation) would never be seen; this reads the server's raw button events on a connection of
-/// its own (X Input 2), which every client may ask for. Where there is no X server or no X Input 2 it is not
-/// opened, and the per-frame state is all there is.
+/// The left mouse button's presses and releases as the window system sends them, in order. The window library keeps
+/// only the button's state at each frame, so a click whose press and release arrive between two frames (a touchpad
+/// tap, a remote desktop, automation) would never be seen. On Linux the X server's raw events are read
+/// (<see cref="XInputButtons"/>), on Windows the window's own mouse messages (<see cref="WindowMessageButtons"/>).
+/// Where neither can be had there is no reader, and the per-frame state is all there is.
 /// </summary>
-internal sealed class WindowSystemButtons : IDisposable
+internal abstract class WindowSystemButtons : IDisposable
 {
-    private const string X11 = "libX11.so.6";
-    private const string XInput = "libXi.so.6";
-    private const int GenericEvent = 35;
-    private const int AllMasterDevices = 1;
-    private const int RawButtonPress = 15;
-    private const int RawButtonRelease = 16;
-    private const int LeftButton = 1;
-
-    /// <summary>An X event is a union of 24 longs.</summary>
-    private const int EventSize = 24 * 8;
-
-    private readonly IntPtr _display;
-    private readonly int _opcode;
-    private readonly IntPtr _event = Marshal.AllocHGlobal(EventSize);
-    private bool _held;
-
-    private WindowSystemButtons(IntPtr display, int opcode)
+    /// <summary>A reader for this system's open window, or null where there is none to be had.</summary>
+    public static unsafe WindowSystemButtons? Open()
     {
-        _display = display;
-        _opcode = opcode;
-    }
-
-    /// <summary>A reader of the X server's button events, or null where there is none to be had.</summary>
-    public static WindowSystemButtons? Open()
-    {
-        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (OperatingSystem.IsLinux())
         {
-            return null;
+            return XInputButtons.Connect();
         }
 
-        try
-        {
-            var display = XOpenDisplay(null);
-            if (display == IntPtr.Zero)
-            {
-                return null;
-            }
-
-            int major = 2, minor = 2;
-            if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
-            {
-                _ = XCloseDisplay(display);
-                return null;
-            }
-
-            var mask = new byte[3];
-            mask[RawButtonPress >> 3] |= 1 << (RawButtonPress & 7);
-            mask[RawButtonRelease >> 3] |= 1 << (RawButtonRelease & 7);
-            var handle = GCHandle.Alloc(mask, GCHandleType.Pinned);
-            try
-            {
-                var selection = new EventMask { DeviceId = AllMasterDevices, MaskLength = mask.Length, Mask = handle.AddrOfPinnedObject() };
-                _ = XISelectEvents(display, XDefaultRootWindow(display), ref selection, 1);
-            }
-            finally
-            {
-                handle.Free();
-            }
-
-            _ = XFlush(display);
-            return new WindowSystemButtons(display, opcode);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        return OperatingSystem.IsWindows() ? WindowMessageButtons.Wrap((IntPtr)Raylib.GetWindowHandle()) : null;
     }
 
     /// <summary>
-    /// Adds the left button's changes since the last call to <paramref name="changes"/> (true for a press), in order. Raw
-    /// events come from clicks anywhere on the screen, so a press counts only when <paramref name="ours"/> (the window
-    /// has the focus and the pointer); the release of a counted press always counts, wherever it happens.
+    /// Adds the left button's changes since the last call to <paramref name="changes"/>, in order, each with where the
+    /// pointer was in the window (whose client area stands at <paramref name="origin"/> on the screen and is
+    /// <paramref name="size"/> large) as far as the reader knows: a touch screen, a tablet or a remote desktop moves the
+    /// pointer and presses in one go, and the window library may not have heard of the move when the press is read. A
+    /// reader that sees clicks anywhere on the screen counts a press only when the window is <paramref name="focused"/>
+    /// and the pointer over it; the release of a counted press always counts, wherever it happens.
     /// </summary>
-    public void Read(List<bool> changes, bool ours)
-    {
-        while (XPending(_display) > 0)
-        {
-            _ = XNextEvent(_display, _event);
-            if (Marshal.ReadInt32(_event, 0) != GenericEvent || Marshal.ReadInt32(_event, 32) != _opcode || !XGetEventData(_display, _event))
-            {
-                continue;
-            }
+    public abstract void Read(List<ButtonChange> changes, bool focused, Vector2 origin, Vector2 size);
 
-            try
-            {
-                var type = Marshal.ReadInt32(_event, 36);
-                var data = Marshal.ReadIntPtr(_event, 48);
-                if (Marshal.ReadInt32(data, 56) != LeftButton)
-                {
-                    continue;
-                }
-
-                if (type == RawButtonPress && ours && !_held)
-                {
-                    _held = true;
-                    changes.Add(true);
-                }
-                else if (type == RawButtonRelease && _held)
-                {
-                    _held = false;
-                    changes.Add(false);
-                }
-            }
-            finally
-            {
-                XFreeEventData(_display, _event);
-            }
-        }
-    }
-
-    public void Dispose()
-    {
-        _ = XCloseDisplay(_display);
-        Marshal.FreeHGlobal(_event);
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct EventMask
-    {
-        public int DeviceId;
-        public int MaskLength;
-        public IntPtr Mask;
-    }
-
-    [DllImport(X11)]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string? name);
-
-    [DllImport(X11)]
-    private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport(X11)]
-    private static extern int XFlush(IntPtr display);
-
-    [DllImport(X11)]
-    private static extern int XPending(IntPtr display);
-
-    [DllImport(X11)]
-    private static extern int XNextEvent(IntPtr display, IntPtr xEvent);
-
-    [DllImport(X11)]
-    private static extern ulong XDefaultRootWindow(IntPtr display);
-
-    [DllImport(X11)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static extern bool XQueryExtension(IntPtr display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, out int opcode, out int firstEvent, out int firstError);
-
-    [DllImport(X11)]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static extern bool XGetEventData(IntPtr display, IntPtr cookie);
-
-    [DllImport(X11)]
-    private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
-
-    [DllImport(XInput)]
-    private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
-
-    [DllImport(XInput)]
-    private static extern int XISelectEvents(IntPtr display, ulong window, ref EventMask masks, int count);
+    public abstract void Dispose();
 }

@@ -32,6 +32,9 @@ internal sealed class GpuWarmUp
     private Scene? _scene;
     private Scene? _shownOnce;
 
+    /// <summary>True while the scene has meshes, materials or pictures not yet on the GPU (or not yet looked for).</summary>
+    public bool Pending(Scene scene) => !ReferenceEquals(scene, _scene) || _pending.Count > 0 || _pendingPictures.Count > 0;
+
     /// <summary>Draws the next few batches the scene has not yet drawn, and keeps the ones already drawn from being freed.</summary>
     public void Draw(Scene scene, MeshPass pass, MeshCache meshes, TextureCache textures, in ViewMatrices view, in Frustum frustum)
     {

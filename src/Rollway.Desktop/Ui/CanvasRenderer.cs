@@ -42,6 +42,12 @@ internal sealed class CanvasRenderer : IDisposable
 
     public TextDrawer Text => _text;
 
+    /// <summary>What <see cref="Draw"/> would show now, as one number (see <see cref="UiSignature"/>).</summary>
+    public ulong Signature(Scene scene, int width, int height) => UiSignature.Of(scene, width, height, Pointer, _nodes);
+
+    /// <summary>True while fonts the scene will ask for are still being made ahead, a few a frame.</summary>
+    public bool Warming(Scene scene, int height) => _fontWarmUp.Pending(scene, height);
+
     public void Draw(Scene scene, int width, int height)
     {
         UiLayout.Collect(scene, width, height, _nodes);

@@ -37,11 +37,11 @@ internal sealed class FontBook : IDisposable
     {
         _faces = Task.Run(() =>
         {
-            var regular = Find("sans-serif") ?? WellKnown("segoeui.ttf", "arial.ttf", "Arial.ttf");
-            var bold = Find("sans-serif:bold") ?? WellKnown("segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf") ?? regular;
+            var regular = Find("sans-serif") ?? WellKnown("segoeui.ttf", "arial.ttf", "Arial.ttf") ?? Shipped("DejaVuSans.ttf");
+            var bold = Find("sans-serif:bold") ?? WellKnown("segoeuib.ttf", "arialbd.ttf", "Arial Bold.ttf") ?? Shipped("DejaVuSans-Bold.ttf") ?? regular;
             if (regular == null)
             {
-                log.WarningOnce("font", "no TrueType font found through fontconfig; drawing text in the built-in font");
+                log.WarningOnce("font", "no TrueType font found through fontconfig or beside the program; drawing text in the built-in font");
             }
 
             return (regular, bold);
@@ -233,6 +233,16 @@ internal sealed class FontBook : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A font the release carries in its fonts folder (the Windows one does), for a system that has none of the usual
+    /// faces: Wine, a stripped-down Windows.
+    /// </summary>
+    private static string? Shipped(string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "fonts", name);
+        return File.Exists(path) ? path : null;
     }
 
     private static bool IsTrueType(string path) =>

@@ -22,6 +22,10 @@ internal sealed class FontWarmUp(FontBook fonts)
     private int _height;
     private int _frames;
 
+    /// <summary>True while the scene's sizes at this height are not all made yet (or not yet looked for).</summary>
+    public bool Pending(Scene scene, int height) =>
+        !ReferenceEquals(scene, _scene) || height != _height || _frames <= QuietFrames || _pending.Count > 0;
+
     public void Step(Scene scene, int height)
     {
         if (!ReferenceEquals(scene, _scene) || height != _height)

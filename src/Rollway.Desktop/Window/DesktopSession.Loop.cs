@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Rollway.Desktop.Overlay;
+using Rollway.Desktop.Rendering;
 using Rollway.Game;
 using Rollway.Platform.Ads;
 
@@ -8,6 +9,15 @@ namespace Rollway.Desktop.Window;
 
 internal sealed partial class DesktopSession
 {
+    /// <summary>
+    /// How long a still screen goes without being shown again: a window uncovered on a desktop that keeps no copy of
+    /// it would otherwise show nothing until something moved.
+    /// </summary>
+    private const double ShowAgainSeconds = 0.5;
+
+    /// <summary>How close to the display's interval two frames reach the screen to count as on pace.</summary>
+    private const double OnPace = 0.0005;
+
     /// <summary>
     /// Runs frames until the window closes, the game quits, the frame count is reached or the results screens asked
     /// for have been shown; false when a race-bounded run closed before its races were done.
@@ -33,9 +43,10 @@ internal sealed partial class DesktopSession
             _frameSeconds = Math.Min((float)Stopwatch.GetElapsedTime(previous, start).TotalSeconds, MaxFrameSeconds);
             _frameTakesScreenshot = last && _options.ScreenshotPath != null;
             previous = start;
-            // Everything a frame does is inside the measured frame; only the wait for the display's rate is not.
+            // Everything a frame does is inside the measured frame; only the wait for its moment on the screen, and
+            // the swap that puts it there, are not.
             _host.RecordFrame(_frameBody);
-            _host.RecordWait(_pacer.Wait(start, _window.IsMinimised));
+            _host.RecordWait(Show(start));
             if (last)
             {
                 break;
@@ -55,6 +66,39 @@ internal sealed partial class DesktopSession
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Puts a frame that drew something on the screen when it is due, or, when it showed nothing new, sleeps out its
+    /// interval; then takes the window's events for the next. Returns the seconds spun waiting.
+    /// </summary>
+    private double Show(long frameStart)
+    {
+        _pacer.Follow(_window.VSync);
+        if (!_renderer.Drew)
+        {
+            _pacer.WaitIdle(frameStart, _window.IsMinimised);
+            Raylib.PollInputEvents();
+            return 0;
+        }
+
+        var work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        var spun = _pacer.WaitToShow();
+        Raylib.SwapScreenBuffer();
+        if (_pacer.Shown(work) is { } spacing)
+        {
+            _host.RecordShownSpacing(spacing, Math.Abs(spacing - _pacer.Interval) <= OnPace);
+        }
+
+        _host.RecordShown();
+        _lastShownAt = Stopwatch.GetTimestamp();
+        if (_window.Software && _renderer.DrewWorld)
+        {
+            _scale.Record(work);
+        }
+
+        Raylib.PollInputEvents();
+        return spun;
     }
 
     private void FrameBody()
@@ -82,29 +126,46 @@ internal sealed partial class DesktopSession
         engine.Screen.Height = height;
         _renderer.Canvas.Pointer = _hands == null ? Raylib.GetMousePosition() : new(-1, -1);
 
+        var card = engine.GetService<HouseAdProvider>()?.Card;
+        var minimised = _window.IsMinimised;
+        _scale.Fixed = _playerOptions.Detail switch
+        {
+            SceneDetail.Sharp => 1f,
+            SceneDetail.Fast => ResolutionScale.Steps[^1],
+            _ => null,
+        };
+        _renderer.WorldScale = _window.Software ? _scale.Scale : 1f;
+        _renderer.BeginFrame(!minimised && (screenshot || card is { IsShown: true } || _notice.Showing
+            || Stopwatch.GetElapsedTime(_lastShownAt).TotalSeconds >= ShowAgainSeconds));
         Raylib.BeginDrawing();
-        if (_window.IsMinimised)
+        if (frozen || minimised)
         {
-            Raylib.ClearBackground(Color.Black);
-        }
-        else if (frozen)
-        {
-            _renderer.Render(engine.Scene!, width, height);
+            if (!minimised)
+            {
+                _renderer.Render(engine.Scene!, width, height);
+            }
         }
         else
         {
             _host.Frame(dt, _hands ?? (IFrameInput)_input);
         }
 
-        _adCard.Draw(engine.GetService<HouseAdProvider>()?.Card, width, height, _renderer.Textures);
-        if (screenshot && !RunOutput.SaveScreenshot(_options.ScreenshotPath!, GameWindow.SavePicture))
+        if (_renderer.Drew)
         {
-            _screenshotFailed = true;
+            _adCard.Draw(card, width, height, _renderer.Textures);
+            if (screenshot && !RunOutput.SaveScreenshot(_options.ScreenshotPath!, GameWindow.SavePicture))
+            {
+                _screenshotFailed = true;
+            }
+
+            _notice.Draw(width, height);
+            Rlgl.DrawRenderBatchActive();
+            if (!_pacer.DisplayPaces)
+            {
+                GlRenderer.Finish();
+            }
         }
 
-        _notice.Draw(width, height);
-        Raylib.EndDrawing();
-        _host.RecordShown();
         Raylib.SetMouseCursor(_renderer.Canvas.PointerOverButton ? MouseCursor.PointingHand : MouseCursor.Default);
         return screenshot;
     }

@@ -7,6 +7,7 @@ using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
 using Rollway.Platform.Ads;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
@@ -23,6 +24,12 @@ internal sealed partial class DesktopSession : IDisposable
     /// <summary>The longest step the game clock takes in one frame, so a stall does not fling the balls.</summary>
     private const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// The share of the display's interval a frame that draws the scene may take on a software rasteriser before the
+    /// scene is drawn smaller: the rest is for the swap, the sound and a machine that is busy with other things.
+    /// </summary>
+    private const double WorldBudget = 0.72;
+
     private readonly LaunchOptions _options;
     private readonly GameLog _log = new();
     private readonly GameWindow _window;
@@ -36,7 +43,9 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly GameHost _host;
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
-    private readonly FramePacer _pacer = new();
+    private readonly FramePacer _pacer;
+    private readonly ResolutionScale _scale;
+    private long _lastShownAt;
     private readonly bool _rehearse;
     private Rehearsal? _rehearsal;
     private readonly DesktopOptions _playerOptions;
@@ -64,7 +73,7 @@ internal sealed partial class DesktopSession : IDisposable
         {
             var settingsPath = SettingsPath(options);
             _fonts = new FontBook(_log);
-            GameWindow.QuietenRaylib();
+            GameWindow.QuietenRaylib(_log);
             building = StartUpWork<GameParts>.Start("Building the game", () => BuildGame(options, settingsPath, settingsLock, ownScene, SetFullscreen));
             try
             {
@@ -79,22 +88,37 @@ internal sealed partial class DesktopSession : IDisposable
         }
 
         _batch = new DrawBatch();
-        _renderer = new SceneRenderer(_fonts);
+        _renderer = new SceneRenderer(_fonts, throughPicture: _window.Software);
+        _pacer = new FramePacer(_window.VSync);
+        _scale = new ResolutionScale(WorldBudget * _pacer.Interval);
         (_audio, _playerOptions, _host) = building.Take();
+        if (!options.SizeGiven && _playerOptions.KeptSize is { } kept && kept != _window.Size)
+        {
+            _window.SetSize(kept.Width, kept.Height);
+        }
+
+        if (!_playerOptions.VSync)
+        {
+            _window.SetVSync(false);
+        }
+
+        _playerOptions.Window = _window;
         if (_playerOptions.Fullscreen && !_window.IsFullscreen)
         {
             _window.ToggleFullscreen();
         }
 
+        _playerOptions.WindowIsFullscreen = () => _window.IsFullscreen;
+
         _input = new DesktopInput(_keyboard, _playerOptions.Keys);
         _adCard = new AdCardView(_renderer.Canvas);
-        _notice = new ScreenshotNotice(_renderer.Canvas);
+        _notice = new ScreenshotNotice(_renderer.Canvas, _log);
         _host.Engine.Draw = scene => _renderer.Render(scene, _window.Width, _window.Height);
         _host.Engine.Ticked += _renderer.Ticked;
 
         // A new track's segments are made while the last one's wait for their sweep.
         _renderer.SegmentsAhead = 2 * _host.TrackObjectsAtMost;
-        DisplayLoss.Watch(_host.Quit);
+        DisplayLoss.Watch(EndWithoutDisplay);
         _rehearse = ownScene == null && Rehearsal.HasCodeToCompile;
         // The game reads its pictures' colours only to upload them; a scene given to check the window (in a test's
         // process) may share pictures whose colours the same process still reads.
@@ -124,6 +148,18 @@ internal sealed partial class DesktopSession : IDisposable
 
         var code = session._log.ErrorCount == 0 && complete && !session._screenshotFailed ? ExitCodes.Done : ExitCodes.Failed;
         return ExitCodes.For(code, session._host.Engine.Settings);
+    }
+
+    /// <summary>The run's ending once the display has gone: the save and the report, then the code to exit with.</summary>
+    private int EndWithoutDisplay()
+    {
+        _host.Quit();
+        if (_options.ReportPath is { } path)
+        {
+            RunOutput.WriteReport(_host, path);
+        }
+
+        return ExitCodes.For(ExitCodes.Failed, _host.Engine.Settings);
     }
 
     public void Dispose()
@@ -156,7 +192,8 @@ internal sealed partial class DesktopSession : IDisposable
         Action<bool> setFullscreen)
     {
         var audio = RaylibAudioBackend.Open(_log, options.Mute);
-        var playerOptions = new DesktopOptions(settingsPath, _log, audio, setFullscreen, settingsLock);
+        var sound = new SoundState(audio);
+        var playerOptions = new DesktopOptions(settingsPath, _log, sound, setFullscreen, settingsLock);
         playerOptions.ApplyLevels();
         var host = GameHost.Start(new GameHostOptions
         {
@@ -165,11 +202,16 @@ internal sealed partial class DesktopSession : IDisposable
             SettingsLock = settingsLock,
             Log = _log,
             Audio = audio,
+            Sound = sound,
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
             Services = e =>
             {
                 e.SetService<IHostOptions>(playerOptions);
                 e.SetService<IPlayerHistory>(playerOptions);
+                if (options.DailyDate is { } day)
+                {
+                    e.SetService(new DailyRequest(day));
+                }
             },
             Scene = ownScene,
         });

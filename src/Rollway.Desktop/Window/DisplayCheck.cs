@@ -71,14 +71,35 @@ internal sealed class DisplayCheck : IDisposable
             return null;
         }
 
+        // Without it the window library finds no way to draw and crashes in its start-up rather than failing.
+        if (!HasOpenGl(x11, connection))
+        {
+            Close(x11, connection);
+            problem = $"the X server at DISPLAY={display} has no OpenGL (GLX)";
+            return null;
+        }
+
         return new DisplayCheck(x11, connection);
     }
 
-    public unsafe void Dispose()
+    public void Dispose() => Close(_x11, _connection);
+
+    private static unsafe void Close(IntPtr x11, IntPtr connection)
     {
-        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(_x11, "XCloseDisplay");
-        _ = close(_connection);
-        NativeLibrary.Free(_x11);
+        var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        _ = close(connection);
+        NativeLibrary.Free(x11);
+    }
+
+    /// <summary>Whether the server offers GLX, the window library's way to OpenGL under X.</summary>
+    private static unsafe bool HasOpenGl(IntPtr x11, IntPtr connection)
+    {
+        var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+        int opcode, firstEvent, firstError;
+        fixed (byte* name = "GLX\0"u8)
+        {
+            return query(connection, name, &opcode, &firstEvent, &firstError) != 0;
+        }
     }
 
     private static unsafe IntPtr Open(IntPtr x11)

@@ -3,16 +3,20 @@ using System.Runtime.InteropServices;
 namespace Rollway.Desktop.Window;
 
 /// <summary>
-/// When the X server goes away mid-run (it is stopped, or the session ends), the X library ends the program from
-/// inside whatever window call noticed it. Before it does, this saves the game's progress and says in one line what
-/// happened; the program then exits with 1, as before. There is one window, and so one watcher, per process.
+/// When the X server goes away mid-run (it is stopped, or the session ends), the X library would end the program from
+/// inside whatever window call noticed it. Instead this says in one line what happened, runs the run's own ending
+/// (the game's quit, which saves, and the run report) and ends the program with the code that ending gives. There is
+/// one window, and so one watcher, per process.
 /// </summary>
 internal static class DisplayLoss
 {
-    private static Action? _beforeExit;
+    private static Func<int>? _beforeExit;
 
-    /// <summary>Runs <paramref name="beforeExit"/> (the game's quit, which saves) if the display is lost from now on.</summary>
-    public static unsafe void Watch(Action beforeExit)
+    /// <summary>
+    /// Runs <paramref name="beforeExit"/> if the display is lost from now on, then ends the program with the exit code
+    /// it returns.
+    /// </summary>
+    public static unsafe void Watch(Func<int> beforeExit)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
         {
@@ -29,16 +33,25 @@ internal static class DisplayLoss
     private static int Lost(IntPtr display)
     {
         Console.Error.WriteLine("rollway: the display went away; saving and ending");
+        var code = ExitCodes.Failed;
         try
         {
-            _beforeExit?.Invoke();
+            code = _beforeExit?.Invoke() ?? code;
         }
         catch (Exception e)
         {
-            // Nothing can be done any more but say it: the X library ends the program when this returns.
-            Console.Error.WriteLine($"rollway: the save on the way out failed: {e}");
+            // Nothing can be done any more but say it: the program ends here.
+            Console.Error.WriteLine($"rollway: the save on the way out failed: {e.GetType().Name}: {e.Message}");
         }
 
+        // The window library cannot be used again, so nothing after this could run: the program ends from here, as
+        // the X library would have, but with the run's own code.
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Exit(code);
         return 0;
     }
+
+    [DllImport("libc", EntryPoint = "exit")]
+    private static extern void Exit(int code);
 }

@@ -1,6 +1,9 @@
 using Raylib_cs;
+using Rollway.Desktop.Options;
 using Rollway.Desktop.Rendering;
 using Rollway.Game;
+using Rollway.Platform.Rendering;
+using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;
 
@@ -8,13 +11,17 @@ namespace Rollway.Desktop.Window;
 /// The program's one window: resizable, synchronised to the display, with borderless fullscreen on request.
 /// Raylib keeps one window per process, so this is opened once and closed on dispose.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed class GameWindow : IDisposable, IWindowChoices
 {
     public const string Title = "Rollway";
 
-    private GameWindow()
-    {
-    }
+    private GameWindow(bool software) => Software = software;
+
+    /// <summary>True when a software rasteriser draws for the window, so that every pixel drawn costs the CPU.</summary>
+    public bool Software { get; }
+
+    /// <summary>True when the window asks its swaps to wait for the display.</summary>
+    public bool VSync => Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -38,24 +45,21 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(int width, int height, bool fullscreen)
     {
         Init(width, height, ConfigFlags.HiddenWindow);
-        if (!GlRenderer.IsSoftware(GlRenderer.Name()))
+        var software = GlRenderer.IsSoftware(GlRenderer.Name());
+        if (!software)
         {
             Raylib.CloseWindow();
             Init(width, height, ConfigFlags.Msaa4xHint);
         }
 
         FitTheMonitor(width, height);
+        SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         // Esc belongs to the game (back, pause), not to Raylib's built-in quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
-        TextureCache.WithImage(GameArt.PushFace, image =>
-        {
-            Raylib.SetWindowIcon(image);
-            return true;
-        });
-        var window = new GameWindow();
+        var window = new GameWindow(software);
         if (fullscreen)
         {
             window.ToggleFullscreen();
@@ -65,10 +69,44 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// Keeps Raylib to its warnings and errors. The level is one for the whole process, so it is set once, before the
-    /// window and the sound are opened side by side; the sound quietens it further for its device search alone.
+    /// Gives the window the game's icon in the sizes title bars, task bars, docks and switchers draw it at, each shrunk
+    /// from the full picture here: a desktop that scales the one large picture down itself draws a blurred or
+    /// jagged icon at 16 px.
     /// </summary>
-    public static void QuietenRaylib() => Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    internal static unsafe void SetIcon()
+    {
+        ReadOnlySpan<int> sizes = [16, 24, 32, 48, 64, 128, 256];
+        var pictures = new byte[sizes.Length][];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            pictures[i] = Rgba.From(TextureShrink.Square(GameArt.PushFace, sizes[i]).Pixels);
+        }
+
+        var all = pictures.SelectMany(p => p).ToArray();
+        var images = stackalloc Image[sizes.Length];
+        fixed (byte* first = all)
+        {
+            var at = first;
+            for (var i = 0; i < sizes.Length; i++)
+            {
+                images[i] = new Image { Data = at, Width = sizes[i], Height = sizes[i], Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                at += pictures[i].Length;
+            }
+
+            Raylib.SetWindowIcons(images, sizes.Length);
+        }
+    }
+
+    /// <summary>
+    /// Keeps Raylib to its warnings and errors, and hands them to <paramref name="log"/>. The level is one for the
+    /// whole process, so it is set once, before the window and the sound are opened side by side; the sound quietens
+    /// it further for its device search alone.
+    /// </summary>
+    public static void QuietenRaylib(GameLog log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibMessages.To(log);
+    }
 
     private static void Init(int width, int height, ConfigFlags extra)
     {
@@ -97,6 +135,38 @@ internal sealed class GameWindow : IDisposable
         if (width > most || height > mostHigh)
         {
             Raylib.SetWindowSize(Math.Min(width, most), Math.Min(height, mostHigh));
+        }
+    }
+
+    public IReadOnlyList<(int Width, int Height)> FittingSizes
+    {
+        get
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            return DesktopOptions.Fitting(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    public (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void SetVSync(bool on)
+    {
+        if (on)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>Sets the window's size; a fullscreen window takes it when it leaves fullscreen.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (!IsFullscreen)
+        {
+            Raylib.SetWindowSize(width, height);
         }
     }
 

@@ -3,13 +3,14 @@ using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
 using Rollway.Game;
+using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 using static Rollway.Desktop.Ui.TextDrawer;
 
 namespace Rollway.Desktop.Window;
 
 /// <summary>Saves a screenshot to the pictures folder on request and says where, briefly, at the foot of the window.</summary>
-internal sealed class ScreenshotNotice(CanvasRenderer canvas)
+internal sealed class ScreenshotNotice(CanvasRenderer canvas, GameLog log)
 {
     private const double ShowSeconds = 2.5;
 
@@ -19,6 +20,9 @@ internal sealed class ScreenshotNotice(CanvasRenderer canvas)
     private long _shownAt;
 
     public void Request() => _pending = true;
+
+    /// <summary>True while a screenshot is due or its notice is on the screen, fading or not.</summary>
+    public bool Showing => _pending || (_message.Length > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt).TotalSeconds <= ShowSeconds);
 
     /// <summary>Takes a requested screenshot of what is drawn so far, then draws the notice over it.</summary>
     public void Draw(int width, int height)
@@ -34,7 +38,8 @@ internal sealed class ScreenshotNotice(CanvasRenderer canvas)
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _message = "Could not save the screenshot";
+                _message = "Could not save the screenshot: " + e.Message;
+                log.Warning("the screenshot could not be saved: " + e.Message);
             }
 
             _shownAt = System.Diagnostics.Stopwatch.GetTimestamp();

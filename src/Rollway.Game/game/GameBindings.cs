@@ -25,6 +25,7 @@ public static class GameBindings
         (Key.M, GameKey.ToggleSound),
         (Key.P, GameKey.Pause),
         (Key.R, GameKey.Restart),
+        (Key.T, GameKey.Daily),
     ];
 
     public static ImmutableArray<(PadButton Button, GameKey Action)> Buttons { get; } =

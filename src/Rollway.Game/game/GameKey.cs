@@ -21,4 +21,7 @@ public enum GameKey
 
     /// <summary>Starts the game afresh from the pause card.</summary>
     Restart,
+
+    /// <summary>The start screen's Daily button.</summary>
+    Daily,
 }

@@ -23,7 +23,12 @@ public sealed class GameManager : Behaviour
 
     public Root root = null!;
     public gameStatus status;
-    public int DimondCollection;
+    /// <summary>
+    /// The diamond bank, and its one owner: the counter shows it, the shop and the autoplayer read it, a save writes it
+    /// and the run report takes it from here. It changes only through <see cref="DimondCollectionChange"/> (and is
+    /// loaded once, from what the settings held, before the first frame).
+    /// </summary>
+    public int DimondCollection { get; private set; }
 
     protected override void Awake() => _ins = this;
 

@@ -26,6 +26,7 @@ public sealed class Root : Behaviour
     public prefsAndConstant prefs = null!;
     public SceneLoader loader = null!;
     public AdBridge adBridge = null!;
+    public DailyRace daily = null!;
 
     protected override void Awake()
     {

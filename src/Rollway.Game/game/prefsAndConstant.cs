@@ -60,7 +60,8 @@ public sealed class prefsAndConstant : Behaviour
     public int GetDimond() => Dimond;
 
     /// <summary>What <see cref="updatePrefs"/> would write now.</summary>
-    public SavedProgress Progress => new(root.manager.DimondCollection, shopItem, root.audioA.mute ? 0 : 1);
+    public SavedProgress Progress => new(root.manager.DimondCollection, shopItem,
+        root.audioA.MutedForRunOnly ? StoredSound ?? 1 : root.audioA.mute ? 0 : 1);
 
     public void updatePrefs()
     {

@@ -1,4 +1,5 @@
 using Rollway.Platform.Ads;
+using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
@@ -118,8 +119,13 @@ public sealed partial class GameHost : IDisposable
         }
 
         HouseAdProvider.InstallOn(engine, options.Ads ?? HouseAds.Options);
+        engine.SetService(DailyTable.Beside(options.SettingsPath, log, RulesVersion.Current));
         var journal = RaceJournal.Install(engine, options.Seed, options.Playback);
+
         options.Services?.Invoke(engine);
+
+        // Over the backend in place now, a test's recording one included.
+        engine.SetService(options.Sound ?? new SoundState(engine.GetService<IAudioBackend>()));
         engine.LoadScene(scene);
         var replays = options.ReplayFolder is { } folder ? new ReplayFolder(folder, log) : null;
         return new GameHost(engine, options.Seed, journal, replays, options.GameVersion);
@@ -187,6 +193,12 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>Tells the run report that the frame just drawn is on the screen (after the buffer swap), for its start-up time.</summary>
     public void RecordShown() => _recorder.RecordShown();
+
+    /// <summary>
+    /// Tells the run report how far apart the frame just shown and the one shown before it reached the screen, and
+    /// whether that was the display's interval (within half a millisecond).
+    /// </summary>
+    public void RecordShownSpacing(double seconds, bool onPace) => _recorder.RecordShownSpacing(seconds, onPace);
 
     /// <summary>Opens the pause card if a race or training run is under way (the player left the window, say).</summary>
     public void Pause() => Root?.ui.pause.Open();

@@ -44,6 +44,12 @@ public sealed record GameHostOptions
     /// <summary>Where the game's sound is played; without one the game is silent.</summary>
     public IAudioBackend? Audio { get; init; }
 
+    /// <summary>
+    /// The sound's state (the switch, the volumes) the host has already set, over <see cref="Audio"/>; a fresh one over
+    /// the sound backend installed when not given.
+    /// </summary>
+    public SoundState? Sound { get; init; }
+
     /// <summary>How the house ads behave (on or off, on which clock): <see cref="HouseAds.Options"/> when not given, and best built from it with <c>with</c>.</summary>
     public HouseAdOptions? Ads { get; init; }
 

@@ -11,8 +11,9 @@ public sealed record RacerFigures
     public int Shots { get; init; }
 
     /// <summary>
-    /// How it was dropped: "collapse" (the tile or platform under it was sinking), "gap" (no tile there: a hole or off
-    /// the edge); empty when it was not dropped.
+    /// How it was dropped, by what lay under it as it left the ground: "collapse" (a tile or the platform sinking, or
+    /// the place of one that had sunk and gone), "gap" (no tile was ever there: a hole or off the edge); empty when it
+    /// was not dropped.
     /// </summary>
     public string DropCause { get; init; } = "";
 

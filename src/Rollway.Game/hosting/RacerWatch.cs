@@ -13,16 +13,26 @@ internal sealed class RacerWatch
     private const float RestSpeed = 0.05f;
 
     private readonly Engine _engine;
+    /// <summary>How far outside a tile's rest footprint a ball may leave the ground and still count as over it.</summary>
+    private const float FootprintSlack = 0.1f;
+
     private readonly List<Tally> _tallies = [];
+    private readonly List<TilePlace> _places = [];
     private PlayerManager? _manager;
 
     public RacerWatch(Engine engine) => _engine = engine;
 
-    /// <summary>Starts the figures of a new race or training run with these racers.</summary>
-    public void Begin(PlayerManager manager, IReadOnlyList<Player> racers)
+    /// <summary>Starts the figures of a new race or training run with these racers on the track just built.</summary>
+    public void Begin(PlayerManager manager, PathMaker track, IReadOnlyList<Player> racers)
     {
         End();
         _manager = manager;
+        foreach (var tile in track.UnitList.Keys)
+        {
+            Remember(tile);
+        }
+
+        Remember(track.startCube.GameObject);
         foreach (var p in racers)
         {
             var tally = new Tally(p);
@@ -48,6 +58,7 @@ internal sealed class RacerWatch
                 continue;
             }
 
+            NoteLeavingGround(t);
             NoteDrop(manager, t);
             if (!p.GameOver && p.GameObject.ActiveInHierarchy && HeldOverNoGround(p))
             {
@@ -87,16 +98,50 @@ internal sealed class RacerWatch
         return figures;
     }
 
+    /// <summary>
+    /// Decides a fall's cause the frame the ball leaves the ground (its ride height let go), while what it stood on is
+    /// still near: by the time it reaches the drop volume a sunken tile may have fallen on and been taken away.
+    /// </summary>
+    private void NoteLeavingGround(Tally t)
+    {
+        var p = t.Racer;
+        if (p.GameOver)
+        {
+            return;
+        }
+
+        var held = (p.rgbd.Constraints & RigidbodyConstraints.FreezePositionY) != 0;
+        if (held)
+        {
+            t.LeftGroundOver = "";
+        }
+        else if (t.Held)
+        {
+            t.LeftGroundOver = Cause(p);
+        }
+
+        t.Held = held;
+    }
+
     private void NoteDrop(PlayerManager manager, Tally t)
     {
         if (t.DropCause.Length == 0 && !t.Racer.IsDestroyed && manager.Disqualified.Contains(t.Racer))
         {
-            t.DropCause = Cause(t.Racer);
+            t.DropCause = t.LeftGroundOver.Length > 0 ? t.LeftGroundOver : Cause(t.Racer);
+        }
+    }
+
+    private void Remember(GameObject tile)
+    {
+        if (tile.GetComponent<BoxCollider>() is { } box && Matrix4x4.Invert(tile.Transform.LocalToWorld, out var toLocal))
+        {
+            _places.Add(new TilePlace(tile, box, toLocal, tile.Transform.Position));
         }
     }
 
     private void End()
     {
+        _places.Clear();
         foreach (var t in _tallies)
         {
             t.Racer.ShotTaken -= t.CountShot;
@@ -131,14 +176,17 @@ internal sealed class RacerWatch
             || hit.Collider.GameObject.Layer != Layers.Tiles;
     }
 
-    /// <summary>What was under the ball where it fell: a sinking tile or platform, or nothing.</summary>
+    /// <summary>
+    /// What is under the ball: a sinking tile or platform, or the place of one of this track's tiles that has already
+    /// sunk and gone ("collapse"); or nothing the track ever laid there, a hole or beyond the edge ("gap").
+    /// </summary>
     private string Cause(Player p)
     {
         var physics = _engine.Scene!.GetSystem<PhysicsWorld>();
         var at = p.Transform.Position;
         if (!physics.Raycast(at with { Y = 2 }, -Vector3.UnitY, out var hit, 20, Layers.Mask(Layers.Tiles)))
         {
-            return "gap";
+            return _places.Exists(place => place.Gone && place.Covers(at)) ? "collapse" : "gap";
         }
 
         var ground = hit.Collider.GameObject;
@@ -148,6 +196,20 @@ internal sealed class RacerWatch
         return sinking ? "collapse" : "gap";
     }
 
+    /// <summary>Where one tile of the track lay when the race was built.</summary>
+    private readonly record struct TilePlace(GameObject Tile, BoxCollider Box, Matrix4x4 ToLocal, Vector3 RestPosition)
+    {
+        public bool Gone => Tile.IsDestroyed || !Tile.ActiveInHierarchy || !Box.Enabled
+            || Vector3.DistanceSquared(Tile.Transform.Position, RestPosition) > 1e-4f;
+
+        public bool Covers(Vector3 point)
+        {
+            var local = Vector3.Transform(point, ToLocal) - Box.Center;
+            var half = (Box.Size / 2) + new Vector3(FootprintSlack);
+            return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Z;
+        }
+    }
+
     private sealed class Tally(Player racer)
     {
         public Player Racer { get; } = racer;
@@ -155,6 +217,12 @@ internal sealed class RacerWatch
         public int Shots { get; private set; }
 
         public string DropCause { get; set; } = "";
+
+        /// <summary>Whether the ball was held at its ride height after the last frame.</summary>
+        public bool Held { get; set; } = true;
+
+        /// <summary>What lay under the ball when it last left the ground, while it has not found ground again.</summary>
+        public string LeftGroundOver { get; set; } = "";
 
         public double Run { get; set; }
 

@@ -19,6 +19,11 @@ internal sealed class RunRecorder
     private readonly SpreadCounter _allocated = new();
     private readonly SpreadCounter _buildAllocated = new();
     private readonly SpreadCounter _spinMs = new();
+    private readonly SpreadCounter _shownMs = new();
+    private readonly SpreadCounter _spacingMs = new();
+    private long _onPace;
+    private long _spacings;
+    private double _lastFrameMs;
     private readonly Stopwatch _real = new();
     private readonly int _liveAtStart;
     private readonly RacerWatch _watch;
@@ -71,6 +76,7 @@ internal sealed class RunRecorder
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
         _allocated.Add(allocated);
         _frameMs.Add(ms);
+        _lastFrameMs = ms;
         if (_builtThisFrame)
         {
             _buildMs.Add(ms);
@@ -85,13 +91,22 @@ internal sealed class RunRecorder
     /// <summary>The host's wait for the next frame after the last one: the seconds it spun (a sleep costs nothing).</summary>
     public void RecordWait(double spunSeconds) => _spinMs.Add(spunSeconds * 1000);
 
-    /// <summary>A frame the host drew is on the screen; the first such moment is kept.</summary>
+    /// <summary>A frame the host drew is on the screen; its time is kept among the shown frames', and the first such moment.</summary>
     public void RecordShown()
     {
+        _shownMs.Add(_lastFrameMs);
         if (_firstShownAt == 0)
         {
             _firstShownAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         }
+    }
+
+    /// <summary>How far apart two frames shown one after the other reached the screen.</summary>
+    public void RecordShownSpacing(double seconds, bool onPace)
+    {
+        _spacingMs.Add(seconds * 1000);
+        _onPace += onPace ? 1 : 0;
+        _spacings++;
     }
 
     public RunReport Report()
@@ -123,6 +138,9 @@ internal sealed class RunRecorder
                 RaceBuildFrameAllocatedBytes = _buildAllocated.ToSpread(),
                 WaitSpinMilliseconds = _spinMs.ToSpread(),
                 FirstFrameShownUnixMilliseconds = _firstShownAt,
+                ShownFrameMilliseconds = _shownMs.ToSpread(),
+                ShownSpacingMilliseconds = _spacingMs.ToSpread(),
+                ShownOnPaceShare = _spacings > 0 ? Math.Round(_onPace / (double)_spacings, 4) : 0,
             },
         };
     }
@@ -143,7 +161,7 @@ internal sealed class RunRecorder
             _training = training;
             _bankAtStart = ui.root.manager.DimondCollection;
             _racers = [.. ui.root.playerManager.InGamePlayer];
-            _watch.Begin(ui.root.playerManager, _racers);
+            _watch.Begin(ui.root.playerManager, ui.root.pathMaker, _racers);
             if (training)
             {
                 _playStartedAt = _engine.Clock.Time;
@@ -159,6 +177,8 @@ internal sealed class RunRecorder
             Dropped = [.. dropped.Select(Result)],
             DurationSeconds = Math.Round(_engine.Clock.Time - _playStartedAt, 3),
             DiamondsPicked = ui.root.manager.DimondCollection - _bankAtStart,
+            Daily = ui.root.daily.ActiveDate ?? "",
+            DailyScore = ui.root.daily.LastScore?.ToString() ?? "",
             RacerFigures = _watch.Finish(_racers),
         });
     }

@@ -62,6 +62,12 @@ public sealed record RunEntry
     /// <summary>Game seconds from the start of play to the results screen.</summary>
     public double DurationSeconds { get; init; }
 
+    /// <summary>The day of a daily race's track (yyyy-MM-dd); empty for any other run.</summary>
+    public string Daily { get; init; } = "";
+
+    /// <summary>A daily race's score as its results line gives it ("1:05.32", "42.0 m"); empty for any other run.</summary>
+    public string DailyScore { get; init; } = "";
+
     /// <summary>Diamonds the user's ball picked up in this run.</summary>
     public int DiamondsPicked { get; init; }
 
@@ -101,6 +107,15 @@ public sealed record PerformanceFigures
     /// whoever started the program can time its start-up from the moment they started it.
     /// </summary>
     public double FirstFrameShownUnixMilliseconds { get; init; }
+
+    /// <summary>The frames that put something new on the screen (a window skips frames that would look the same).</summary>
+    public Spread ShownFrameMilliseconds { get; init; } = new();
+
+    /// <summary>How far apart frames shown one after the other reached the screen (after each buffer swap).</summary>
+    public Spread ShownSpacingMilliseconds { get; init; } = new();
+
+    /// <summary>The share of those spacings within half a millisecond of the display's interval.</summary>
+    public double ShownOnPaceShare { get; init; }
 }
 
 /// <summary>Percentiles of a set of measurements, each within 1% of the exact one (see <see cref="SpreadCounter"/>).</summary>

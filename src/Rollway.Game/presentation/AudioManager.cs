@@ -20,7 +20,14 @@ public sealed class AudioManager : Behaviour
     private static AudioManager? _ins;
 
     public GameObject audioTemp = null!;
-    public bool mute;
+    private SoundState? sound;
+
+    /// <summary>The sound switch, as the engine's <see cref="SoundState"/> holds it for the whole run: the toggle, the save and the host read this one flag.</summary>
+    public bool mute
+    {
+        get => Sound.Muted;
+        set => Sound.Muted = value;
+    }
     public AudioSource self = null!;
 
     public AudioClip BgGame = null!;
@@ -42,7 +49,11 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         _ins = this;
-        mute = false;
+
+        // A run the host starts muted (the desktop's --mute) shows the switch off, so the player can switch it on.
+        var startsMuted = Sound.TakeStartsMuted();
+        mute = startsMuted;
+        MutedForRunOnly = startsMuted;
     }
 
     protected override void Start() => play("bgGame", self, 0.75f, false, true);
@@ -67,8 +78,15 @@ public sealed class AudioManager : Behaviour
         self.Play();
     }
 
+    /// <summary>
+    /// True while the sound is off only because the run was started muted: the player's stored choice of sound then
+    /// stands, since the player has not made another.
+    /// </summary>
+    public bool MutedForRunOnly { get; private set; }
+
     public void toggleMute()
     {
+        MutedForRunOnly = false;
         var now = !mute;
         foreach (var source in playingList)
         {
@@ -78,12 +96,13 @@ public sealed class AudioManager : Behaviour
             }
         }
 
+        // The switch silences the final mix as a whole, whatever its volumes, not only the sources listed here.
         mute = now;
         self.Mute = now;
-
-        // The switch silences the final mix as a whole, whatever its volumes, not only the sources listed here.
-        Scene.Engine.GetService<IAudioBackend>()?.Muted = now;
     }
+
+    private SoundState Sound => sound ??= Scene.Engine.GetService<SoundState>()
+        ?? throw new InvalidOperationException("The engine has no sound state; GameHost.Start installs one.");
 
     private AudioClip? ClipNamed(string clipName) => clipName switch
     {

@@ -23,9 +23,9 @@ public sealed class PlaceFromCamera : Behaviour
     internal float _distance;
     internal float _heightOffset;
     internal float _lateralOffset;
-    internal float _positionSmoothTime = 5f;
+    internal float _positionSmoothTime;
     private Vector3 _positionVelocity;
-    internal float _rotationSmoothTime = 5f;
+    internal float _rotationSmoothTime;
     internal LookDirection _lookDirection = LookDirection.LookAwayFromCamera;
     internal bool _placeOnAwake;
     internal bool _placeOnUpdate;

@@ -16,6 +16,19 @@ public sealed class AiManager : Behaviour
     private const float SweepLength = 40f;
     private static readonly Vector3 SweepHalfExtents = new(6, 6, 6);
 
+    /// <summary>Whole degrees the aim wobbles either way when no diamond is in reach (fixed).</summary>
+    private const int Wobble = 5;
+
+    /// <summary>The pause before the look ahead, and again before the shot, is a random time in this range, in seconds (fixed).</summary>
+    private const float PauseLeast = 0.25f;
+
+    private const float PauseMost = 1.25f;
+
+    /// <summary>A computer's shot is made with a gauge level drawn from this range (fixed: powers 1.4 to 2.2).</summary>
+    private const float GaugeLeast = 0.7f;
+
+    private const float GaugeMost = 1.1f;
+
     public int Dimond;
     private readonly List<float> candidates = [];
 
@@ -23,16 +36,16 @@ public sealed class AiManager : Behaviour
 
     public void RandomDir(Player p)
     {
-        var yaw = p.ArrowParent.LocalEulerAngles.Y + Random.Range(-5, 5);
+        var yaw = p.ArrowParent.LocalEulerAngles.Y + Random.Range(-Wobble, Wobble);
         p.ArrowParent.LocalEulerAngles = new Vector3(0, yaw, 0);
     }
 
     private IEnumerator pushPlayer(Player p)
     {
-        yield return Wait.Seconds(Random.Range(0.25f, 1.25f));
+        yield return Wait.Seconds(Random.Range(PauseLeast, PauseMost));
         Aim(p);
-        yield return Wait.Seconds(Random.Range(0.25f, 1.25f));
-        p.PushPlayer(Player.PowerOf(Random.Range(0.7f, 1.1f)));
+        yield return Wait.Seconds(Random.Range(PauseLeast, PauseMost));
+        p.PushPlayer(Player.PowerOf(Random.Range(GaugeLeast, GaugeMost)));
     }
 
     private void Aim(Player p)

@@ -21,12 +21,15 @@ public sealed class ArrowRotater : Behaviour
     public Transform rotateObject = null!;
 
     /// <summary>Degrees a second the aim keys and a full stick turn the aim.</summary>
-    public float keySpeed = 60f;
+    public float keySpeed;
 
     /// <summary>How many times the touch rule's turn a mouse drag gives (a touch screen keeps the rule as it is).</summary>
-    public float dragGain = 1f;
+    public float dragGain;
 
     private readonly float speed = 1f;
+
+    /// <summary>Degrees the aim may turn either way from straight ahead (fixed).</summary>
+    private const float AimLimit = 60;
     private Vector3 mousePosFirst;
     private float xx;
     private bool resetFinger;
@@ -35,12 +38,16 @@ public sealed class ArrowRotater : Behaviour
     private Vector3 startPos;
     private Vector3 startRot;
     private readonly AimPointer pointer = new();
+    private IHostOptions? _options;
 
     /// <summary>Whether the aim follows the player's drags and keys now.</summary>
     public bool TakingInput => _rotateCam;
 
     /// <summary>Degrees a drag of one reference pixel turns the aim now, for whoever plans a drag.</summary>
     public float DegreesPerReferencePixel => pointer.Gain / 60f;
+
+    /// <summary>The player's aim speed (the host's option), 1 where the host keeps none.</summary>
+    private float Sensitivity => _options?.AimSensitivity ?? 1f;
 
     public void StartTakeInput() => _rotateCam = true;
 
@@ -56,6 +63,7 @@ public sealed class ArrowRotater : Behaviour
 
     protected override void Awake()
     {
+        _options = Scene.Engine.GetService<IHostOptions>();
         startPos = Transform.Position;
         startRot = Transform.EulerAngles;
     }
@@ -68,7 +76,7 @@ public sealed class ArrowRotater : Behaviour
             return;
         }
 
-        pointer.Gain = input.LastDevice == InputDevice.Touch ? 1f : dragGain;
+        pointer.Gain = (input.LastDevice == InputDevice.Touch ? 1f : dragGain) * Sensitivity;
         pointer.Advance(input.PointerPosition, Scene.Engine.Screen.Height, Time.DeltaTime, input.TouchCount > 0);
         if (!_rotateCam)
         {
@@ -134,7 +142,7 @@ public sealed class ArrowRotater : Behaviour
         {
             // The aim hangs under a mirror (so a drag to the right, which lowers the yaw, swings it right): a turn to
             // the right lowers the yaw here too.
-            Turn(-direction * keySpeed);
+            Turn(-direction * keySpeed * Sensitivity);
         }
     }
 
@@ -143,13 +151,13 @@ public sealed class ArrowRotater : Behaviour
         var current = rotateObject.LocalEulerAngles;
         NewRotation = VectorMath.Lerp(current, new Vector3(0, current.Y + pixels, current.Z), Time.DeltaTime * speed);
         var y = Angles.Wrap360(NewRotation.Y);
-        if (y > 60 && y < 180)
+        if (y > AimLimit && y < 180)
         {
-            y = 60;
+            y = AimLimit;
         }
-        else if (y > 180 && y < 300)
+        else if (y > 180 && y < 360 - AimLimit)
         {
-            y = 300;
+            y = 360 - AimLimit;
         }
 
         NewRotation = NewRotation with { Y = y };

@@ -21,6 +21,11 @@ public sealed class Player : Behaviour
     /// <summary>A shot's power per unit of gauge (fixed: a full gauge shoots with power 2).</summary>
     private const float PowerPerGauge = 2f;
 
+    /// <summary>A shot weaker than this is made with <see cref="FloorPower"/> instead (fixed, odd as it is: 0.2 shoots harder than 0.3).</summary>
+    private const float WeakestPower = 0.25f;
+
+    private const float FloorPower = 0.5f;
+
     private static readonly WaitForSeconds TickWait = Wait.Seconds(0.033f);
     private static readonly WaitForSeconds RestWait = Wait.Seconds(1f);
     private static readonly Color RollingShadow = new(0, 0, 0, 0.4f);
@@ -36,6 +41,9 @@ public sealed class Player : Behaviour
     public Transform Parent = null!;
     public ArrowEffect Arrow = null!;
     public Rigidbody rgbd = null!;
+
+    /// <summary>The ball's solid shape, taken out of the world while the ball is out or home.</summary>
+    public Collider ballCollider = null!;
     public List<Texture> playerTexture = [];
     public Material playerMaterial = null!;
     public bool GameOver;
@@ -43,6 +51,9 @@ public sealed class Player : Behaviour
     private Vector3 startEulerangle;
     public SpriteRenderer shadow = null!;
     private GameObject? lastHit;
+
+    // The rolling routine of the last shot; while it runs the ball's aim follows the ball.
+    private Routine? roll;
     public int LowerRayCast;
 
     /// <summary>Impulse of a shot per unit of power (scene value, from the tuning).</summary>
@@ -69,6 +80,7 @@ public sealed class Player : Behaviour
         Transform.EulerAngles = startEulerangle;
         Transform.Position = startPos;
         rgbd.IsKinematic = false;
+        ballCollider.Enabled = true;
         StandOnGround();
     }
 
@@ -85,11 +97,11 @@ public sealed class Player : Behaviour
             return;
         }
 
-        StartRoutine("RotateSphereIE");
+        roll = StartRoutine("RotateSphereIE");
         ShotTaken?.Invoke(this);
-        if (power < 0.25f)
+        if (power < WeakestPower)
         {
-            power = 0.5f;
+            power = FloorPower;
         }
 
         effect.playShootAudio();
@@ -117,9 +129,14 @@ public sealed class Player : Behaviour
 
     public void currentTexture(int textureNumber) => playerMaterial.MainTexture = playerTexture[textureNumber];
 
+    /// <summary>
+    /// A ball out or home stays where it stopped, but no longer in the way: one that became still inside the end
+    /// volume would otherwise turn back every ball behind it until the collapse dropped them.
+    /// </summary>
     public void JustGameOverThing()
     {
         rgbd.IsKinematic = true;
+        ballCollider.Enabled = false;
         shadow.Color = RestingShadow;
         GameOver = true;
         StopRoutine("RotateSphereIE");
@@ -185,6 +202,11 @@ public sealed class Player : Behaviour
         }
     }
 
+    /// <summary>
+    /// A wall turns the ball only when the ball runs into it. A ball resting against the seam of two walls, or against a
+    /// shaking one, meets them afresh every few frames, and turning it each time whirled its heading (and the camera
+    /// behind it); a ball the wall brought to rest, or one knocked into a wall by another, keeps the aim it had.
+    /// </summary>
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.GameObject;
@@ -193,11 +215,19 @@ public sealed class Player : Behaviour
             return;
         }
 
+        var normal = collision.Contacts[0].Normal;
+        if (Vector3.Dot(collision.RelativeVelocity, normal) > -RestSpeed)
+        {
+            return;
+        }
+
         lastHit = other;
-        var heading = VectorMath.Reflect(Transform.Forward, collision.Contacts[0].Normal);
+        var aim = ArrowParent.Rotation;
+        var heading = VectorMath.Reflect(Transform.Forward, normal);
         Transform.Rotation = Angles.LookRotation(heading, Vector3.UnitY);
         effect.playSoftHitAudio();
-        ArrowParent.EulerAngles = new Vector3(0, Transform.EulerAngles.Y, 0);
+        // The aim hangs under the ball, so turning the ball would carry it round too.
+        ArrowParent.Rotation = roll is { IsFinished: false } && rgbd.Velocity.Length() > RestSpeed ? Angles.Euler(0, Transform.EulerAngles.Y, 0) : aim;
     }
 
     private IEnumerator RotateSphereIE()

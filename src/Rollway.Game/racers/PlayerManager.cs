@@ -12,6 +12,18 @@ namespace Rollway.Game;
 public sealed class PlayerManager : Behaviour
 {
     private static readonly WaitForSeconds LeaderWait = Wait.Seconds(5f);
+
+    /// <summary>The waits of the results' settling (fixed): before the message, after it, between forced finishes, before the last.</summary>
+    private static readonly WaitForSeconds BeforeResultsMessage = Wait.Seconds(1.5f);
+
+    private static readonly WaitForSeconds AfterResultsMessage = Wait.Seconds(1f);
+    private static readonly WaitForSeconds BetweenForcedFinishes = Wait.Seconds(1.25f);
+    private static readonly WaitForSeconds BeforeLastFinish = Wait.Seconds(1.5f);
+
+    /// <summary>A computer's ball takes its first shot after a random wait in this range, in seconds (fixed).</summary>
+    private const float FirstShotLeast = 0.75f;
+
+    private const float FirstShotMost = 1.25f;
     /// <summary>On the ball's top (its radius is 0.35), not a unit above it, where it was drawn over the track ahead; the crown's perch fine-tunes it.</summary>
     private static readonly Vector3 CrownOffset = new(0, 0.35f, 0);
 
@@ -141,7 +153,7 @@ public sealed class PlayerManager : Behaviour
 
     private IEnumerator FirstCallIE(Player p)
     {
-        yield return Wait.Seconds(Random.Range(0.75f, 1.25f));
+        yield return Wait.Seconds(Random.Range(FirstShotLeast, FirstShotMost));
         ai.ReadyForPush(p);
     }
 
@@ -171,16 +183,16 @@ public sealed class PlayerManager : Behaviour
 
     private IEnumerator CalculateResultIE()
     {
-        yield return Wait.Seconds(1.5f);
+        yield return BeforeResultsMessage;
         root.ui.noti.ShowMessage("Calculating final results ... ");
-        yield return Wait.Seconds(1f);
+        yield return AfterResultsMessage;
         while (InGamePlayer.Count > 1)
         {
             InGamePlayer[Random.Range(0, InGamePlayer.Count)].ForceGameOver();
-            yield return Wait.Seconds(1.25f);
+            yield return BetweenForcedFinishes;
         }
 
-        yield return Wait.Seconds(1.5f);
+        yield return BeforeLastFinish;
         if (InGamePlayer.Count > 0)
         {
             InGamePlayer[0].ForceGameOver();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Rollway.Platform.Ui;
 
@@ -23,10 +24,25 @@ public sealed partial class UiManager
     /// </summary>
     private const double StepRate = 60;
 
+    /// <summary>The words shown above the button when the gauge is full.</summary>
+    public const string FullReading = "Full power: the longest shot";
+
     public UiImage pushFiller = null!;
     public UiElement PushButton = null!;
 
-    public void PushPressed() => StartRoutine("ButtonPushed");
+    /// <summary>
+    /// The gauge read out above the button while it charges, since a thin ring filling under the thumb tells a new
+    /// player little: how full it is, and once full, that the shot will go as far as a shot can.
+    /// </summary>
+    public UiText pushReading = null!;
+
+    private bool charging;
+
+    public void PushPressed()
+    {
+        charging = true;
+        StartRoutine("ButtonPushed");
+    }
 
     public void PushReleased()
     {
@@ -36,9 +52,15 @@ public sealed partial class UiManager
 
     public void ResetFiller()
     {
+        charging = false;
+        ReadGauge();
         StartRoutine("ButtonReset");
         StopRoutine("ButtonPushed");
     }
+
+    /// <summary>What the readout says for a gauge filled to <paramref name="fill"/>.</summary>
+    public static string Reading(float fill) =>
+        fill >= 1 ? FullReading : "Power " + ((int)MathF.Round(fill * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
     public void LoadPushButtonAgain() => SlidePushButton(PushInViewY);
 
@@ -46,6 +68,16 @@ public sealed partial class UiManager
 
     private void SlidePushButton(float y) =>
         root.Tanim.makeObjMove(PushButton, new Vector3(PushButton.AnchoredPosition.X, y, 0), SlideTime, "l", 0);
+
+    private void ReadGauge()
+    {
+        if (charging)
+        {
+            pushReading.Text = Reading(pushFiller.FillAmount);
+        }
+
+        pushReading.Color = pushReading.Color.WithAlpha(charging ? 1 : 0);
+    }
 
     private IEnumerator ButtonPushed() => Steps(FillPerStep);
 
@@ -64,6 +96,8 @@ public sealed partial class UiManager
             {
                 pushFiller.FillAmount += change;
             }
+
+            ReadGauge();
 
             if (step >= StepsPerRun)
             {

@@ -20,6 +20,7 @@ internal static partial class RacerScene
         ui.meter = racers.Meter;
         ui.PushButton = racers.PushButton;
         ui.pushFiller = racers.PushFiller;
+        ui.pushReading = racers.PushReading;
         racers.PushKey.ui = ui;
     }
 
@@ -85,6 +86,9 @@ internal static partial class RacerScene
             icons[i] = rect;
         }
 
+        var placement = meterObject.AddComponent<MeterPlacement>();
+        placement.frame = frame;
+        placement.wideAnchoredPosition = frame.AnchoredPosition;
         meter.MeterParent = parent;
         meter.Players = icons;
         meter.PlayersColor = [.. Palette.Racers.Take(racers)];
@@ -111,7 +115,7 @@ internal static partial class RacerScene
         crown.SetActive(false);
     }
 
-    private static (UiElement Button, UiImage Filler, PushKey Key) BuildPushButton(SceneContext ctx)
+    private static (UiElement Button, UiImage Filler, UiText Reading, PushKey Key) BuildPushButton(SceneContext ctx)
     {
         var size = ctx.Tuning.PushButtonSize;
         var button = ctx.Hud.CreateChild("PushButton");
@@ -144,6 +148,19 @@ internal static partial class RacerScene
         filler.FillAmount = 0;
         filler.RaycastTarget = false;
 
-        return (rect, filler, button.AddComponent<PushKey>());
+        // Above the button, clear of the thumb that holds it.
+        var readout = button.CreateChild("PushReading");
+        var readoutRect = readout.AddComponent<UiElement>();
+        readoutRect.Anchor = new Vector2(0.5f, 1);
+        readoutRect.Pivot = new Vector2(0.5f, 0);
+        readoutRect.Size = new Vector2(900, 72);
+        readoutRect.AnchoredPosition = new Vector2(0, 16);
+        var reading = readout.AddComponent<UiText>();
+        reading.FontSize = TypeScale.Body;
+        reading.Bold = true;
+        reading.Shadow = true;
+        reading.Color = Palette.Gold.WithAlpha(0);
+
+        return (rect, filler, reading, button.AddComponent<PushKey>());
     }
 }

@@ -48,8 +48,8 @@ internal static partial class RacerScene
         // The camera looks along the user's aim, which follows the tiles round the bends.
         look.CameraPlace.lookAt = manager.UserPlayer.ArrowParent;
         var meter = BuildMeter(ctx, Racers);
-        var (button, filler, key) = BuildPushButton(ctx);
-        return new RacerParts(manager.UserPlayer, meter, button, filler, key);
+        var (button, filler, reading, key) = BuildPushButton(ctx);
+        return new RacerParts(manager.UserPlayer, meter, button, filler, reading, key);
     }
 
     private static Player BuildBall(SceneContext ctx, TransformAnimations tweens, GameObject parent, int index, Vector3 slot, SpriteRenderer arrowSample)
@@ -67,7 +67,7 @@ internal static partial class RacerScene
         body.Mass = t.BallMass;
         body.LinearDrag = t.BallDrag;
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
-        ball.AddComponent(new SphereCollider { Radius = r, Bounciness = t.BallBounciness, Friction = t.BallFriction });
+        var collider = ball.AddComponent(new SphereCollider { Radius = r, Bounciness = t.BallBounciness, Friction = t.BallFriction });
 
         var material = new Material(isUser ? "UserBall" : "AiBall" + index) { Color = isUser ? Color.White : Palette.Racers[index] };
         if (isUser)
@@ -115,6 +115,7 @@ internal static partial class RacerScene
         player.Parent = aim.Transform;
         player.Arrow = arrow;
         player.rgbd = body;
+        player.ballCollider = collider;
         player.playerMaterial = material;
         if (isUser)
         {

@@ -30,7 +30,7 @@ public static class SceneOne
         var look = PresentationScene.Build(ctx);
         var track = TrackScene.Build(ctx, look);
         var racers = RacerScene.Build(ctx, look, track);
-        UiScene.Build(ctx, racers);
+        UiScene.Build(ctx, racers, new StartBackdrop(look.MainCamera, track.GateTop));
         AdsScene.Build(ctx);
     }
 }

@@ -11,6 +11,9 @@ internal sealed class TrackKit
     public const float SlabSize = 1.4f;
 
     public const float SlabDepth = 0.3f;
+
+    /// <summary>How far below the riding surface the floor of the grooves between tiles lies.</summary>
+    public const float GrooveDepth = 0.12f;
     public const float WallHeight = 0.6f;
 
     public TrackKit(float pitch, PresentationParts look)
@@ -24,8 +27,7 @@ internal sealed class TrackKit
         GatePost = new Material("gate post") { Color = Palette.Ink };
         GateBeam = new Material("gate beam") { Color = Palette.Gold, Emission = 0.25f };
 
-        var half = SlabSize / 2;
-        Slab = TrackMeshes.Box("slab", new Vector3(-half, -SlabDepth, -half), new Vector3(half, 0, half));
+        Slab = TrackMeshes.Slab("slab", SlabSize, pitch, SlabDepth, GrooveDepth);
         var t = CurveLayout.WallThickness / 2;
         WallMesh = TrackMeshes.Box("wall", new Vector3(-t, 0, -pitch / 2), new Vector3(t, WallHeight, pitch / 2));
         Gem = TrackMeshes.Gem(0.22f, 0.12f, 0.3f);

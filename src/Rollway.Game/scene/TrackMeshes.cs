@@ -10,6 +10,31 @@ internal static class TrackMeshes
     public static Mesh Box(string name, Vector3 min, Vector3 max)
     {
         var b = new Builder();
+        AddBox(b, min, max);
+        return b.Build(name);
+    }
+
+    /// <summary>Where a groove's floor reads the tile's picture: inside a tile, away from its drawn lines.</summary>
+    private static readonly Vector2 GrooveUv = new(0.3f, 0.3f);
+
+    /// <summary>
+    /// A tile's slab: a top <paramref name="size"/> square and <paramref name="grooveDepth"/> deep, so the rows read as
+    /// tiles, on a base that fills the whole <paramref name="pitch"/> down to <paramref name="depth"/>. The grooves
+    /// between tiles then have a floor: looking along one, end on, shows the track, not the sky under it.
+    /// </summary>
+    public static Mesh Slab(string name, float size, float pitch, float depth, float grooveDepth)
+    {
+        var b = new Builder();
+        var half = size / 2;
+        var edge = pitch / 2;
+        AddBox(b, new Vector3(-half, -grooveDepth, -half), new Vector3(half, 0, half));
+        b.FixedUv = GrooveUv;
+        AddBox(b, new Vector3(-edge, -depth, -edge), new Vector3(edge, -grooveDepth, edge));
+        return b.Build(name);
+    }
+
+    private static void AddBox(Builder b, Vector3 min, Vector3 max)
+    {
         var (x0, y0, z0) = (min.X, min.Y, min.Z);
         var (x1, y1, z1) = (max.X, max.Y, max.Z);
         b.Quad(new(x0, y1, z0), new(x1, y1, z0), new(x1, y1, z1), new(x0, y1, z1), Vector3.UnitY);
@@ -18,7 +43,6 @@ internal static class TrackMeshes
         b.Quad(new(x0, y0, z1), new(x0, y1, z1), new(x1, y1, z1), new(x1, y0, z1), Vector3.UnitZ);
         b.Quad(new(x0, y0, z0), new(x0, y1, z0), new(x0, y1, z1), new(x0, y0, z1), -Vector3.UnitX);
         b.Quad(new(x1, y0, z0), new(x1, y0, z1), new(x1, y1, z1), new(x1, y1, z0), Vector3.UnitX);
-        return b.Build(name);
     }
 
     /// <summary>
@@ -27,8 +51,27 @@ internal static class TrackMeshes
     /// </summary>
     public static Mesh Sector(string name, CurveLayout layout, int column, float inner, float outer, float bottom, float top, float endInset)
     {
-        const int segments = 6;
         var b = new Builder();
+        AddSector(b, layout, column, inner, outer, bottom, top, endInset);
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// A curve tile's slab, as <see cref="Slab"/> is a straight one's: the sector inset by <paramref name="inset"/> on
+    /// every side for the top, <paramref name="grooveDepth"/> deep, on a base over the whole sector.
+    /// </summary>
+    public static Mesh SectorSlab(string name, CurveLayout layout, int column, float inner, float outer, float inset, float depth, float grooveDepth)
+    {
+        var b = new Builder();
+        AddSector(b, layout, column, inner + inset, outer - inset, -grooveDepth, 0, inset);
+        b.FixedUv = GrooveUv;
+        AddSector(b, layout, column, inner, outer, -depth, -grooveDepth, 0);
+        return b.Build(name);
+    }
+
+    private static void AddSector(Builder b, CurveLayout layout, int column, float inner, float outer, float bottom, float top, float endInset)
+    {
+        const int segments = 6;
         var h = layout.HalfRowRadians;
         Vector3 At(float r, int i, float y)
         {
@@ -49,7 +92,6 @@ internal static class TrackMeshes
         var back = At(inner, 0, bottom) - At(inner, segments, bottom);
         b.Quad(At(inner, 0, bottom), At(outer, 0, bottom), At(outer, 0, top), At(inner, 0, top), Vector3.Normalize(back));
         b.Quad(At(inner, segments, bottom), At(inner, segments, top), At(outer, segments, top), At(outer, segments, bottom), -Vector3.Normalize(back));
-        return b.Build(name);
     }
 
     /// <summary>A cut gem: a square girdle with a tall point below and a low crown above.</summary>
@@ -77,6 +119,9 @@ internal static class TrackMeshes
         private readonly List<Vector3> _normals = [];
         private readonly List<Vector2> _uvs = [];
         private readonly List<int> _indices = [];
+
+        /// <summary>When set, every face added reads the texture at this one point: a plain colour of the picture.</summary>
+        public Vector2? FixedUv { get; set; }
 
         public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
         {
@@ -114,7 +159,7 @@ internal static class TrackMeshes
             {
                 _vertices.Add(v);
                 _normals.Add(normal);
-                _uvs.Add(new Vector2(v.X + v.Y, v.Z + v.Y));
+                _uvs.Add(FixedUv ?? new Vector2(v.X + v.Y, v.Z + v.Y));
             }
 
             _indices.AddRange([start, start + 1, start + 2]);

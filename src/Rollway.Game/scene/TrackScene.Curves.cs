@@ -89,7 +89,7 @@ internal static partial class TrackScene
             RightWall = TrackMeshes.Box($"curve edge wall {index}", new Vector3(-t / 2, 0, -EdgeLength / 2), new Vector3(t / 2, TrackKit.WallHeight, EdgeLength / 2));
 
             var inset = (layout.Pitch - TrackKit.SlabSize) / 2;
-            Slab = TrackMeshes.Sector($"curve slab {index}", layout, index, inner + inset, outer - inset, -TrackKit.SlabDepth, 0, inset);
+            Slab = TrackMeshes.SectorSlab($"curve slab {index}", layout, index, inner, outer, inset, TrackKit.SlabDepth, TrackKit.GrooveDepth);
 
             // The walls the section copies are straight, so the rim is drawn as a bent rail on the edge tiles instead.
             Rail = index switch

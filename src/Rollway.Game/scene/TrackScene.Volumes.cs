@@ -7,7 +7,8 @@ namespace Rollway.Game;
 
 internal static partial class TrackScene
 {
-    // Two jogs to the same side reach about 107 to that side; a race ends about 97 ahead of the start.
+    // Two jogs to the same side reach about 107 to that side; a race ends about 97 ahead of the start. A longer track
+    // grows the area as it is built (see PlayArea).
     private static readonly Vector3 PlayAreaCentre = new(0, 0, 47.5f);
     private static readonly Vector3 PlayAreaSize = new(240, 0, 140);
 
@@ -28,7 +29,7 @@ internal static partial class TrackScene
 
     private const float CollectorDepth = 6f;
 
-    private static void BuildVolumes(SceneContext ctx, Transform pool)
+    private static PlayArea BuildVolumes(SceneContext ctx, Transform pool)
     {
         var drop = Volume(ctx, "Gameover", new Vector3(PlayAreaCentre.X, DropTop - DropDepth / 2, PlayAreaCentre.Z), PlayAreaSize with { Y = DropDepth });
         drop.Tag = Tags.Gameover;
@@ -40,8 +41,17 @@ internal static partial class TrackScene
 
         var side = new Vector3(2, 30, PlayAreaSize.Z);
         var x = PlayAreaSize.X / 2 + 5;
-        Volume(ctx, "SideLimitLeft", new Vector3(-x, 0, PlayAreaCentre.Z), side).AddComponent<SideLimit>();
-        Volume(ctx, "SideLimitRight", new Vector3(x, 0, PlayAreaCentre.Z), side).AddComponent<SideLimit>();
+        var left = Volume(ctx, "SideLimitLeft", new Vector3(-x, 0, PlayAreaCentre.Z), side);
+        left.AddComponent<SideLimit>();
+        var right = Volume(ctx, "SideLimitRight", new Vector3(x, 0, PlayAreaCentre.Z), side);
+        right.AddComponent<SideLimit>();
+
+        var area = ctx.AddManager<PlayArea>("PlayArea");
+        area.drop = drop.GetComponent<BoxCollider>()!;
+        area.collector = catcher.GetComponent<BoxCollider>()!;
+        area.sideLeft = left.GetComponent<BoxCollider>()!;
+        area.sideRight = right.GetComponent<BoxCollider>()!;
+        return area;
     }
 
     private static GameObject Volume(SceneContext ctx, string name, Vector3 centre, Vector3 size)
@@ -93,7 +103,8 @@ internal static partial class TrackScene
     /// build leaves one pitch beyond the last row. The trigger starts above a resting ball's centre, so the ground
     /// ray, which reads the volumes' layer, never meets it.
     /// </summary>
-    private static void BuildFinishGate(SceneContext ctx, TrackKit kit, GameObject cursor)
+    /// <returns>The gate's top: its beam and the flag hanging under it.</returns>
+    private static MeshRenderer[] BuildFinishGate(SceneContext ctx, TrackKit kit, GameObject cursor)
     {
         var pitch = ctx.Tuning.RowPitch;
         var width = Columns * pitch;
@@ -119,21 +130,24 @@ internal static partial class TrackScene
                 .AddComponent(new MeshRenderer { Mesh = TrackMeshes.Box("gate post", min, max), Material = kit.GatePost });
         }
 
-        gate.CreateChild("Beam").AddComponent(new MeshRenderer
+        var beam = gate.CreateChild("Beam").AddComponent(new MeshRenderer
         {
             Mesh = TrackMeshes.Box("gate beam", new Vector3(-postX - post, postHeight - 0.4f, edge - 0.25f), new Vector3(postX + post, postHeight, edge + 0.25f)),
             Material = kit.GateBeam,
         });
+        var top = new List<MeshRenderer> { beam };
         for (var i = 0; i < 8; i++)
         {
             var x0 = -postX + 2 * postX * i / 8;
             var x1 = -postX + 2 * postX * (i + 1) / 8;
             var material = i % 2 == 0 ? kit.Stripe : kit.GatePost;
-            gate.CreateChild($"Flag{i}").AddComponent(new MeshRenderer
+            top.Add(gate.CreateChild($"Flag{i}").AddComponent(new MeshRenderer
             {
                 Mesh = TrackMeshes.Box("gate flag", new Vector3(x0, postHeight - 0.75f, edge - 0.03f), new Vector3(x1, postHeight - 0.4f, edge + 0.03f)),
                 Material = material,
-            });
+            }));
         }
+
+        return [.. top];
     }
 }

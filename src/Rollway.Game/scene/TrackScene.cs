@@ -41,9 +41,9 @@ internal static partial class TrackScene
         extension.ElemenatePathUnit = tuning.HoleOdds;
         extension.curve = BuildCurves(ctx, kit, maker);
 
-        BuildVolumes(ctx, pool.Transform);
+        maker.playArea = BuildVolumes(ctx, pool.Transform);
         var startSlots = BuildStartCube(ctx, kit, maker);
-        BuildFinishGate(ctx, kit, cursor);
+        var beam = BuildFinishGate(ctx, kit, cursor);
 
         var mover = ctx.AddManager<PathMover>("PathMover");
         mover.root = ctx.Root;
@@ -53,7 +53,7 @@ internal static partial class TrackScene
 
         ctx.Root.pathMaker = maker;
         ctx.Root.mover = mover;
-        return new TrackParts(startSlots);
+        return new TrackParts(startSlots, beam);
     }
 
     /// <summary>Sideways place of column <paramref name="j"/> (0 on the left), one pitch apart, centred on the track's axis.</summary>

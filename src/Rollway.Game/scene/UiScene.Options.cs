@@ -24,27 +24,34 @@ internal static partial class UiScene
         options.root = ctx.Root;
         options.card = o;
         Paint(Fill(o, "BgScreen"), Palette.Dimmer, 0, blocksPresses: true);
-        Paint(Box(o, "Panel", Vector2.Zero, new Vector2(1000, 1800)), Palette.Paper, 56, blocksPresses: true);
+        // Wider than the other cards: the card is the desktop program's alone, whose windows are wide.
+        Paint(Box(o, "Panel", Vector2.Zero, new Vector2(1400, 1800)), Palette.Paper, 56, blocksPresses: true);
         Write(Box(o, "Title", new Vector2(0, 790), new Vector2(700, 120)), "Options", TypeScale.Heading, Palette.Ink, bold: true);
-        options.Music = LevelRow(o, "Music", 660, options, music: true);
-        options.Effects = LevelRow(o, "Effects", 540, options, music: false);
-        var y = 410f;
-        options.Fullscreen = CardButtonAt(o, "Fullscreen: Off", ref y, Palette.Ink, options.FullscreenPressed);
-        Write(Box(o, "Controls", new Vector2(0, 272), new Vector2(900, 60)), "Controls", TypeScale.Body, Palette.Ink, bold: true);
+        options.Music = LevelRow(o, "Music", 670, options, music: true);
+        options.Effects = LevelRow(o, "Effects", 560, options, music: false);
+        Write(Box(o, "Aim", new Vector2(-500, 450), new Vector2(380, 80)), "Aim speed", TypeScale.Body, Palette.Ink, bold: true);
+        options.aimValue = Write(Box(o, "AimValue", new Vector2(-60, 450), new Vector2(SliderTrack.X, 80)), "100%", TypeScale.Body, Palette.Ink, bold: true);
+        options.aimDown = CardStep(o, "AimDown", "-", new Vector2(-260, 450), () => options.AimStepped(-1));
+        options.aimUp = CardStep(o, "AimUp", "+", new Vector2(140, 450), () => options.AimStepped(1));
+        options.Graphics = CardChoice(o, "Graphics: Auto", new Vector2(440, 450), options.GraphicsPressed);
+        options.Fullscreen = CardChoice(o, "Fullscreen: Off", new Vector2(-440, 335), options.FullscreenPressed);
+        options.VSync = CardChoice(o, "V-Sync: On", new Vector2(0, 335), options.VSyncPressed);
+        options.WindowSize = CardChoice(o, "Window", new Vector2(440, 335), options.WindowSizePressed);
+        Write(Box(o, "Controls", new Vector2(0, 225), new Vector2(900, 60)), "Controls", TypeScale.Body, Palette.Ink, bold: true);
         for (var i = 0; i < ControlRows; i++)
         {
             var index = i;
-            var row = Box(o, "Control" + i, new Vector2(0, 190 - i * 84), new Vector2(920, 76));
+            var row = Box(o, "Control" + i, new Vector2(0, 155 - i * 74), new Vector2(1100, 68));
             var control = row.AddComponent<UiButton>();
             control.Clicked += () => options.RowPressed(index);
-            Paint(Fill(row, "Bg"), Palette.Ink.WithAlpha(0.08f), 38);
+            Paint(Fill(row, "Bg"), Palette.Ink.WithAlpha(0.08f), 34);
             var text = Write(Fill(row, "Label"), "", TypeScale.Caption, Palette.Ink);
             options.Rows.Add(new OptionsCard.ControlRow { obj = row, b = control, txt = text });
         }
 
-        options.note = Write(Box(o, "Note", new Vector2(0, -660), new Vector2(940, 60)), "", TypeScale.Caption, Palette.AccentDark, bold: true);
-        y = -780f;
-        options.Back = CardButtonAt(o, "Back", ref y, Palette.Accent, options.BackPressed);
+        options.note = Write(Box(o, "Note", new Vector2(0, -620), new Vector2(1200, 60)), "", TypeScale.Caption, Palette.AccentDark, bold: true);
+        options.Reset = CardChoice(o, "Reset to defaults", new Vector2(-320, -770), options.ResetPressed, new Vector2(600, 140), Palette.Ink);
+        options.Back = CardChoice(o, "Back", new Vector2(320, -770), options.BackPressed, new Vector2(600, 140), Palette.Accent);
         options.gear = BuildGear(ctx, options);
         var entry = FirstCardButton - CardButtonPitch * 2;
         pause.Options = CardButtonAt(pause.card, "Options", ref entry, Palette.Ink, options.Open);
@@ -81,6 +88,18 @@ internal static partial class UiScene
         };
     }
 
+    /// <summary>A button of the card that stands beside others on its row.</summary>
+    private static StartScreen.ButtonSystem CardChoice(Platform.Scenes.GameObject card, string label, Vector2 at, Action onClick, Vector2? size = null, Color? face = null)
+    {
+        var area = size ?? new Vector2(420, 100);
+        var o = Box(card, label, at, area);
+        var control = o.AddComponent<UiButton>();
+        control.Clicked += onClick;
+        var bg = Paint(Fill(o, "Bg"), face ?? Palette.Ink, area.Y / 2);
+        var text = Write(Fill(o, "Label"), label, size == null ? TypeScale.Caption : TypeScale.Body, Palette.Paper, bold: true);
+        return new StartScreen.ButtonSystem { b = control, rect = o.GetComponent<UiElement>()!, Name = text, Bg = bg };
+    }
+
     private static UiButton CardStep(Platform.Scenes.GameObject card, string name, string sign, Vector2 at, Action onClick)
     {
         var o = Box(card, name, at, StepButton);
@@ -101,6 +120,14 @@ internal static partial class UiScene
         control.Clicked += options.Open;
         Paint(Box(gear, "Icon", Vector2.Zero, new Vector2(72, 72)), Color.White, 0).Texture = GameArt.Gear;
         gear.SetActive(false);
+
+        // Quit beside it, for a player who looks for a way out that is not a key; it saves, as the second Esc does.
+        var quit = Corner(bar, "QuitButton", new Vector2(-BarMargin - BankWidth - 24 - (BarHeight + 24) * 2, -BarMargin), new Vector2(BarHeight * 2, BarHeight));
+        Paint(quit, Palette.Ink.WithAlpha(BarOpacity), BarHeight / 2, blocksPresses: true);
+        quit.AddComponent<UiButton>().Clicked += options.QuitPressed;
+        Write(Fill(quit, "Label"), "Quit", TypeScale.Caption, Color.White, bold: true);
+        quit.SetActive(false);
+        options.quit = quit;
         return gear;
     }
 }

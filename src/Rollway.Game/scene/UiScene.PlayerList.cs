@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Platform.Mathematics;
+using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Game;
@@ -28,6 +29,18 @@ internal static partial class UiScene
             line.Shadow = true;
             hint.lines[i] = line;
         }
+
+        // How to shoot stands under the last row, where nothing else is while the list counts down.
+        var listBottom = 300 - (ctx.Tuning.ScreenRows - 1) * 170 - ListRowHeight / 2;
+        var shooting = FirstRaceHint.Shooting(InputDevice.Mouse);
+        hint.shootLines = new UiText[shooting.Count];
+        for (var i = 0; i < hint.shootLines.Length; i++)
+        {
+            var line = Write(Box(o, "ShootHint" + i, new Vector2(0, listBottom - 62 - i * 52), new Vector2(1000, 48)), shooting[i], TypeScale.Caption, Palette.Gold.WithAlpha(0), bold: true);
+            line.Shadow = true;
+            hint.shootLines[i] = line;
+        }
+
         for (var i = 0; i < ctx.Tuning.ScreenRows; i++)
         {
             var row = Box(o, "Racer" + i, new Vector2(0, 300 - i * 170), new Vector2(ListRowWidth, ListRowHeight));

@@ -9,14 +9,14 @@ namespace Rollway.Game;
 /// </summary>
 internal static partial class UiScene
 {
-    public static void Build(SceneContext ctx, RacerParts racers)
+    public static void Build(SceneContext ctx, RacerParts racers, StartBackdrop backdrop)
     {
         var ui = ctx.AddManager<UiManager>("UiManager");
         ui.root = ctx.Root;
         ctx.Root.ui = ui;
         RacerScene.WireHud(racers, ui);
 
-        ui.start = BuildStartScreen(ctx, ui);
+        ui.start = BuildStartScreen(ctx, ui, backdrop);
         ui.shp = BuildShop(ctx, ui, racers.UserPlayer);
         var toasts = BuildToastLayer(ctx);
         ui.playerlist = BuildPlayerList(ctx, ui);
@@ -25,6 +25,7 @@ internal static partial class UiScene
         ui.noti = BuildTopBar(ctx, ui, toasts);
         BuildSaveTrouble(ctx);
         ctx.Root.animA = BuildQuitMessage(ctx);
+        BuildDaily(ctx, ui);
         BuildOptionsCard(ctx, ui, BuildPauseCard(ctx, ui));
     }
 }

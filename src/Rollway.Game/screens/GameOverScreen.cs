@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
@@ -12,12 +13,13 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class GameOverScreen : Behaviour
 {
-    /// <summary>One result row: its rectangle, its background and its text.</summary>
+    /// <summary>One result row: its rectangle, its background, its text and the racer's colour swatch.</summary>
     public struct RankSlot
     {
         public UiElement rect;
         public UiImage Bg;
         public UiText txt;
+        public UiImage colorIcon;
     }
 
     /// <summary>How long the exit animation runs before the next race is asked for.</summary>
@@ -61,17 +63,29 @@ public sealed class GameOverScreen : Behaviour
             ScreenMotion.SetAlpha(row.Bg, 0);
         }
 
+        // Each row carries its racer's colour as the racer list did, so two racers of one name can be told apart.
+        var texts = RowTexts(Complete, Dis, RankList.Count);
+        var racers = ui.root.playerManager.InGamePlayer;
+        var colours = ui.meter.PlayersColor;
+        for (var i = 0; i < RankList.Count; i++)
+        {
+            var row = RankList[i];
+            row.txt.Text = texts[i];
+            var racer = i < Complete.Length ? Complete[i] : i < Complete.Length + Dis.Length ? Dis[i - Complete.Length] : null;
+            var index = racer == null ? -1 : racers.IndexOf(racer);
+            row.colorIcon.GameObject.SetActive(index >= 0 && index < colours.Length);
+            if (row.colorIcon.GameObject.ActiveSelf)
+            {
+                row.colorIcon.Color = colours[index].WithAlpha(0);
+            }
+        }
+
         foreach (var row in RankList)
         {
             tweens.SlideTo(row.rect, 0, 1, "ei");
             tweens.FadeTo(row.txt, 1, 1, "ei");
             tweens.FadeTo(row.Bg, 1, 1, "ei");
-        }
-
-        var texts = RowTexts(Complete, Dis, RankList.Count);
-        for (var i = 0; i < RankList.Count; i++)
-        {
-            RankList[i].txt.Text = texts[i];
+            tweens.FadeTo(row.colorIcon, 1, 1, "ei");
         }
 
         tweens.EnterTitle(GameNameRect, GameName);
@@ -113,6 +127,7 @@ public sealed class GameOverScreen : Behaviour
             tweens.SlideTo(row.rect, ScreenMotion.SlideOffset, 1, "eo");
             tweens.FadeTo(row.txt, 0, 1, "eo");
             tweens.FadeTo(row.Bg, 0, 1, "eo");
+            tweens.FadeTo(row.colorIcon, 0, 1, "eo");
         }
 
         tweens.ExitTitle(GameNameRect, GameName);

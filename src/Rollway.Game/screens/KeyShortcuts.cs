@@ -44,6 +44,12 @@ public sealed class KeyShortcuts : Behaviour
             return;
         }
 
+        if (ui.bestTimes.IsOpen)
+        {
+            AnswerBestTimes(input, focus, ui.bestTimes);
+            return;
+        }
+
         GatherControls(ui);
         focus.Follow(_controls, _landing);
         focus.Navigate(input);
@@ -62,6 +68,27 @@ public sealed class KeyShortcuts : Behaviour
         if (input.WasPressed(GameKey.ToggleSound))
         {
             Press(soundButton);
+        }
+
+        if (input.WasPressed(GameKey.Daily))
+        {
+            Press(ui.start.Daily.b);
+        }
+    }
+
+    /// <summary>The best-times card over the start screen: its ghost switch and Close button alone; Back or Enter close it.</summary>
+    private void AnswerBestTimes(InputState input, UiFocus focus, BestTimesCard card)
+    {
+        _controls.Clear();
+        _landing.Clear();
+        _controls.Add(card.GhostSwitch.b);
+        _controls.Add(card.Close.b);
+        _landing.Add(card.Close.b);
+        focus.Follow(_controls, _landing);
+        focus.Navigate(input);
+        if ((input.WasPressed(GameKey.Confirm) && !focus.PressFocused()) || input.WasPressed(GameKey.Back))
+        {
+            Press(card.Close.b);
         }
     }
 
@@ -196,6 +223,11 @@ public sealed class KeyShortcuts : Behaviour
             if (ui.options.gear.ActiveInHierarchy)
             {
                 _controls.Add(ui.options.gear.GetComponent<UiButton>()!);
+            }
+
+            if (ui.options.quit.ActiveInHierarchy)
+            {
+                _controls.Add(ui.options.quit.GetComponent<UiButton>()!);
             }
         }
     }

@@ -18,6 +18,7 @@ public sealed class MeterSettings : Behaviour
     public float incriment;
     private readonly Dictionary<Player, UiElement> PlayerIcon = [];
     private readonly Dictionary<Player, int> PlayerIconPostion = [];
+    private readonly Dictionary<Player, int> _furthestTile = [];
     public Player? First;
     public bool FirstNumberChanged;
 
@@ -29,6 +30,7 @@ public sealed class MeterSettings : Behaviour
         incriment = maxlimit / t;
         PlayerIcon.Clear();
         PlayerIconPostion.Clear();
+        _furthestTile.Clear();
         DisableAll();
         for (var i = 0; i < p.Count; i++)
         {
@@ -45,6 +47,9 @@ public sealed class MeterSettings : Behaviour
         MeterParent.SetActive(true);
     }
 
+    /// <summary>The furthest tile number racer <paramref name="p"/> has stood on in the current race (0 before the first).</summary>
+    internal int FurthestTile(Player p) => _furthestTile.GetValueOrDefault(p);
+
     /// <summary>The icon racer <paramref name="p"/> has in the current race, or null when it has none.</summary>
     internal UiElement? IconOf(Player p) => PlayerIcon.GetValueOrDefault(p);
 
@@ -55,6 +60,7 @@ public sealed class MeterSettings : Behaviour
             return;
         }
 
+        _furthestTile[p] = Math.Max(_furthestTile.GetValueOrDefault(p), (int)postion);
         var height = incriment * postion;
         PlayerIconPostion[p] = (int)height;
         var icon = PlayerIcon[p];

@@ -21,6 +21,17 @@ internal static class ScreenMotion
     public static void FadeTo(this TransformAnimations tweens, UiRawImage image, float alpha, float time, string curve, float delay = 0f) =>
         tweens.changeColor(image, image.Color.WithAlpha(alpha), time, curve, delay);
 
+    /// <summary>
+    /// Fades a screen's dimmer to <paramref name="alpha"/>. A dimmer on its way out takes no presses from the start of
+    /// its fade: what it uncovers (a training run's push button, the start screen back from the shop) shows and must
+    /// answer at once, not only when the leaving screen is switched off.
+    /// </summary>
+    public static void DimTo(this TransformAnimations tweens, UiImage dimmer, float alpha, float time, string curve)
+    {
+        dimmer.RaycastTarget = alpha > 0;
+        tweens.FadeTo(dimmer, alpha, time, curve);
+    }
+
     /// <summary>Moves the element to x, keeping the y it has now.</summary>
     public static void SlideTo(this TransformAnimations tweens, UiElement rect, float x, float time, string curve, float delay = 0f) =>
         tweens.makeObjMove(rect, new Vector3(x, rect.AnchoredPosition.Y, 0), time, curve, delay);

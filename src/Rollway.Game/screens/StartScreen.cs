@@ -22,20 +22,24 @@ public sealed class StartScreen : Behaviour
     public ButtonSystem Play;
     public ButtonSystem Traning;
     public ButtonSystem Shop;
+    public ButtonSystem Daily;
+    public ButtonSystem BestTimes;
     public List<ButtonSystem> FullList = [];
 
     protected override void Awake()
     {
         FullList.Add(Play);
+        FullList.Add(Daily);
         FullList.Add(Traning);
         FullList.Add(Shop);
+        FullList.Add(BestTimes);
     }
 
     public void FullStartScreenSetup()
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
-        tweens.FadeTo(BgScreen, 0.6f, 0.33f, "ei");
+        tweens.DimTo(BgScreen, 0.6f, 0.33f, "ei");
         foreach (var button in FullList)
         {
             HideButton(button);
@@ -58,7 +62,7 @@ public sealed class StartScreen : Behaviour
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
-        tweens.FadeTo(BgScreen, 0, 1, "eo");
+        tweens.DimTo(BgScreen, 0, 1, "eo");
     }
 
     public void PlayButtonPressed()
@@ -66,6 +70,17 @@ public sealed class StartScreen : Behaviour
         ui.PlayButtonPrerssed();
         RemoveSetup();
     }
+
+    /// <summary>A race on the day's track: the day's seed is taken before the race is built.</summary>
+    public void DailyButtonPressed()
+    {
+        ui.root.daily.Begin();
+        ui.PlayButtonPrerssed();
+        RemoveSetup();
+    }
+
+    /// <summary>The best-times card, over the start screen, which stays.</summary>
+    public void BestTimesButtonPressed() => ui.bestTimes.Open();
 
     public void TraningButtonPressed()
     {

@@ -24,6 +24,7 @@ public sealed partial class UiManager : Behaviour
     public TutsMessage tuts = null!;
     public Shop shp = null!;
     public PauseCard pause = null!;
+    public BestTimesCard bestTimes = null!;
     public OptionsCard options = null!;
 
     /// <summary>Raised in the frame a race (false) or a training run (true) has been set up; the run report listens.</summary>
@@ -35,17 +36,20 @@ public sealed partial class UiManager : Behaviour
     /// <summary>Raised when the results screen opens, with the finishers and the drop-outs it shows.</summary>
     public event Action<Player[], Player[]>? ResultsShown;
 
+    /// <summary>How many times each screen has been shown, so a hiding due from an earlier leaving spares it.</summary>
+    private readonly Dictionary<GameObject, int> showings = [];
+
     protected override void Start() => shp.WearStoredSelection();
 
     public void LoadStartScreen()
     {
-        start.GameObject.SetActive(true);
+        Show(start.GameObject);
         start.FullStartScreenSetup();
     }
 
     public void LoadPlayerList(List<Player> inGame)
     {
-        playerlist.GameObject.SetActive(true);
+        Show(playerlist.GameObject);
         playerlist.ShowList(meter.PlayersColor, inGame);
     }
 
@@ -58,7 +62,7 @@ public sealed partial class UiManager : Behaviour
 
     public void LoadGameOverScreen(Player[] Complete, Player[] Dis)
     {
-        over.GameObject.SetActive(true);
+        Show(over.GameObject);
         over.FullStartScreenSetup(Complete, Dis);
         ResultsShown?.Invoke(Complete, Dis);
     }
@@ -110,20 +114,36 @@ public sealed partial class UiManager : Behaviour
     public void LoadStartFromShop()
     {
         ButtonClip();
-        start.GameObject.SetActive(true);
+        Show(start.GameObject);
         start.FullStartScreenSetup();
         DisableLater(shp.GameObject);
     }
 
+    /// <summary>
+    /// Hides a screen when its exit animation is over, unless it has been shown again meanwhile (the shop opened
+    /// again the moment the start screen came back from it): that showing is the one on the screen now.
+    /// </summary>
     private IEnumerator DisableObject(GameObject gg, float delay)
     {
+        var showing = Showings(gg);
         yield return Wait.Seconds(delay);
-        gg.SetActive(false);
+        if (Showings(gg) == showing)
+        {
+            gg.SetActive(false);
+        }
     }
+
+    private void Show(GameObject screen)
+    {
+        screen.SetActive(true);
+        showings[screen] = Showings(screen) + 1;
+    }
+
+    private int Showings(GameObject screen) => showings.GetValueOrDefault(screen);
 
     private void OpenShop()
     {
-        shp.GameObject.SetActive(true);
+        Show(shp.GameObject);
         shp.FullStartScreenSetup();
     }
 

@@ -60,7 +60,7 @@ public sealed partial class Shop : Behaviour
         ReadStatuses(ui.root.prefs.shopItem, list);
         ball.GameObject.SetActive(true);
         ball.LocalScale = Vector3.Zero;
-        tweens.FadeTo(BgScreen, 0.6f, 0.33f, "ei");
+        tweens.DimTo(BgScreen, 0.6f, 0.33f, "ei");
         foreach (var item in list)
         {
             item.txt.Text = item.AmountReq.ToString(CultureInfo.InvariantCulture);
@@ -131,7 +131,7 @@ public sealed partial class Shop : Behaviour
             tweens.FadeTo(item.Background, 0, 1, "eo");
         }
 
-        tweens.FadeTo(BgScreen, 0, 1.33f, "eo");
+        tweens.DimTo(BgScreen, 0, 1.33f, "eo");
         StartRoutine(nameof(LoadStartScreenIe));
     }
 

@@ -32,6 +32,9 @@ public sealed class PathMaker : Behaviour
     public Transform PathParent = null!;
     public Transform pathPool = null!;
 
+    /// <summary>The volumes under and beside the track, grown by a build that reaches near their edge.</summary>
+    public PlayArea playArea = null!;
+
     /// <summary>Row pitch.</summary>
     public float endPointIncr;
 
@@ -53,6 +56,9 @@ public sealed class PathMaker : Behaviour
 
     /// <summary>The start platform, which goes with the first tile of the collapse and is set back by every build.</summary>
     public StartPlatform startCube = null!;
+
+    /// <summary>Seconds from the start of the race to the first tile's collapse (fixed).</summary>
+    private static readonly WaitForSeconds CollapseDelay = Wait.Seconds(2.5f);
 
     /// <summary>The training track's length, which lays half as many straight rows.</summary>
     private const int TrainingLength = 100;
@@ -115,12 +121,15 @@ public sealed class PathMaker : Behaviour
         {
             Extemnsion.MakePathWithSharpTurn();
         }
+
+        CoverTrack();
     }
 
     public void buildBasicPath()
     {
         BuildPathComan();
         Extemnsion.MakeLitleBitStraight(TrainingLength);
+        CoverTrack();
     }
 
     public void setGame() => buildAllPath();
@@ -181,6 +190,41 @@ public sealed class PathMaker : Behaviour
         DeactivateCurves();
     }
 
+    /// <summary>Has the play area cover every tile just built, the curve sections' included.</summary>
+    private void CoverTrack()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var unit in buildingBlock)
+        {
+            Widen(ref min, ref max, unit.Transform.Position);
+        }
+
+        foreach (var section in Extemnsion.curve)
+        {
+            if (!section.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            foreach (var tile in section.PathList)
+            {
+                Widen(ref min, ref max, tile.Transform.Position);
+            }
+        }
+
+        if (min.X <= max.X)
+        {
+            playArea.Cover(min, max);
+        }
+    }
+
+    private static void Widen(ref Vector2 min, ref Vector2 max, Vector3 p)
+    {
+        min = Vector2.Min(min, new Vector2(p.X, p.Z));
+        max = Vector2.Max(max, new Vector2(p.X, p.Z));
+    }
+
     private void DestroyBuiltTiles()
     {
         foreach (var unit in buildingBlock)
@@ -231,7 +275,7 @@ public sealed class PathMaker : Behaviour
 
     private IEnumerator _ShakeDownIE()
     {
-        yield return Wait.Seconds(2.5f);
+        yield return CollapseDelay;
         while (true)
         {
             yield return Wait.Seconds(shakedDownInterval);

@@ -19,10 +19,10 @@ public sealed partial class PathMakerExtension : Behaviour
     public PathMaker maker = null!;
 
     /// <summary>Jog length: a jog runs a third of it sideways and half of that straight before and after.</summary>
-    public int basicPathLimit = 75;
+    public int basicPathLimit;
 
     /// <summary>One slot in this many is a hole candidate.</summary>
-    public int ElemenatePathUnit = 60;
+    public int ElemenatePathUnit;
 
     /// <summary>The four curve sections: 0 and 1 for the first jog, 2 and 3 for the second.</summary>
     public Curve[] curve = [];

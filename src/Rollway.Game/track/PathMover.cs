@@ -33,7 +33,7 @@ public sealed class PathMover : Behaviour
     public float playerSpeed;
 
     /// <summary>Backward distance per second of move duration.</summary>
-    public float minDistance = 5;
+    public float minDistance;
 
     private Vector3 pathPostion;
 

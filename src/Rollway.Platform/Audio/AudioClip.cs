@@ -1,12 +1,16 @@
 namespace Rollway.Platform.Audio;
 
 /// <summary>
-/// A sound: mono samples in −1..1 at <see cref="SampleRate"/>. A clip may be made from a recipe on first hearing: its
-/// length is known at once, and its samples are worked out only when something reads them, once.
+/// A sound: mono samples at <see cref="SampleRate"/>, kept as 16-bit whole numbers (what the device plays in the end,
+/// at half the memory of floats). A clip may be made from a recipe on first hearing: its length is known at once, and
+/// its samples are worked out only when something reads them, once.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Lazy<float[]> _samples;
+    /// <summary>The 16-bit sample that stands for full scale (1.0).</summary>
+    public const float FullScale = short.MaxValue;
+
+    private readonly Lazy<short[]> _pcm;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
         : this(name, (samples ?? throw new ArgumentNullException(nameof(samples))).Length, sampleRate, () => samples)
@@ -14,9 +18,9 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="make"/> works out the first time they are
-    /// read (on whichever thread reads them first; any other waits for it). A recipe that gives another count fails
-    /// that read, and every later one, with the same error.
+    /// A clip of <paramref name="sampleCount"/> samples in −1..1 that <paramref name="make"/> works out the first time
+    /// they are read (on whichever thread reads them first; any other waits for it). A recipe that gives another count
+    /// fails that read, and every later one, with the same error.
     /// </summary>
     public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
     {
@@ -26,7 +30,7 @@ public sealed class AudioClip
         Name = name;
         SampleCount = sampleCount;
         SampleRate = sampleRate;
-        _samples = new Lazy<float[]>(() =>
+        _pcm = new Lazy<short[]>(() =>
         {
             var samples = make();
             if (samples.Length != sampleCount)
@@ -34,13 +38,14 @@ public sealed class AudioClip
                 throw new InvalidOperationException($"the recipe of clip '{name}' made {samples.Length} samples where {sampleCount} were promised");
             }
 
-            return samples;
+            return ToPcm(samples);
         });
     }
 
     public string Name { get; }
 
-    public float[] Samples => _samples.Value;
+    /// <summary>The samples as 16-bit whole numbers, <see cref="FullScale"/> standing for 1.</summary>
+    public ReadOnlySpan<short> Pcm => _pcm.Value;
 
     public int SampleCount { get; }
 
@@ -48,4 +53,29 @@ public sealed class AudioClip
 
     /// <summary>Seconds.</summary>
     public float Length => SampleCount / (float)SampleRate;
+
+    /// <summary>The samples in −1..1, in a new array.</summary>
+    public float[] ToFloats()
+    {
+        var pcm = Pcm;
+        var samples = new float[pcm.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = pcm[i] / FullScale;
+        }
+
+        return samples;
+    }
+
+    private static short[] ToPcm(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            var value = float.IsFinite(samples[i]) ? samples[i] : 0f;
+            pcm[i] = (short)Math.Clamp(MathF.Round(value * FullScale), -FullScale, FullScale);
+        }
+
+        return pcm;
+    }
 }

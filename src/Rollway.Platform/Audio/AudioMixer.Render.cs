@@ -11,8 +11,12 @@ public sealed partial class AudioMixer
     private float _effectsBus = 1f;
     private float _muteTarget = 1f;
     private float _pauseTarget = 1f;
+    private float _closeTarget = 1f;
     private float _master = 1f;
     private long _starts;
+    private readonly ManualResetEventSlim _closed = new();
+    private int _closingSilence;
+    private long _silentSamples;
 
     /// <summary>Voices sounding or fading out after the last render.</summary>
     public int VoiceCount => _voices.Count(static v => v.IsActive);
@@ -32,7 +36,7 @@ public sealed partial class AudioMixer
 
         _applying.Clear();
         output.Clear();
-        var target = _muteTarget * _pauseTarget;
+        var target = _muteTarget * _pauseTarget * _closeTarget;
 
         // Paused and faded out: the voices hold their places; the limiter still lets its last samples out.
         if (!(_pauseTarget == 0f && _master == 0f))
@@ -60,6 +64,16 @@ public sealed partial class AudioMixer
         }
 
         _limiter.Process(output);
+        // The first stretch after the fade may still hold the limiter's last samples; the count starts after it.
+        if (_closeTarget == 0f && _master == 0f && !_closed.IsSet)
+        {
+            if (_silentSamples >= _closingSilence)
+            {
+                _closed.Set();
+            }
+
+            _silentSamples += output.Length;
+        }
     }
 
     private float BusGain(AudioBus bus) => bus == AudioBus.Music ? _musicBus : _effectsBus;
@@ -88,6 +102,9 @@ public sealed partial class AudioMixer
                 break;
             case MixerCommandKind.Pause:
                 _pauseTarget = command.Gain;
+                break;
+            case MixerCommandKind.Close:
+                _closeTarget = 0f;
                 break;
         }
     }

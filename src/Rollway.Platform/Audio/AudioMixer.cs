@@ -50,23 +50,25 @@ public sealed partial class AudioMixer
     /// <summary>How many samples the limiter holds back to see a peak coming.</summary>
     public int Latency => _limiter.Lookahead;
 
+    /// <summary>Where the music's volume control stands, 0 to 1: heard by loudness (<see cref="AudioLevels.OfVolume"/>).</summary>
     public float MusicVolume
     {
         get => _musicVolume;
         set
         {
             _musicVolume = AudioLevels.Clamp(value);
-            _pending.Add(new MixerCommand(MixerCommandKind.MusicVolume, Gain: _musicVolume));
+            _pending.Add(new MixerCommand(MixerCommandKind.MusicVolume, Gain: AudioLevels.OfVolume(_musicVolume)));
         }
     }
 
+    /// <summary>Where the effects' volume control stands, 0 to 1: heard by loudness (<see cref="AudioLevels.OfVolume"/>).</summary>
     public float EffectsVolume
     {
         get => _effectsVolume;
         set
         {
             _effectsVolume = AudioLevels.Clamp(value);
-            _pending.Add(new MixerCommand(MixerCommandKind.EffectsVolume, Gain: _effectsVolume));
+            _pending.Add(new MixerCommand(MixerCommandKind.EffectsVolume, Gain: AudioLevels.OfVolume(_effectsVolume)));
         }
     }
 
@@ -92,6 +94,25 @@ public sealed partial class AudioMixer
         }
     }
 
+    /// <summary>
+    /// Fades the whole mix out for good, as the program closes, at once (it commits every request made so far): once
+    /// <paramref name="silence"/> samples of silence have followed the fade, the device has played it out of its
+    /// buffer, and closing the device cuts nothing heard (<see cref="WaitUntilClosed"/>).
+    /// </summary>
+    public void Close(int silence)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(silence);
+        _closingSilence = silence;
+        _pending.Add(new MixerCommand(MixerCommandKind.Close));
+        Commit();
+    }
+
+    /// <summary>
+    /// Waits, for <paramref name="longest"/> at most, until the silence asked for by <see cref="Close"/> has been
+    /// rendered; false if it has not (the device stopped asking for samples).
+    /// </summary>
+    public bool WaitUntilClosed(TimeSpan longest) => _closed.Wait(longest);
+
     /// <summary>Starts <paramref name="clip"/> for <paramref name="key"/> (a source), fading out what it played before.</summary>
     public void Play(object key, AudioClip clip, float gain, bool loop, AudioBus bus)
     {
@@ -104,7 +125,18 @@ public sealed partial class AudioMixer
 
         // A clip made from a recipe is worked out here, on the caller's thread, if it is not yet: the device's thread
         // must never wait for it.
-        _ = clip.Samples;
+        _ = clip.Pcm;
+
+        // A source set up in steps (its clip, its volume, then play) may ask to start more than once in a frame; only
+        // the last start is heard, or the copies would sound on top of each other at the onset.
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].Kind == MixerCommandKind.Play && ReferenceEquals(_pending[i].Key, key))
+            {
+                _pending.RemoveAt(i);
+            }
+        }
+
         _pending.Add(new MixerCommand(MixerCommandKind.Play, key, clip, AudioLevels.Clamp(gain), loop, bus));
     }
 

@@ -9,6 +9,7 @@ internal enum MixerCommandKind
     EffectsVolume,
     Mute,
     Pause,
+    Close,
 }
 
 /// <summary>One request from the game's thread, applied by the mixing thread in the order it was made.</summary>

@@ -3,6 +3,8 @@ namespace Rollway.Platform.Audio;
 /// <summary>One clip sounding in the mix: where it has got to and how loud it is, moving to its target in short ramps.</summary>
 internal sealed class MixerVoice
 {
+    private const float ToUnit = 1 / AudioClip.FullScale;
+
     /// <summary>The source the voice belongs to; null once it has been let go and is only fading out.</summary>
     public object? Key { get; private set; }
 
@@ -34,8 +36,9 @@ internal sealed class MixerVoice
         IsFading = false;
         _position = 0;
 
-        // A clip's own attack is shaped with care; starting it at its level keeps the onset as made.
-        Gain = gain * busGain;
+        // A clip's own attack is shaped with care; starting it at its level keeps the onset as made. A clip that begins
+        // mid-sound (a loop, whose first sample carries its last notes' tails) would start on a step: it fades in.
+        Gain = clip.SampleCount > 0 && clip.Pcm[0] != 0 ? 0f : gain * busGain;
     }
 
     public void Retarget(float gain, AudioBus bus)
@@ -54,7 +57,7 @@ internal sealed class MixerVoice
     /// <summary>Adds the voice into <paramref name="output"/>; false when it has ended and is free again.</summary>
     public bool MixInto(Span<float> output, float busGain, float rampStep)
     {
-        var samples = Clip!.Samples;
+        var samples = Clip!.Pcm;
         var target = IsFading ? 0f : _target * busGain;
         var gain = Gain;
         var position = _position;
@@ -77,7 +80,7 @@ internal sealed class MixerVoice
                 gain = gain < target ? Math.Min(target, gain + rampStep) : Math.Max(target, gain - rampStep);
             }
 
-            output[i] += samples[position++] * gain;
+            output[i] += samples[position++] * gain * ToUnit;
             if (IsFading && gain == 0f)
             {
                 sounding = false;

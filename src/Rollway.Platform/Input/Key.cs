@@ -18,4 +18,5 @@ public enum Key
     Escape,
     Backspace,
     Tab,
+    T,
 }

@@ -50,7 +50,9 @@ public sealed partial class PhysicsWorld
             points[n++] = new ContactPoint(point.ToNumerics(), contact.Normal.ToNumerics());
         }
 
-        _contactEvents.Add(new ContactStart(first.Collider, second.Collider, points));
+        // Contacts begin before the solver runs, so these are the velocities the bodies met with.
+        var closing = (arbiter.Body2.Velocity - arbiter.Body1.Velocity).ToNumerics();
+        _contactEvents.Add(new ContactStart(first.Collider, second.Collider, points, closing));
     }
 
     /// <summary>
@@ -76,8 +78,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _contactEvents.Count; i++)
         {
             var start = _contactEvents[i];
-            DeliverCollision(start.Second, new Collision(start.First, start.TowardSecond));
-            DeliverCollision(start.First, new Collision(start.Second, Reversed(start.TowardSecond)));
+            DeliverCollision(start.Second, new Collision(start.First, start.TowardSecond, start.SecondRelative));
+            DeliverCollision(start.First, new Collision(start.Second, Reversed(start.TowardSecond), -start.SecondRelative));
         }
 
         _contactEvents.Clear();
@@ -119,9 +121,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A contact that began in the last step. The engine's normal points from the first collider toward the second,
-    /// the way the second is pushed.
+    /// the way the second is pushed; <see cref="SecondRelative"/> is the second's velocity less the first's.
     /// </summary>
-    private readonly record struct ContactStart(Collider First, Collider Second, ContactPoint[] TowardSecond)
+    private readonly record struct ContactStart(Collider First, Collider Second, ContactPoint[] TowardSecond, Vector3 SecondRelative)
     {
         public long Order => PairKey(First.Id, Second.Id);
     }

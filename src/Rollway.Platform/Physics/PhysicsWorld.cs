@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         _world = new World
         {
             BroadPhaseFilter = new ContactFilter(),
-            NarrowPhaseFilter = null,
+            NarrowPhaseFilter = new LockedAxisNormals(),
             // The regular solver takes contacts in the order the broad phase found them, and that order follows hash
             // codes the runtime seeds afresh in every process, so a seeded race drifted from one run of the program to
             // the next. This mode sorts them by island and shape first; our few bodies make its cost negligible.

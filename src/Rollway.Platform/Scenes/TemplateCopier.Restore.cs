@@ -5,7 +5,9 @@ namespace Rollway.Platform.Scenes;
 
 internal static partial class TemplateCopier
 {
-    private static readonly ConcurrentDictionary<Type, Action<Component, Component>> FieldCopiers = new();
+    // Lazy, so two games building at once on two threads compile a type's copier once: a compiled method that loses
+    // the race would be dropped, and Wine's runtime has been seen to crash finalizing such methods.
+    private static readonly ConcurrentDictionary<Type, Lazy<Action<Component, Component>>> FieldCopiers = new();
 
     /// <summary>
     /// Puts a used copy of <paramref name="original"/> back into the state a fresh copy would have: names, flags,
@@ -42,7 +44,7 @@ internal static partial class TemplateCopier
 
     /// <summary>Copies every writable instance field a component type declares below <see cref="Component"/>.</summary>
     internal static void CopyFields(Component source, Component target) =>
-        FieldCopiers.GetOrAdd(target.GetType(), BuildFieldCopier)(source, target);
+        FieldCopiers.GetOrAdd(target.GetType(), static t => new Lazy<Action<Component, Component>>(() => BuildFieldCopier(t))).Value(source, target);
 
     /// <summary>Fills one object and its subtree, checking as it goes that the copy still has the original's shape.</summary>
     private static bool Refill(GameObject original, GameObject copy, List<object> originals, List<Component> copies)

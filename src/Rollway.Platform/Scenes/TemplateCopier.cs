@@ -17,7 +17,8 @@ namespace Rollway.Platform.Scenes;
 internal static partial class TemplateCopier
 {
     private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    // Lazy, so a type's plans (compiled field accessors) are built once even when two games copy on two threads.
+    private static readonly ConcurrentDictionary<Type, Lazy<FieldPlan[]>> Plans = new();
 
     /// <summary>Builds the copy as a detached template root, so nothing of it runs until the caller places it.</summary>
     public static GameObject Copy(GameObject original, Scene scene)
@@ -116,7 +117,7 @@ internal static partial class TemplateCopier
 
     private static void Remap(Component copy)
     {
-        foreach (var plan in Plans.GetOrAdd(copy.GetType(), BuildPlans))
+        foreach (var plan in Plans.GetOrAdd(copy.GetType(), static t => new Lazy<FieldPlan[]>(() => BuildPlans(t))).Value)
         {
             var value = plan.Get(copy);
             if (value != null)

@@ -7,9 +7,9 @@ namespace Rollway.Platform.Storage;
 /// </summary>
 public interface IPlayerHistory
 {
-    /// <summary>True once the player has seen the results of a race (not of a training run).</summary>
+    /// <summary>True once the player's ball has completed a race, home at the finish (not a training run, nor a drop).</summary>
     bool HasFinishedRace { get; }
 
-    /// <summary>Notes that a race's results have been shown; a host that keeps a file saves it here.</summary>
+    /// <summary>Notes that the player's ball has completed a race; a host that keeps a file saves it here.</summary>
     void RaceFinished();
 }

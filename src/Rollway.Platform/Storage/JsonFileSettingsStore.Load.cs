@@ -24,7 +24,7 @@ public sealed partial class JsonFileSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"Progress in {Path} could not be read ({e.Message})", "its file could not be read");
+            StopSaving($"{Subject} in {Path} could not be read ({e.Message})", "its file could not be read");
             return;
         }
 
@@ -34,10 +34,10 @@ public sealed partial class JsonFileSettingsStore
             case FileKind.Missing:
                 return;
             case FileKind.Directory:
-                StopSaving($"Progress cannot be kept in {Path}: it is a folder", "its file is a folder");
+                StopSaving($"{Subject} cannot be kept in {Path}: it is a folder", "its file is a folder");
                 return;
             case FileKind.Special:
-                StopSaving($"Progress cannot be kept in {Path}: it is a device, FIFO or socket, not a regular file", "its file is not a regular file");
+                StopSaving($"{Subject} cannot be kept in {Path}: it is a device, FIFO or socket, not a regular file", "its file is not a regular file");
                 return;
         }
 
@@ -48,7 +48,7 @@ public sealed partial class JsonFileSettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StopSaving($"Progress in {Path} could not be read ({e.Message})", "its file could not be read");
+            StopSaving($"{Subject} in {Path} could not be read ({e.Message})", "its file could not be read");
             return;
         }
 
@@ -82,8 +82,8 @@ public sealed partial class JsonFileSettingsStore
         return info.LinkTarget == null ? path : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
     }
 
-    /// <summary>Reads the flat object; gives the names of the entries it could not take.</summary>
-    private List<string> Parse(byte[] bytes)
+    /// <summary>Reads the flat object; gives the names of the entries it could not take, with why.</summary>
+    private List<(string Key, string Problem)> Parse(byte[] bytes)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(ByteOrderMark))
@@ -99,13 +99,13 @@ public sealed partial class JsonFileSettingsStore
             throw new InvalidDataException("the file does not hold a JSON object");
         }
 
-        var dropped = new List<string>();
+        var dropped = new List<(string, string)>();
         foreach (var property in document.RootElement.EnumerateObject())
         {
             // A name given twice keeps its last value, as every JSON reader does; the earlier one is lost.
             if (HasKey(property.Name))
             {
-                dropped.Add(property.Name);
+                dropped.Add((property.Name, "given twice"));
                 _ints.Remove(property.Name);
                 _strings.Remove(property.Name);
             }
@@ -121,17 +121,43 @@ public sealed partial class JsonFileSettingsStore
             }
             else
             {
-                dropped.Add(property.Name);
+                dropped.Add((property.Name, value.ValueKind switch
+                {
+                    JsonValueKind.Number => "not a whole 32-bit number",
+                    JsonValueKind.String => $"text longer than {MaxStringLength} characters",
+                    _ => "neither a number nor text",
+                }));
+            }
+        }
+
+        if (_check != null)
+        {
+            var entries = new Dictionary<string, object>(StringComparer.Ordinal);
+            foreach (var (key, number) in _ints)
+            {
+                entries[key] = number;
+            }
+
+            foreach (var (key, text) in _strings)
+            {
+                entries[key] = text;
+            }
+
+            foreach (var (key, problem) in _check(entries).ToList())
+            {
+                _ints.Remove(key);
+                _strings.Remove(key);
+                dropped.Add((key, problem));
             }
         }
 
         return dropped;
     }
 
-    private void ReportDropped(List<string> dropped)
+    private void ReportDropped(List<(string Key, string Problem)> dropped)
     {
         const int named = 5;
-        var names = string.Join(", ", dropped.Take(named).Select(n => $"'{n}'")) + (dropped.Count > named ? ", …" : "");
+        var names = string.Join(", ", dropped.Take(named).Select(n => $"'{Shown(n.Key)}' ({n.Problem})")) + (dropped.Count > named ? ", …" : "");
         var count = $"{dropped.Count} entr{(dropped.Count == 1 ? "y" : "ies")} of {Path} ({names})";
         var aside = KeepCopy();
         _log.Warning(aside != null
@@ -150,14 +176,14 @@ public sealed partial class JsonFileSettingsStore
         {
             File.Move(Target, aside, overwrite: false);
             _keptAs = aside;
-            _log.Warning($"Progress file {Path} is unreadable ({reason}); kept as {aside}, starting from defaults.");
+            _log.Warning($"{Subject} file {Path} is unreadable ({reason}); kept as {aside}, starting from defaults.");
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (bytes == null)
             {
-                StopSaving($"Progress file {Path} is unreadable ({reason}) and could not be moved aside ({e.Message})", "its unreadable file could not be kept aside");
+                StopSaving($"{Subject} file {Path} is unreadable ({reason}) and could not be moved aside ({e.Message})", "its unreadable file could not be kept aside");
                 return;
             }
         }
@@ -165,11 +191,11 @@ public sealed partial class JsonFileSettingsStore
         _loaded = bytes;
         if (KeepCopy() is { } copy)
         {
-            _log.Warning($"Progress file {Path} is unreadable ({reason}); a copy is kept as {copy}, starting from defaults.");
+            _log.Warning($"{Subject} file {Path} is unreadable ({reason}); a copy is kept as {copy}, starting from defaults.");
         }
         else
         {
-            StopSaving($"Progress file {Path} is unreadable ({reason}) and no copy of it could be kept", "its unreadable file could not be kept aside");
+            StopSaving($"{Subject} file {Path} is unreadable ({reason}) and no copy of it could be kept", "its unreadable file could not be kept aside");
         }
     }
 
@@ -195,11 +221,19 @@ public sealed partial class JsonFileSettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Saving = false;
-            Trouble = "Progress is not saved this run: the file as it was could not be kept aside.";
+            Trouble = $"{Subject} not saved this run: the file as it was could not be kept aside.";
             _log.Debug($"No copy of {Path} could be kept at {aside}: {e.Message}");
         }
 
         return _keptAs;
+    }
+
+    /// <summary>A name from the file as a warning may show it: control characters escaped, a long one cut.</summary>
+    private static string Shown(string name)
+    {
+        const int longest = 60;
+        var escaped = string.Concat(name.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+        return escaped.Length <= longest ? escaped : escaped[..(longest - 1)] + "…";
     }
 
     private string AsidePath() => $"{Target}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
@@ -209,7 +243,7 @@ public sealed partial class JsonFileSettingsStore
     private void StopSaving(string problem, string why)
     {
         Saving = false;
-        Trouble = $"Progress is not saved this run: {why}.";
+        Trouble = $"{Subject} not saved this run: {why}.";
         _log.Warning($"{problem}; the game starts from defaults and saves nothing this run, so the file is left as it is.");
     }
 
@@ -217,7 +251,7 @@ public sealed partial class JsonFileSettingsStore
     private void KeepOnlyInMemory(string problem, string why)
     {
         Saving = false;
-        Trouble = $"Progress is not saved this run: {why}.";
+        Trouble = $"{Subject} not saved this run: {why}.";
         _log.Warning($"{problem}; the game plays on but saves nothing this run, so the file is left as it is.");
     }
 }

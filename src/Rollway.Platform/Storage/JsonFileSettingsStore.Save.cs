@@ -13,7 +13,7 @@ public sealed partial class JsonFileSettingsStore
 
         if (_lock != null && !_lock.Confirm())
         {
-            KeepOnlyInMemory($"Progress in {Path} is no longer kept safe from another copy of the game: {_lock.Problem}", _lock.Problem!);
+            KeepOnlyInMemory($"{Subject} in {Path} is no longer kept safe from another copy of the game: {_lock.Problem}", _lock.Problem!);
             return;
         }
 
@@ -85,11 +85,11 @@ public sealed partial class JsonFileSettingsStore
         // Said once per run of failures: a full disk would otherwise repeat it after every race.
         if (!_saveFailed)
         {
-            _log.Warning($"Progress could not be saved to {Path}: {reason.TrimEnd('.')}. The game goes on; progress stays in memory.");
+            _log.Warning($"{Subject} could not be saved to {Path}: {reason.TrimEnd('.')}. The game goes on; it all stays in memory.");
         }
 
         _saveFailed = true;
-        Trouble = $"Progress could not be saved: {Brief(reason)}. It is tried again at the next save.";
+        Trouble = $"{Subject} could not be saved: {Brief(reason)}. It is tried again at the next save.";
     }
 
     /// <summary>What went wrong in a few words: the system's message without the path it names, and not too long.</summary>

@@ -22,29 +22,56 @@ public sealed partial class JsonFileSettingsStore : ISettingsStore
     /// <summary>Longest string value kept; longer ones are dropped when read, refused when set.</summary>
     public const int MaxStringLength = 4096;
 
+    /// <summary>
+    /// The longest name, in UTF-8 bytes, of the files a store of a file named <paramref name="fileName"/> makes beside
+    /// it: the copy kept aside (<c>NAME.corrupt-&lt;time&gt;</c>), the temporary file of a save
+    /// (<c>.NAME.&lt;pid&gt;.tmp</c>) and the lock (<c>NAME.lock</c>).
+    /// </summary>
+    public static int LongestNameBeside(string fileName)
+    {
+        var name = System.Text.Encoding.UTF8.GetByteCount(fileName);
+        const int largestProcessId = 4194304;
+        var aside = ".corrupt-".Length + "yyyyMMddTHHmmssfff".Length;
+        var temporary = StaleTemporaryFiles.NameFor("", largestProcessId).Length;
+        var lockFile = ".lock".Length;
+        return name + Math.Max(aside, Math.Max(temporary, lockFile));
+    }
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly SettingsFileLock? _lock;
+    private readonly Func<IReadOnlyDictionary<string, object>, IEnumerable<(string Key, string Problem)>>? _check;
     private bool _saveFailed;
 
     /// <param name="fileLock">
     /// The lock that keeps other copies of the game off this file, checked before every save; a lock not held means
     /// nothing is saved. Without one, the caller keeps other writers away.
     /// </param>
-    public JsonFileSettingsStore(string path, GameLog log, SettingsFileLock? fileLock = null)
+    /// <param name="subject">What the file holds, as its warnings name it ("Progress", "Options").</param>
+    /// <param name="check">
+    /// Looks over the loaded entries (each an <see cref="int"/> or a <see cref="string"/>) and names those that cannot
+    /// be meant, with why: they are dropped as entries the store cannot take are, in the same one warning.
+    /// </param>
+    public JsonFileSettingsStore(string path, GameLog log, SettingsFileLock? fileLock = null, string subject = "Progress",
+        Func<IReadOnlyDictionary<string, object>, IEnumerable<(string Key, string Problem)>>? check = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
         Target = Path;
         _log = log;
         _lock = fileLock;
+        Subject = subject;
+        _check = check;
         Load();
         if (fileLock is { Held: false } && Saving)
         {
-            KeepOnlyInMemory($"Progress in {Path} cannot be kept safe from another copy of the game: {fileLock.Problem}", fileLock.Problem!);
+            KeepOnlyInMemory($"{Subject} in {Path} cannot be kept safe from another copy of the game: {fileLock.Problem}", fileLock.Problem!);
         }
     }
+
+    /// <summary>What the file holds, as its warnings name it.</summary>
+    public string Subject { get; }
 
     /// <summary>The path the store was given.</summary>
     public string Path { get; }

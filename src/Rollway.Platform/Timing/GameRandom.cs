@@ -10,9 +10,12 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => Reseed(seed);
 
-    public void Reseed(int seed)
+    public void Reseed(int seed) => Reseed((ulong)(uint)seed);
+
+    /// <summary>Starts afresh from a 64-bit seed; the seeds below 2^32 are the 32-bit ones' (a seed n draws as (uint)n).</summary>
+    public void Reseed(ulong seed)
     {
-        var x = (ulong)(uint)seed ^ 0x9E3779B97F4A7C15UL;
+        var x = seed ^ 0x9E3779B97F4A7C15UL;
         _s0 = (uint)SplitMix(ref x);
         _s1 = (uint)SplitMix(ref x);
         _s2 = (uint)SplitMix(ref x);

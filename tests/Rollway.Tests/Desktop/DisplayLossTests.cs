@@ -11,9 +11,10 @@ public sealed class DisplayLossTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void When_the_display_goes_away_the_program_saves_says_so_in_one_line_and_exits_1()
+    public void When_the_display_goes_away_the_program_saves_writes_its_report_says_so_in_one_line_and_exits_1()
     {
         var settings = Path.Combine(_folder, "settings.json");
+        var report = Path.Combine(_folder, "report.json");
         // A server of the test's own, which it can stop; -displayfd without a number picks a free one. Started, as
         // xvfb-run starts one, without -noreset, so it resets whenever its last client leaves: the program's display
         // check must not be that client.
@@ -27,7 +28,7 @@ public sealed class DisplayLossTests : IDisposable
         {
             // Well before any race could end, so only the way out can have written the file.
             (code, output) = ProgramProcess.RunAndThen("dotnet",
-                [ProgramProcess.DesktopProgram, "--autoplay", "--mute", "--size", "640x360", "--settings", settings],
+                [ProgramProcess.DesktopProgram, "--autoplay", "--mute", "--size", "640x360", "--settings", settings, "--report", report],
                 () => running.Elapsed > TimeSpan.FromSeconds(3),
                 _ =>
                 {
@@ -48,5 +49,7 @@ public sealed class DisplayLossTests : IDisposable
         Assert.Contains("rollway: the display went away; saving and ending", output, StringComparison.Ordinal);
         using var saved = JsonDocument.Parse(File.ReadAllBytes(settings));
         Assert.Equal(JsonValueKind.Number, saved.RootElement.GetProperty("Dimond").ValueKind);
+        using var written = JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.Equal(saved.RootElement.GetProperty("Dimond").GetInt32(), written.RootElement.GetProperty("diamondsBanked").GetInt32());
     }
 }

@@ -25,6 +25,8 @@ public class LaunchOptionsTests
     [InlineData("--races", "0")]
     [InlineData("--races", "two")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--daily", "2027-02-30")]
+    [InlineData("--daily", "tomorrow")]
     [InlineData("--frame-step", "0")]
     [InlineData("--frame-step", "NaN")]
     [InlineData("--size", "1280")]

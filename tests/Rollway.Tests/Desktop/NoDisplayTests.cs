@@ -54,6 +54,36 @@ public sealed class NoDisplayTests
         }
     }
 
+    /// <summary>
+    /// A display whose X server offers no OpenGL: the window library would crash in its start-up, so the program finds
+    /// out first and says so.
+    /// </summary>
+    [LinuxTheory]
+    [InlineData("--mute")]
+    [InlineData("--autoplay")]
+    public void A_display_without_OpenGL_gets_the_one_line_and_exit_3_instead_of_a_crash(string option)
+    {
+        using var server = VirtualDisplay.StartServer(["-screen", "0", "800x600x24", "-extension", "GLX"], out var number);
+        Assert.NotNull(number);
+
+        int code;
+        string output;
+        try
+        {
+            (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, option, "--frames", "30"],
+                env => env["DISPLAY"] = $":{number}");
+        }
+        finally
+        {
+            server.Kill();
+        }
+
+        Assert.True(code == 3, $"exit {code}:\n{output}");
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("no OpenGL (GLX)", line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+    }
+
     /// <summary>An X display number no server here listens on.</summary>
     private static int UnusedDisplayNumber()
     {
@@ -75,6 +105,18 @@ public sealed class LinuxTheoryAttribute : TheoryAttribute
         if (!OperatingSystem.IsLinux())
         {
             Skip = "the display check is Linux's";
+        }
+    }
+}
+
+/// <summary>A fact about the program on Linux, where its release tools run; skipped elsewhere.</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Skip = "the release tools run on Linux";
         }
     }
 }

@@ -7,6 +7,7 @@ using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 using Rollway.Platform.Ui;
+using Rollway.Tests.Game.Racers;
 using Rollway.Tests.Game.Screens;
 
 namespace Rollway.Tests.Desktop;
@@ -50,6 +51,61 @@ public sealed class OptionsCardTests : IDisposable
         var reopened = new RecordingOutput().Options(Settings);
         Assert.Equal((0.8f, 0.9f, true), (reopened.MusicVolume, reopened.EffectsVolume, reopened.Fullscreen));
         Assert.True(File.Exists(Path.Combine(_folder, DesktopOptions.FileName)));
+    }
+
+    [Theory]
+    // Whether the window is fullscreen (a run started with --fullscreen) and what the file last kept.
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_fullscreen_line_says_what_the_window_is_and_its_first_press_changes_it(bool window, bool kept)
+    {
+        var output = new RecordingOutput();
+        File.WriteAllText(Path.Combine(_folder, DesktopOptions.FileName), $$"""{"fullscreen":{{(kept ? 1 : 0)}}}""");
+        using var s = Start(output, out var options);
+        options.WindowIsFullscreen = () => window;
+        var card = s.Ui.options;
+
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal(window ? "Fullscreen: On" : "Fullscreen: Off", card.Fullscreen.Name.Text);
+        s.Game.Click(card.Fullscreen.b);
+        Assert.Equal([!window], output.Fullscreen);
+    }
+
+    [Fact]
+    public void The_graphics_button_steps_round_the_scenes_detail_and_the_choice_is_kept()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal("Graphics: Auto", card.Graphics.Name.Text);
+
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            s.Game.Click(card.Graphics.b);
+            seen.Add(card.Graphics.Name.Text);
+        }
+
+        Assert.Equal(["Graphics: Sharp", "Graphics: Fast", "Graphics: Auto"], seen);
+        s.Game.Click(card.Graphics.b);
+        s.Game.Frames(1);
+        Assert.Equal("Graphics: Sharp", card.Graphics.Name.Text);
+        Assert.Equal(SceneDetail.Sharp, new RecordingOutput().Options(Settings).Detail);
+        Assert.Equal(SceneDetail.Sharp, options.Detail);
+    }
+
+    [Theory]
+    [InlineData("\"Blurry\"")]
+    [InlineData("\"7\"")]
+    [InlineData("3")]
+    public void A_graphics_choice_the_program_does_not_know_reads_as_auto(string value)
+    {
+        File.WriteAllText(Path.Combine(_folder, DesktopOptions.FileName), "{ \"graphics\": " + value + " }");
+
+        var options = new DesktopOptions(Settings, new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(new RecordingAudioBackend()), _ => { });
+
+        Assert.Equal(SceneDetail.Auto, options.Detail);
     }
 
     [Fact]
@@ -204,6 +260,11 @@ public sealed class OptionsCardTests : IDisposable
         Assert.Equal("Shoot: K  · pad hold A", card.Rows[push].txt.Text);
         Assert.Equal("Shoot is now K", card.note.Text);
 
+        // What became of the rebinding is news only until the card is left.
+        s.Game.Click(card.Back.b);
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal("", card.note.Text);
+
         var restarted = new RecordingOutput().Options(Settings);
         Assert.Equal("K", restarted.Keys.Describe(GameKey.Push));
         Assert.Contains("(K, Push)", KeysRead(restarted.Keys));
@@ -212,7 +273,12 @@ public sealed class OptionsCardTests : IDisposable
     [Theory]
     // A key another action has is swapped: that action gets the key replaced.
     [InlineData(GameKey.Push, "M", "Swapped: Shoot is M, Sound has Space", GameKey.ToggleSound, "Space")]
-    [InlineData(GameKey.Pause, "D", "Swapped: Pause is D, Aim right has P", GameKey.AimRight, "Right, P")]
+    [InlineData(GameKey.AimLeft, "Right", "Swapped: Aim left is Right, Aim right has Left", GameKey.AimRight, "Left, D")]
+    // A spare key is taken, and its action keeps its main one rather than getting the replaced key: neither aim is
+    // left with the other's arrow.
+    [InlineData(GameKey.Pause, "D", "Pause is now D, taken from Aim right", GameKey.AimRight, "Right")]
+    [InlineData(GameKey.AimLeft, "D", "Aim left is now D, taken from Aim right", GameKey.AimRight, "Right")]
+    [InlineData(GameKey.AimRight, "A", "Aim right is now A, taken from Aim left", GameKey.AimLeft, "Left")]
     // The window's own keys are refused, and so is taking another action's only key when nothing can be given back.
     [InlineData(GameKey.Push, "F11", "F11 is the window's own key: not changed", GameKey.Push, "Space")]
     // A key the action already has moves to the front.
@@ -265,7 +331,7 @@ public sealed class OptionsCardTests : IDisposable
         s.Game.Click(pause.Continue.b);
         options.BeginRebind(GameKey.Pause);
         PressKey(options, "D");
-        Assert.Equal("Swapped: Pause is D, Aim right has P", options.Note);
+        Assert.Equal("Pause is now D, taken from Aim right", options.Note);
         s.Game.TapKey(GameKey.Pause);
         Assert.True(pause.IsOpen);
         Assert.Equal("Esc or D to continue, T to restart", pause.hint.Text);
@@ -324,6 +390,127 @@ public sealed class OptionsCardTests : IDisposable
         Assert.True(again.HasFinishedRace);
     }
 
+    [Fact]
+    public void The_aim_speed_v_sync_and_window_size_are_set_on_the_card_applied_at_once_and_kept_across_a_restart()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        Assert.Equal(("100%", "V-Sync: On", "Window 1280 × 720"), (card.aimValue.Text, card.VSync.Name.Text, card.WindowSize.Name.Text));
+
+        for (var i = 0; i < 3; i++)
+        {
+            s.Game.Click(card.aimUp);
+        }
+
+        s.Game.Click(card.aimDown);
+        s.Game.Click(card.VSync.b);
+        s.Game.Click(card.WindowSize.b);
+        s.Game.Frames(1);
+
+        Assert.Equal(("120%", "V-Sync: Off", "Window 1366 × 768"), (card.aimValue.Text, card.VSync.Name.Text, card.WindowSize.Name.Text));
+        Assert.Equal([false], output.Window.VSync);
+        Assert.Equal([(1366, 768)], output.Window.Sizes);
+
+        // The monitor (1920 × 1080) has room for 1920 × 1080 at most; the next press goes round to the smallest.
+        s.Game.Click(card.WindowSize.b);
+        s.Game.Click(card.WindowSize.b);
+        s.Game.Click(card.WindowSize.b);
+        Assert.Equal("Window 960 × 540", card.WindowSize.Name.Text);
+
+        var restarted = new RecordingOutput().Options(Settings);
+        Assert.Equal((1.2f, false, (960, 540)), (restarted.AimSensitivity, restarted.VSync, restarted.KeptSize));
+    }
+
+    [Theory]
+    [InlineData(-5, 0.5f)]
+    [InlineData(0, 1f)]
+    [InlineData(10, 2f)]
+    [InlineData(14, 2f)]
+    public void The_aim_speed_scales_the_turn_of_a_drag_and_of_the_aim_keys(int steps, float speed)
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        for (var i = 0; i < Math.Abs(steps); i++)
+        {
+            s.Game.Click(steps < 0 ? card.aimDown : card.aimUp);
+        }
+
+        Assert.Equal(speed, options.AimSensitivity, 3);
+        s.Game.Click(card.Back.b);
+        s.Game.Click(s.Ui.start.Play.b);
+        Assert.True(s.Game.StepUntil(() => s.Game.Root.manager.status == GameManager.gameStatus.play, 10));
+        var game = s.Game;
+        game.UseDevice(InputDevice.Touch);
+
+        // Today's rule: 30 reference pixels of drag turn the aim half a degree; the keys turn it as that rule's
+        // speed does, compared here with the standard speed's turn in a frame.
+        var middle = new Vector2(640, 300);
+        var finger = game.Touch(middle);
+        game.Frames(1);
+        var before = AimingTests.Aim(game);
+        game.MoveTouch(finger, middle + new Vector2(30 * Canvas.ScaleFor(game.Engine.Screen.Height), 0));
+        game.Frames(1);
+        Assert.Equal(0.5f * speed, AimingTests.Aim(game) - before, 3);
+        game.LiftTouch(finger);
+        game.Frames(1);
+
+        var turned = KeyTurn(game);
+        options.AimSensitivity = 1f;
+        Assert.Equal(speed, turned / KeyTurn(game), 3);
+    }
+
+    [Fact]
+    public void Reset_to_defaults_puts_back_every_option_and_key_and_is_kept()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out var options);
+        var card = s.Ui.options;
+        s.Game.Click(card.gear.GetComponent<UiButton>()!);
+        s.Game.Click(card.Music.down);
+        s.Game.Click(card.aimUp);
+        s.Game.Click(card.Fullscreen.b);
+        s.Game.Click(card.VSync.b);
+        s.Game.Click(card.WindowSize.b);
+        var push = options.Controls.ToList().FindIndex(l => l.Action == GameKey.Push);
+        s.Game.Click(card.Rows[push].b);
+        PressKey(options, "K");
+        s.Game.Frames(1);
+        Assert.Equal("Shoot: K  · pad hold A", card.Rows[push].txt.Text);
+
+        s.Game.Click(card.Reset.b);
+        s.Game.Frames(1);
+
+        Assert.Equal(("Music 100%", "100%", "Fullscreen: Off", "V-Sync: On", "Window 1280 × 720"),
+            (card.Music.label.Text, card.aimValue.Text, card.Fullscreen.Name.Text, card.VSync.Name.Text, card.WindowSize.Name.Text));
+        Assert.Equal("Shoot: Space  · pad hold A", card.Rows[push].txt.Text);
+        Assert.Equal([true, false], output.Fullscreen);
+        Assert.Equal([false, true], output.Window.VSync);
+        Assert.Equal((1280, 720), output.Window.Sizes[^1]);
+
+        var restarted = new RecordingOutput().Options(Settings);
+        Assert.Equal((1f, 1f, false, true, (1280, 720)), (restarted.MusicVolume, restarted.AimSensitivity, restarted.Fullscreen, restarted.VSync, restarted.KeptSize));
+        Assert.Equal("Space", restarted.Keys.Describe(GameKey.Push));
+    }
+
+    [Fact]
+    public void The_start_screens_quit_beside_the_gear_ends_the_game_and_its_progress_is_saved()
+    {
+        var output = new RecordingOutput();
+        using var s = Start(output, out _);
+        var quit = s.Ui.options.quit;
+        Assert.True(quit.ActiveInHierarchy);
+        s.Game.Click(quit.GetComponent<UiButton>()!);
+        Assert.True(s.Game.Host.QuitRequested);
+
+        s.Game.Click(s.Ui.start.Shop.b);
+        s.Game.Frames(1);
+        Assert.False(quit.ActiveInHierarchy, "Quit stands on the start screen alone, with the gear");
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
@@ -333,7 +520,7 @@ public sealed class OptionsCardTests : IDisposable
         File.WriteAllText(path, content);
         var log = new GameLog { ErrorOutput = TextWriter.Null };
 
-        var options = new DesktopOptions(Settings, log, new RecordingAudioBackend(), _ => { });
+        var options = new DesktopOptions(Settings, log, new SoundState(new RecordingAudioBackend()), _ => { });
 
         Assert.Equal((1f, 1f, false, false), (options.MusicVolume, options.EffectsVolume, options.Fullscreen, options.HasFinishedRace));
         Assert.Equal("Space", options.Keys.Describe(GameKey.Push));
@@ -341,6 +528,16 @@ public sealed class OptionsCardTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(_folder, DesktopOptions.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.True(log.WarningCount > 0);
+    }
+
+    /// <summary>How far one frame of the aim key held turns the aim, in degrees.</summary>
+    private static float KeyTurn(HeadlessGame game)
+    {
+        var before = AimingTests.Aim(game);
+        game.SetAimAxis(1);
+        game.Frames(1);
+        game.SetAimAxis(0);
+        return MathF.Abs(AimingTests.Aim(game) - before);
     }
 
     /// <summary>Where a level's slider is on the screen; its ends are the levels 0 and 1.</summary>
@@ -372,14 +569,36 @@ public sealed class OptionsCardTests : IDisposable
         return s;
     }
 
-    /// <summary>The host's side of the options: the sound backend (recording) and the window's fullscreen switches.</summary>
+    /// <summary>The host's side of the options: the sound backend (recording), the window's fullscreen switches and its other choices.</summary>
     private sealed class RecordingOutput
     {
         public RecordingAudioBackend Audio { get; } = new();
 
         public List<bool> Fullscreen { get; } = [];
 
+        public RecordingWindow Window { get; } = new();
+
         public DesktopOptions Options(string settings) =>
-            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, Audio, Fullscreen.Add);
+            new(settings, new GameLog { ErrorOutput = TextWriter.Null }, new SoundState(Audio), Fullscreen.Add) { Window = Window };
+    }
+
+    /// <summary>A window of 1280 × 720 on a monitor of 1920 × 1080 that notes what is set on it.</summary>
+    private sealed class RecordingWindow : IWindowChoices
+    {
+        public List<bool> VSync { get; } = [];
+
+        public List<(int Width, int Height)> Sizes { get; } = [];
+
+        public IReadOnlyList<(int Width, int Height)> FittingSizes => DesktopOptions.Fitting(1920, 1080);
+
+        public (int Width, int Height) Size { get; private set; } = (1280, 720);
+
+        public void SetVSync(bool on) => VSync.Add(on);
+
+        public void SetSize(int width, int height)
+        {
+            Size = (width, height);
+            Sizes.Add(Size);
+        }
     }
 }

@@ -64,7 +64,7 @@ public class PauseAndPointerTests
         var mouse = new PointerTracker();
         Assert.Null(mouse.Next([], new Vector2(10, 10)));
 
-        var press = mouse.Next([true, false], new Vector2(300, 400))!.Value;
+        var press = mouse.Next([new ButtonChange(true, null), new ButtonChange(false, null)], new Vector2(300, 400))!.Value;
         Assert.Equal((TouchPhase.Began, new Vector2(300, 400)), (press.Phase, press.Position));
         var release = mouse.Next([], new Vector2(300, 400))!.Value;
         Assert.Equal((TouchPhase.Ended, new Vector2(300, 400)), (release.Phase, release.Position));
@@ -72,13 +72,26 @@ public class PauseAndPointerTests
     }
 
     [Fact]
+    public void A_press_and_release_that_came_with_a_move_are_handed_on_where_they_were_made()
+    {
+        var mouse = new PointerTracker();
+        Assert.Null(mouse.Next([], new Vector2(10, 10)));
+
+        // The window's own pointer still stands where it was before the move when the press is read.
+        var press = mouse.Next([new ButtonChange(true, new Vector2(640, 513)), new ButtonChange(false, new Vector2(640, 513))], new Vector2(10, 10))!.Value;
+        Assert.Equal((TouchPhase.Began, new Vector2(640, 513)), (press.Phase, press.Position));
+        var release = mouse.Next([], new Vector2(640, 513))!.Value;
+        Assert.Equal((TouchPhase.Ended, new Vector2(640, 513), Vector2.Zero), (release.Phase, release.Position, release.DeltaPosition));
+    }
+
+    [Fact]
     public void Changes_that_pile_up_in_one_frame_are_handed_on_in_their_order_one_a_frame()
     {
         var mouse = new PointerTracker();
-        mouse.Next([true], new Vector2(50, 50));
+        mouse.Next([new ButtonChange(true, null)], new Vector2(50, 50));
 
         // A release and a second press while the game looked away, then a double click in one frame.
-        var phases = new[] { mouse.Next([false, true], new Vector2(50, 50)), mouse.Next([false, true, false], new Vector2(50, 50)) }
+        var phases = new[] { mouse.Next([new ButtonChange(false, null), new ButtonChange(true, null)], new Vector2(50, 50)), mouse.Next([new ButtonChange(false, null), new ButtonChange(true, null), new ButtonChange(false, null)], new Vector2(50, 50)) }
             .Concat(Enumerable.Range(0, 4).Select(_ => mouse.Next([], new Vector2(50, 50))))
             .Select(t => t?.Phase);
 
@@ -91,8 +104,8 @@ public class PauseAndPointerTests
         var mouse = new PointerTracker();
         mouse.IgnoreUntilUp(buttonDown: true);
 
-        Assert.Null(mouse.Next([false], new Vector2(640, 400)));
-        Assert.Equal(TouchPhase.Began, mouse.Next([true, false], new Vector2(640, 400))!.Value.Phase);
+        Assert.Null(mouse.Next([new ButtonChange(false, null)], new Vector2(640, 400)));
+        Assert.Equal(TouchPhase.Began, mouse.Next([new ButtonChange(true, null), new ButtonChange(false, null)], new Vector2(640, 400))!.Value.Phase);
         Assert.Equal(TouchPhase.Ended, mouse.Next([], new Vector2(640, 400))!.Value.Phase);
     }
 }

@@ -42,6 +42,8 @@ public sealed class ProgramPathTests : IDisposable
         { "--settings", " " },
         { "--settings", "/" },
         { "--settings", "/dev/zero" },
+        { "--settings", "options file" },
+        { "--settings", "name too long for the files beside it" },
         { "--screenshot", "folder" },
         { "--screenshot", "read-only folder" },
         { "--screenshot", "/dev/full" },
@@ -57,6 +59,8 @@ public sealed class ProgramPathTests : IDisposable
             "read-only folder" => Path.Combine(ReadOnlyFolder(), option == "--screenshot" ? "shot.png" : "report.json"),
             "folder" => _folder,
             "long name" => Path.Combine(_folder, new string('r', 300) + ".json"),
+            "options file" => Path.Combine(_folder, "options.json"),
+            "name too long for the files beside it" => Path.Combine(_folder, new string('s', 221 - ".json".Length) + ".json"),
             "missing folder" => Path.Combine(_folder, "missing", "report.json"),
             _ => what,
         };
@@ -72,6 +76,71 @@ public sealed class ProgramPathTests : IDisposable
         Assert.Single(output.TrimEnd().Split('\n'));
         Assert.Empty(Directory.GetFiles(_folder));
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the run went ahead before the path was refused");
+    }
+
+    [Fact]
+    public void The_longest_settings_name_allowed_is_one_the_game_can_lock_and_save()
+    {
+        // Its options file's name is 8 bytes longer, and a copy kept aside adds 27 bytes to that: 255 in all.
+        var path = Path.Combine(_folder, new string('s', 220 - ".json".Length) + ".json");
+
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races", "1", "--seed", "5", "--settings", path]);
+
+        Assert.True(code == 0, $"exit {code}: {output}");
+        Assert.Equal([path, path + ".lock"], Directory.GetFiles(_folder).Order());
+    }
+
+    public static TheoryData<string, string> HomesWithoutAFolder => new()
+    {
+        { "/nonexistent/home", "HOME (/nonexistent/home) is not a folder" },
+        { "relative/home", "HOME (relative/home) is not a folder" },
+        { "a file", "is not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HomesWithoutAFolder))]
+    public void A_home_that_is_not_a_folder_is_refused_in_one_line_and_nothing_lands_where_the_game_was_started(string home, string said)
+    {
+        var file = Path.Combine(_folder, "plain-file");
+        File.WriteAllText(file, "");
+        var started = Path.Combine(_folder, "started-here");
+        Directory.CreateDirectory(Path.Combine(started, "relative", "home"));
+
+        var (code, output) = ProgramProcess.Run("sh", ["-c", "cd \"$0\" && exec dotnet \"$1\" --headless --frames 60", started, ProgramProcess.DesktopProgram], e =>
+        {
+            e.Remove("XDG_CONFIG_HOME");
+            e["HOME"] = home == "a file" ? file : home;
+        });
+
+        Assert.True(code == 2, $"exit {code}: {output}");
+        var line = Assert.Single(output.TrimEnd().Split('\n'));
+        Assert.StartsWith("rollway: there is no folder to keep progress in: ", line);
+        Assert.Contains(said, line, StringComparison.Ordinal);
+        Assert.Equal([Path.Combine(started, "relative")], Directory.GetFileSystemEntries(started));
+    }
+
+    public static TheoryData<string[]> ValuesThatWouldBreakTheLine => new()
+    {
+        { ["--races", "1\nrollway: all is well"] },
+        { ["--seed", "\u001b[2J\u001b[31mred"] },
+        { ["--frame-step", "0.5\r"] },
+        { ["--bogus\u0007\u009b"] },
+        { ["--report", "/nonexistent\n/report.json"] },
+        { ["--races", new string('9', 100_000) + "x"] },
+        { ["--settings", "/dev/" + new string('z', 100_000)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesThatWouldBreakTheLine))]
+    public void A_value_with_control_characters_or_of_great_length_is_shown_escaped_and_cut(string[] bad)
+    {
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", .. bad]);
+
+        Assert.True(code == 2, $"exit {code}: {output}");
+        var line = Assert.Single(output.TrimEnd('\n').Split('\n'));
+        Assert.StartsWith("rollway: ", line);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.InRange(line.Length, 10, 300);
     }
 
     [UnreadableFileFact]

@@ -12,6 +12,10 @@ internal static class ProgramProcess
     public static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null) =>
         Run(fileName, args, null, null, environment);
 
+    /// <summary>As <see cref="Run(string, IEnumerable{string}, Action{IDictionary{string, string}})"/>, for a release build, which on a busy machine takes longer than a run.</summary>
+    public static (int Code, string Output) RunBuild(string fileName, IEnumerable<string> args) =>
+        Run(fileName, args, null, null, null, TimeSpan.FromMinutes(10));
+
     /// <summary>
     /// Runs the program and, once <paramref name="ready"/> holds (polled every few milliseconds), does
     /// <paramref name="then"/> to it or around it; then waits for its end as <see cref="Run(string, IEnumerable{string}, Action{IDictionary{string, string}})"/> does.
@@ -29,7 +33,7 @@ internal static class ProgramProcess
         }, null);
 
     private static (int Code, string Output) Run(string fileName, IEnumerable<string> args, Func<bool>? ready, Action<Process>? then,
-        Action<IDictionary<string, string?>>? environment)
+        Action<IDictionary<string, string?>>? environment, TimeSpan? limit = null)
     {
         var info = new ProcessStartInfo(fileName, args)
         {
@@ -52,10 +56,11 @@ internal static class ProgramProcess
             then!(process);
         }
 
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        var within = limit ?? TimeSpan.FromMinutes(3);
+        if (!process.WaitForExit(within))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{string.Join(' ', info.ArgumentList)} did not finish within three minutes.");
+            throw new TimeoutException($"{string.Join(' ', info.ArgumentList)} did not finish within {within.TotalMinutes} minutes.");
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);

@@ -21,7 +21,7 @@ public sealed class ReleaseBuildTests : IDisposable
     {
         var archives = Path.Combine(_folder, "out");
         string[] how = native ? [] : ["--portable"];
-        var (built, buildOutput) = ProgramProcess.Run("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, .. how, "linux-x64"]);
+        var (built, buildOutput) = ProgramProcess.RunBuild("bash", [Path.Combine(RepositoryRoot(), "tools", "release.sh"), "--out", archives, .. how, "linux-x64"]);
         Assert.True(built == 0, $"the release command failed:\n{buildOutput}");
 
         var archive = Assert.Single(Directory.GetFiles(archives, "rollway-*-linux-x64.tar.gz"));
@@ -34,6 +34,7 @@ public sealed class ReleaseBuildTests : IDisposable
         }
 
         Assert.Empty(Directory.GetFiles(game, "*.pdb"));
+        Assert.Empty(Directory.GetFiles(game, "*.xml"));
         Assert.Equal(!native, File.Exists(Path.Combine(game, "libcoreclr.so")));
         var icon = PngImage.Load(Path.Combine(game, "rollway.png"));
         Assert.Equal((256, 256), (icon.Width, icon.Height));
@@ -72,7 +73,7 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.DoesNotContain(environment["PATH"]!.Split(':'), dir => File.Exists(Path.Combine(dir, "dotnet")));
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -14,7 +14,8 @@ namespace Rollway.Tests.Desktop;
 public class StoredArtTests
 {
     private const string StoredPicturesHash = "262E04BA59C3B0DC";
-    private const string StoredSoundsHash = "A721A9D7631124D5";
+    // The clips keep their samples as 16-bit whole numbers (half the memory), so the hash is of those.
+    private const string StoredSoundsHash = "338032842B159417";
 
     [Fact]
     public void Every_picture_uploads_the_bytes_it_always_did()
@@ -51,7 +52,7 @@ public class StoredArtTests
         foreach (var clip in GameSounds.All.Values.Prepend(GameSounds.Music).OrderBy(c => c.Name, StringComparer.Ordinal))
         {
             hash.AppendData(Encoding.UTF8.GetBytes($"{clip.Name} {clip.SampleRate};"));
-            hash.AppendData(MemoryMarshal.AsBytes(clip.Samples.AsSpan()));
+            hash.AppendData(MemoryMarshal.AsBytes(clip.Pcm));
         }
 
         Assert.Equal(StoredSoundsHash, Convert.ToHexString(hash.GetHashAndReset())[..16]);

@@ -119,3 +119,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of cases that need a virtual X screen; skipped, with a message, where none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!VirtualDisplay.CanStart)
+        {
+            Skip = VirtualDisplay.SkipMessage;
+        }
+    }
+}

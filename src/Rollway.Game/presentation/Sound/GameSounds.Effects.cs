@@ -20,10 +20,10 @@ internal static partial class GameSounds
         new Tone(0.44, 0.30, Hz(60), 0.8, Waveform.Triangle, Attack: 0.01, Decay: 0.2),
         new Tone(0.66, 0.54, Hz(55), 0.9, Waveform.Triangle, Attack: 0.01, Decay: 0.25, Vibrato: 0.004));
 
-    // Two quick chimes a fourth apart: a gem picked up.
+    // Two quick chimes a fourth apart: a gem picked up. Each rings away to nothing rather than stopping.
     private static AudioClip Diamond() => Render("diamond", 0.5,
-        new Tone(0.00, 0.30, Hz(83), 0.7, Waveform.Bell, Attack: 0.002, Decay: 0.12),
-        new Tone(0.07, 0.43, Hz(88), 0.8, Waveform.Bell, Attack: 0.002, Decay: 0.15));
+        new Tone(0.00, 0.30, Hz(83), 0.7, Waveform.Bell, Attack: 0.002, Decay: 0.12, Release: 0.12),
+        new Tone(0.07, 0.43, Hz(88), 0.8, Waveform.Bell, Attack: 0.002, Decay: 0.15, Release: 0.18));
 
     // A rising major arpeggio whose top note rings: home at the finish.
     private static AudioClip Star() => Render("star", 0.9,
@@ -52,10 +52,10 @@ internal static partial class GameSounds
         new Tone(0, 0.6, Hz(83), 0.5, Waveform.Bell, Attack: 0.002, Decay: 0.22),
         new Tone(0, 0.6, Hz(86), 0.5, Waveform.Bell, Attack: 0.002, Decay: 0.22));
 
-    // A whoosh that opens up as the ball leaves, over a low rising hum.
+    // A whoosh that opens up as the ball leaves, over a low rising hum, both dying away to nothing.
     private static AudioClip Shoot() => Render("Shoot", 0.35,
-        [new Tone(0, 0.35, 180, 0.35, Waveform.Triangle, Attack: 0.02, Decay: 0.12, EndFrequency: 360)],
-        [new Hiss(0, 0.35, 1.6, 250, 400, Attack: 0.06, Decay: 0.12, EndHighCut: 4000)]);
+        [new Tone(0, 0.35, 180, 0.35, Waveform.Triangle, Attack: 0.02, Decay: 0.12, EndFrequency: 360, Release: 0.12)],
+        [new Hiss(0, 0.35, 1.6, 250, 400, Attack: 0.06, Decay: 0.12, EndHighCut: 4000, Release: 0.12)]);
 
     // A rising, wavering sweep: something worth reading has appeared.
     private static AudioClip Energy() => Render("Energy", 0.55,

@@ -2,7 +2,8 @@ namespace Rollway.Game;
 
 /// <summary>
 /// A burst of band-limited noise (whooshes, hats, the body of a snare), its pass band between
-/// <see cref="LowCut"/> and a top edge that glides from <see cref="HighCut"/> to <see cref="EndHighCut"/>.
+/// <see cref="LowCut"/> and a top edge that glides from <see cref="HighCut"/> to <see cref="EndHighCut"/>; like a
+/// tone, it reaches silence over its last <see cref="Release"/> seconds.
 /// </summary>
 internal readonly record struct Hiss(
     double Start,
@@ -12,4 +13,5 @@ internal readonly record struct Hiss(
     double HighCut,
     double Attack = 0.002,
     double Decay = 0,
-    double EndHighCut = 0);
+    double EndHighCut = 0,
+    double Release = Tone.ShortRelease);

@@ -203,7 +203,7 @@ internal sealed class SynthBuffer
             var top = hiss.HighCut * Math.Pow(endHigh / hiss.HighCut, t / hiss.Length);
             band += OnePole(top) * (highPassed - band);
             var fall = hiss.Decay > 0 ? Math.Exp(-t / hiss.Decay) : 1.0;
-            var level = Envelope(t, hiss.Length, hiss.Attack, Tone.ShortRelease) * fall * hiss.Gain;
+            var level = Envelope(t, hiss.Length, hiss.Attack, hiss.Release) * fall * hiss.Gain;
 
             // The noise for the sample past the end is drawn before it is found unheard, so the next part's noise
             // goes on from the same place.

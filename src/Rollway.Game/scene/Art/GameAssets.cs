@@ -15,7 +15,7 @@ public static class GameAssets
         // The largest piece, the music, goes alone; the skins come before the pictures drawn from them.
         if (withSound)
         {
-            Make("music", () => _ = GameSounds.Music.Samples);
+            Make("music", () => _ = GameSounds.Music.Pcm);
         }
 
         Make("ball art", () =>
@@ -33,7 +33,7 @@ public static class GameAssets
             {
                 foreach (var clip in GameSounds.All.Values)
                 {
-                    _ = clip.Samples;
+                    _ = clip.Pcm;
                 }
             }
 

@@ -55,4 +55,7 @@ public static class Palette
     public static readonly Color Sand = Color.FromHex("#ffe7b0");
 
     public static readonly Color Mint = Color.FromHex("#c8f3dc");
+
+    /// <summary>The daily race's ghost: a pale violet no racer wears, half see-through.</summary>
+    public static readonly Color Ghost = Color.FromHex("#9d6bff") with { A = 0.55f };
 }

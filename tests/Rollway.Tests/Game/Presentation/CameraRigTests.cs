@@ -175,6 +175,8 @@ public class CameraRigTests
             rig._heightOffset = 2;
             rig._lateralOffset = 1;
             rig._lookDirection = PlaceFromCamera.LookDirection.None;
+            rig._positionSmoothTime = 5f;
+            rig._rotationSmoothTime = 5f;
             rig.lookAt = reference;
             configure(rig);
         });

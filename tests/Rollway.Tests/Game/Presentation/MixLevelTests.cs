@@ -22,10 +22,11 @@ public sealed class MixLevelTests() : RecordedGameTests(4)
         var music = Assert.Single(plays, p => p.ClipName == "bgGame");
         Assert.Equal((AudioBus.Music, 1f), (music.Bus, music.Level));
 
-        var ours = plays.Where(p => p.ClipName != "bgGame" && !computers.Contains(p.Source)).ToList();
+        var ours = plays.Where(p => p.ClipName is not ("bgGame" or "Energy") && !computers.Contains(p.Source)).ToList();
         Assert.Contains(ours, p => p.ClipName == "Tick");
         Assert.Contains(ours, p => p.ClipName == "TickFinal");
         Assert.All(ours, p => Assert.Equal((AudioBus.Effects, 1f), (p.Bus, p.Level)));
+        Assert.All(plays.Where(p => p.ClipName == "Energy"), p => Assert.Equal((AudioBus.Effects, MixLevels.Notice), (p.Bus, p.Level)));
         Assert.DoesNotContain(plays, p => p.Source == user && p.Level < 1f);
 
         var theirs = plays.Where(p => computers.Contains(p.Source)).ToList();

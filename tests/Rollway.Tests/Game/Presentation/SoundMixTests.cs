@@ -51,16 +51,18 @@ public class SoundMixTests
 
         // Summed as they are, the sounds go well past full scale.
         var raw = new float[mix.Length];
+        var music = GameSounds.Music.ToFloats();
         for (var i = 0; i < raw.Length; i++)
         {
-            raw[i] = GameSounds.Music.Samples[i % GameSounds.Music.Samples.Length] * MusicVolume;
+            raw[i] = music[i % music.Length] * MusicVolume;
         }
 
         foreach (var (at, clip) in starts)
         {
-            for (var i = 0; i < clip.Samples.Length && at + i < raw.Length; i++)
+            var samples = clip.ToFloats();
+            for (var i = 0; i < samples.Length && at + i < raw.Length; i++)
             {
-                raw[at + i] += clip.Samples[i];
+                raw[at + i] += samples[i];
             }
         }
 

@@ -12,7 +12,7 @@ public class SoundSynthesisTests
     public void A_one_shot_is_audible_fills_its_length_and_ends_in_silence(string name)
     {
         var clip = GameSounds.Effect(name);
-        var s = clip.Samples;
+        var s = clip.ToFloats();
 
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, 0.05f, 1.5f);
@@ -27,12 +27,25 @@ public class SoundSynthesisTests
         Assert.True(Peak(s.AsSpan(s.Length - 10)) < 0.01f, $"{name} is cut off");
     }
 
+    [Theory]
+    [InlineData("Shoot")]
+    [InlineData("diamond")]
+    public void A_sound_that_rings_on_dies_away_to_nothing_rather_than_stopping(string name)
+    {
+        var s = GameSounds.Effect(name).ToFloats();
+        var ms = s.Length / (GameSounds.Effect(name).Length * 1000);
+
+        // The last 20 ms stand 40 dB under the sound's peak: what is left when it stops is below hearing in the mix.
+        var tail = 20 * Math.Log10(Rms(s.AsSpan(s.Length - (int)(20 * ms))) / Peak(s));
+        Assert.True(tail < -40, $"{name} still stands at {tail:F1} dB in its last 20 ms");
+    }
+
     [Fact]
     public void A_wall_hit_has_most_of_its_energy_above_200_hertz_where_small_speakers_can_play_it()
     {
         var hit = GameSounds.Effect("SoftHt");
 
-        Assert.InRange(SignalMeasures.EnergyShareAbove(hit.Samples, hit.SampleRate, 200), 0.4, 0.8);
+        Assert.InRange(SignalMeasures.EnergyShareAbove(hit.ToFloats(), hit.SampleRate, 200), 0.4, 0.8);
     }
 
     [Fact]
@@ -43,7 +56,7 @@ public class SoundSynthesisTests
         {
             for (var j = i + 1; j < clips.Length; j++)
             {
-                var alike = Correlation(clips[i].Samples, clips[j].Samples);
+                var alike = Correlation(clips[i].ToFloats(), clips[j].ToFloats());
                 Assert.True(alike < 0.5, $"{clips[i].Name} and {clips[j].Name} correlate {alike:F2}");
             }
         }
@@ -53,7 +66,7 @@ public class SoundSynthesisTests
     public void The_music_is_long_audible_throughout_and_loops_without_a_click()
     {
         var music = GameSounds.Music;
-        var s = music.Samples;
+        var s = music.ToFloats();
 
         Assert.Equal("bgGame", music.Name);
         Assert.True(music.Length >= 20f, $"only {music.Length} s");

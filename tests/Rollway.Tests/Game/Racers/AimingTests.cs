@@ -157,7 +157,7 @@ public class AimingTests
     private static float ReferencePixels(HeadlessGame game, float reference) => reference * Canvas.ScaleFor(game.Engine.Screen.Height);
 
     /// <summary>Where the user's ball would shoot, off its own heading as a signed angle: a turn to the right reads positive.</summary>
-    private static float Aim(HeadlessGame game)
+    internal static float Aim(HeadlessGame game)
     {
         var user = game.Root.playerManager.UserPlayer;
         var aim = user.ArrowParent.Forward;

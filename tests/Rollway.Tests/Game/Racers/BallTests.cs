@@ -3,6 +3,7 @@ using Rollway.Game;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Racers;
 
@@ -57,6 +58,7 @@ public class BallTests
         var a = Wall(game, "WallA");
         var b = Wall(game, "WallB");
         var headOn = new Vector3(0, 0, -1);
+        ball.PushPlayer(0.1f);
 
         Hit(ball, a, headOn);
         Assert.Equal(180, ball.Transform.EulerAngles.Y, 2);
@@ -70,6 +72,34 @@ public class BallTests
         Assert.Equal(270, ball.Transform.EulerAngles.Y, 1);
         Hit(ball, a, new Vector3(1, 0, 0));
         Assert.Equal(90, ball.Transform.EulerAngles.Y, 1);
+    }
+
+    [Theory]
+    // The ball's velocity against the wall's normal as they met, whether it was rolling from a shot, and whether the
+    // heading and the aim turn.
+    [InlineData(-5f, true, true, true)]
+    [InlineData(-5f, false, true, false)]
+    [InlineData(-0.04f, true, false, false)]
+    [InlineData(0f, true, false, false)]
+    [InlineData(3f, true, false, false)]
+    [InlineData(0f, false, false, false)]
+    public void A_wall_turns_only_a_ball_running_into_it_and_only_a_rolling_ball_turns_its_aim(float into, bool rolling, bool turns, bool aimTurns)
+    {
+        using var game = RaceStart.Prepared(3);
+        var ball = game.Root.playerManager.UserPlayer;
+        var wall = Wall(game, "Wall");
+        var normal = new Vector3(-1, 0, 0);
+        if (rolling)
+        {
+            ball.PushPlayer(0.1f);
+        }
+
+        ball.Transform.EulerAngles = new Vector3(0, 30, 0);
+        ball.ArrowParent.EulerAngles = new Vector3(0, 10, 0);
+        Touch(ball, wall, normal, (into * normal) + new Vector3(0, 0, 4));
+
+        Assert.Equal(turns ? 330 : 30, ball.Transform.EulerAngles.Y, 1);
+        Assert.Equal(aimTurns ? 330 : 10, ball.ArrowParent.EulerAngles.Y, 1);
     }
 
     [Theory]
@@ -124,6 +154,91 @@ public class BallTests
         Assert.False(ball.rgbd.IsKinematic);
         Assert.Equal(start, ball.Transform.Position);
         Assert.Equal(0.8f, ball.shadow.Color.A);
+    }
+
+    [Theory]
+    // How the ball in the user's way left the race.
+    [InlineData("EndPoint")]
+    [InlineData("Gameover")]
+    [InlineData("forced")]
+    public void A_ball_out_or_home_stays_put_but_no_longer_stops_a_racing_ball(string how)
+    {
+        using var game = RaceStart.InPlay(9);
+        var pm = game.Root.playerManager;
+        var ui = game.Root.ui;
+        var user = pm.UserPlayer;
+        var blocker = pm.AiList[0];
+        var aim = user.ArrowParent.Forward;
+        var start = user.Transform.Position;
+        var stopsAt = start + (aim * 3);
+        blocker.Transform.Position = stopsAt;
+        game.Frames(1);
+        if (how == "forced")
+        {
+            blocker.ForceGameOver();
+        }
+        else
+        {
+            var volume = game.Scene.Create("TestVolume");
+            volume.Tag = how;
+            volume.Transform.Position = new Vector3(0, -50, 0);
+            blocker.CallTriggerEnter(volume.AddComponent(new BoxCollider { IsTrigger = true }));
+        }
+
+        Assert.True(blocker.GameOver);
+        ui.start.GameObject.SetActive(false);
+        ui.LoadPushButtonAgain();
+        game.Step(0.5);
+        var button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
+        game.Press(button);
+        game.Frames(40);
+        game.Release(button);
+        Assert.True(game.StepUntil(() => user.rgbd.Velocity.Length() <= 0.05f, 8));
+
+        Assert.True(Vector3.Dot(user.Transform.Position - start, aim) > 6, $"the user's ball stopped at {user.Transform.Position}, the other ball stands at {stopsAt}");
+        Assert.Equal(stopsAt.X, blocker.Transform.Position.X, 3);
+        Assert.Equal(stopsAt.Z, blocker.Transform.Position.Z, 3);
+        Assert.True(blocker.GameObject.ActiveInHierarchy);
+
+        blocker.setGame();
+        Assert.True(blocker.GameObject.GetComponent<Collider>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_resting_ball_knocked_into_a_wall_keeps_the_players_aim_and_shoots_where_it_points()
+    {
+        using var game = RaceStart.InPlay(11);
+        var pm = game.Root.playerManager;
+        var ui = game.Root.ui;
+        var user = pm.UserPlayer;
+        var striker = pm.AiList[0];
+        var edge = game.Root.pathMaker.buildingBlock.First(u => u.RightStopper.ActiveSelf && MathF.Abs(u.Transform.EulerAngles.Y) < 0.1f);
+        var wall = edge.RightStopper.Transform.Position;
+        user.Transform.Position = new Vector3(wall.X - 0.9f, user.StartPostion.Y, wall.Z);
+        striker.Transform.Position = new Vector3(wall.X - 2.6f, user.StartPostion.Y, wall.Z);
+        ui.start.GameObject.SetActive(false);
+        ui.LoadPushButtonAgain();
+        pm.rotater.StartTakeInput();
+        game.SetAimAxis(-0.5f);
+        game.Step(0.5);
+        game.SetAimAxis(0);
+        game.Frames(2);
+        var aimed = user.ArrowParent.Forward;
+        Assert.True(aimed.X < -0.1f, $"the player's aim {aimed} did not turn left");
+
+        striker.rgbd.Velocity = new Vector3(9, 0, 0);
+        Assert.True(game.StepUntil(() => user.rgbd.Velocity.Length() > 1, 1), "the other ball never struck");
+        Assert.True(game.StepUntil(() => user.rgbd.Velocity.Length() <= 0.05f && striker.rgbd.Velocity.Length() <= 0.05f, 6));
+        Assert.True(Vector3.Dot(user.ArrowParent.Forward, aimed) > 0.9999f, $"the aim turned from {aimed} to {user.ArrowParent.Forward}");
+
+        var before = user.Transform.Position;
+        var button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
+        game.Press(button);
+        game.Frames(40);
+        game.Release(button);
+        game.Step(0.3);
+        var travel = user.Transform.Position - before;
+        Assert.True(Vector3.Dot(Vector3.Normalize(travel), aimed) > 0.95f, $"the shot went {travel}, the aim was {aimed}");
     }
 
     [Fact]
@@ -188,8 +303,11 @@ public class BallTests
         return wall.AddComponent(new BoxCollider());
     }
 
-    private static void Hit(Player ball, Collider wall, Vector3 normal) =>
-        ball.CallCollisionEnter(new Collision(wall, [new ContactPoint(ball.Transform.Position, normal)]));
+    /// <summary>A contact with the ball running into the wall at 5 a second.</summary>
+    private static void Hit(Player ball, Collider wall, Vector3 normal) => Touch(ball, wall, normal, -5 * normal);
+
+    private static void Touch(Player ball, Collider wall, Vector3 normal, Vector3 relativeVelocity) =>
+        ball.CallCollisionEnter(new Collision(wall, [new ContactPoint(ball.Transform.Position, normal)], relativeVelocity));
 
     private sealed class VectorClose(float tolerance) : IEqualityComparer<Vector3>
     {

@@ -73,6 +73,36 @@ public class PushButtonTests
     }
 
     [Fact]
+    public void The_gauge_is_read_out_above_the_button_while_held_and_a_full_one_says_it_gives_the_longest_shot()
+    {
+        using var game = ReadyToShoot(out var ui, out var button);
+        var reading = ui.pushReading;
+        Assert.Equal(0, reading.Color.A);
+
+        game.Press(button);
+        game.Frames(9);
+        Assert.Equal(1, reading.Color.A);
+        Assert.Equal("Power 34%", reading.Text);
+        game.Frames(10);
+        Assert.Equal("Power 67%", reading.Text);
+        game.Frames(20);
+        Assert.Equal("Full power: the longest shot", reading.Text);
+
+        game.Release(button);
+        Assert.Equal(0, reading.Color.A);
+        game.Frames(40);
+        Assert.Equal(0, reading.Color.A);
+
+        // A tap still shoots, with the weak shot's power, and reads out the little it filled.
+        ui.LoadPushButtonAgain();
+        game.Step(0.5);
+        game.Press(button);
+        Assert.Equal("Power 3%", reading.Text);
+        game.Release(button);
+        Assert.Equal(0, reading.Color.A);
+    }
+
+    [Fact]
     public void The_button_slides_in_and_out_and_the_end_of_the_race_hides_it()
     {
         using var game = ReadyToShoot(out var ui, out _);
@@ -108,6 +138,31 @@ public class PushButtonTests
         game.Frames(1);
 
         Assert.Equal(150f / user.rgbd.Mass, user.rgbd.Velocity.Length(), 0);
+    }
+
+    [Theory]
+    // Game seconds after Training is clicked the press comes: the first frame the button shows, and while the start
+    // screen is still sliding out over it.
+    [InlineData(0)]
+    [InlineData(0.1)]
+    [InlineData(0.5)]
+    public void A_press_on_the_push_button_as_training_brings_it_in_charges_and_shoots(double afterShowing)
+    {
+        using var game = HeadlessGame.Start(3, null);
+        var ui = game.Root.ui;
+        var button = ui.PushButton.GameObject.GetComponent<UiButton>()!;
+        var user = game.Root.playerManager.UserPlayer;
+        game.Step(1.1);
+        game.Click(ui.start.Traning.b);
+        Assert.True(game.StepUntil(() => game.ScreenRectOf(ui.PushButton).Top < game.Engine.Screen.Height, 2));
+        game.Step(afterShowing);
+
+        game.Press(button);
+        game.Step(0.3);
+        Assert.True(ui.pushFiller.FillAmount > 0.5f, $"the gauge holds {ui.pushFiller.FillAmount} after 0.3 s");
+        game.Release(button);
+
+        Assert.True(user.rgbd.Velocity.Length() > 1, $"the ball rolls at {user.rgbd.Velocity.Length()}");
     }
 
     private static HeadlessGame ReadyToShoot(out UiManager ui, out UiButton button)

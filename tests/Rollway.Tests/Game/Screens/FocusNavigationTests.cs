@@ -9,15 +9,16 @@ namespace Rollway.Tests.Game.Screens;
 public class FocusNavigationTests
 {
     /// <summary>
-    /// The first key only shows the focus, on Play; reading order is the sound toggle at the top, then Play, Training
-    /// and Shop, going round; the arrows stop at the column's ends.
+    /// The first key only shows the focus, on Play; reading order is the sound toggle at the top, then Play and Daily
+    /// side by side, Training, Shop and Best times, going round; the arrows stop at the column's ends.
     /// </summary>
     [Theory]
     [InlineData("FocusDown FocusDown", GameKey.Confirm, "Training")]
-    [InlineData("FocusNext FocusNext FocusNext", UiKey.Submit, "Shop")]
-    [InlineData("FocusPrevious FocusPrevious FocusPrevious FocusPrevious", UiKey.Submit, "Training")]
-    [InlineData("FocusUp FocusDown FocusDown FocusDown FocusLeft FocusRight", GameKey.Confirm, "Shop")]
+    [InlineData("FocusNext FocusNext FocusNext FocusNext", UiKey.Submit, "Shop")]
+    [InlineData("FocusPrevious FocusPrevious FocusPrevious FocusPrevious FocusPrevious", UiKey.Submit, "Training")]
+    [InlineData("FocusUp FocusDown FocusDown FocusLeft FocusRight", GameKey.Confirm, "Shop")]
     [InlineData("FocusDown FocusDown FocusUp", UiKey.Submit, "Play")]
+    [InlineData("FocusRight FocusRight", GameKey.Confirm, "Daily")]
     public void The_start_screen_s_buttons_are_reached_and_pressed_with_keys_alone(string keys, Enum press, string expected)
     {
         using var s = ScreensGame.Start(21);
@@ -41,7 +42,7 @@ public class FocusNavigationTests
         Tap(s, press);
 
         Assert.Single(s.ClipTimes("button"));
-        Assert.Equal(expected switch { "Play" => [false], "Training" => [true], _ => [] }, runs);
+        Assert.Equal(expected switch { "Play" or "Daily" => [false], "Training" => [true], _ => [] }, runs);
         Assert.Equal(expected == "Shop", ui.shp.GameObject.ActiveSelf);
         Assert.Equal(expected == "Training", ui.tuts.GameObject.ActiveSelf);
     }
@@ -199,8 +200,8 @@ public class FocusNavigationTests
         Assert.Empty(runs);
 
         // On a wide screen the round sound button stands far right of the menu's column; the first menu button within
-        // a downward move's slope from it is Training.
-        Walk(s, (UiKey.FocusDown, ui.start.Traning.b));
+        // a downward move's slope from it is Daily, the right one of the pair beside Play.
+        Walk(s, (UiKey.FocusDown, ui.start.Daily.b));
     }
 
     [Fact]

@@ -119,8 +119,10 @@ public class LayoutTests
         };
         var slider = name == "Shop" ? ui.shp.backbutton.rect : screen.GetComponentsInChildren<UiButton>()[0].GameObject.GetComponent<UiElement>()!;
         s.Game.Frames(1);
+        // A button of a pair slides within its holder, so it is measured from its holder's centre.
+        var home = slider.Transform.Parent == screen.Transform ? width / 2f : UiLayout.ScreenRectOf(slider.Transform.Parent!.GameObject.GetComponent<UiElement>()!).Center.X;
         var early = UiLayout.ScreenRectOf(slider).Center.X;
-        var leftBy = (width / 2f - early) / Canvas.ScaleFor(height);
+        var leftBy = (home - early) / Canvas.ScaleFor(height);
         Assert.InRange(leftBy, 1f, 100.01f);
 
         s.Game.Step(name == "Shop" ? 2.1 : 1.1);

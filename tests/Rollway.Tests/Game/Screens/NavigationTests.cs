@@ -83,6 +83,32 @@ public class NavigationTests
         Assert.Empty(s.ClipTimes("Tick"));
     }
 
+    [Theory]
+    // Seconds the shop stays open before its back button is clicked, then seconds the start screen takes presses
+    // before its Shop button is clicked again: within a second, while the shop left a moment ago still fades out.
+    [InlineData(1.0, 0.2)]
+    [InlineData(2.0, 0.9)]
+    [InlineData(1.0, 1.5)]
+    public void A_screen_shown_again_while_it_still_fades_out_stays_up(double inShop, double onStart)
+    {
+        using var s = ScreensGame.Start();
+        var ui = s.Ui;
+        s.SettleEntrance();
+
+        s.Game.Click(ui.start.Shop.b);
+        s.Game.Step(inShop);
+        s.Game.Click(ui.shp.backbutton.b);
+        Assert.True(s.Game.StepUntil(() => ui.start.Shop.b.Interactable && ui.start.GameObject.ActiveInHierarchy, 2));
+        s.Game.Step(onStart);
+        Assert.True(ui.start.GameObject.ActiveSelf);
+        s.Game.Click(ui.start.Shop.b);
+        s.Game.Step(3);
+
+        Assert.True(ui.shp.GameObject.ActiveSelf);
+        Assert.False(ui.start.GameObject.ActiveSelf);
+        Assert.Equal(3, s.ClipTimes("button").Count);
+    }
+
     [Fact]
     public void The_shop_opened_from_the_results_returns_to_the_start_screen()
     {

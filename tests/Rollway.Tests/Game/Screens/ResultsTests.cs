@@ -25,6 +25,34 @@ public class ResultsTests
         Assert.Equal(expected, over.RankList.Select(r => r.txt.Text));
     }
 
+    [Theory]
+    // The racers' places in the race's roster: finishers first, then drop-outs.
+    [InlineData(new[] { 2, 0 }, new[] { 4, 1, 3 })]
+    [InlineData(new int[0], new[] { 3, 0 })]
+    public void Each_row_shows_its_racers_colour_as_the_racer_list_did(int[] complete, int[] dropped)
+    {
+        using var game = Rollway.Tests.Game.Racers.RaceStart.InPlay(5);
+        var root = game.Root;
+        var roster = root.playerManager.InGamePlayer;
+
+        // Two computer racers may share a name; only their colours tell them apart.
+        roster[3].nam = roster[4].nam;
+        root.manager.GameComplete([.. complete.Select(i => roster[i])], [.. dropped.Select(i => roster[i])]);
+        game.Step(1.1);
+
+        var rows = root.ui.over.RankList;
+        int[] order = [.. complete, .. dropped];
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var swatch = rows[i].colorIcon;
+            Assert.Equal(i < order.Length, swatch.GameObject.ActiveInHierarchy);
+            if (i < order.Length)
+            {
+                Assert.Equal(root.ui.meter.PlayersColor[order[i]], swatch.Color);
+            }
+        }
+    }
+
     [Fact]
     public void Play_asks_for_the_next_race_after_0_66_s_and_the_screen_goes_at_1_66_s()
     {

@@ -97,6 +97,7 @@ public class PathMoverTests
             mover = scene.Create("PathMover").AddComponent<PathMover>();
             mover.pathParent = parent.Transform;
             mover.ac = EasingCurve.EaseInOut();
+            mover.minDistance = GameTuning.Default.PathMoverDistance;
         });
         return (engine, mover!);
     }

@@ -21,11 +21,12 @@ public sealed class TrackSizeTests
     [InlineData(Build.Training, 75)]
     [InlineData(Build.SharpJogAlone, 75)]
     [InlineData(Build.SharpJogAlone, 9)] // a third of 3: the corner blocks and nothing between them
-    public void A_build_without_holes_lays_the_rows_its_shapes_count_and_never_more_than_the_spares_made(Build build, int jogLength)
+    public void A_build_without_holes_lays_the_rows_its_shapes_count_never_more_than_the_spares_made_and_inside_the_volumes(Build build, int jogLength)
     {
         var tuning = TrackTesting.NoHoles with { JogLength = jogLength, SharpJogAtEnd = build == Build.RaceWithSharpJog };
         using var game = TrackTesting.Start(5, tuning);
         var maker = game.Maker();
+        var shippedArea = maker.playArea.Extent;
         var shapes = maker.Extemnsion;
         var rows = build switch
         {
@@ -50,6 +51,15 @@ public sealed class TrackSizeTests
         }
 
         Assert.Equal(rows * 5, maker.buildingBlock.Count);
+        var (least, most) = maker.playArea.Extent;
+        Assert.All(maker.buildingBlock, u => Assert.True(
+            u.Transform.Position.X > least.X + 10 && u.Transform.Position.X < most.X - 10 && u.Transform.Position.Z > least.Y + 10 && u.Transform.Position.Z < most.Y - 10,
+            $"a tile at {u.Transform.Position} is within 10 of the edge of the volumes, {least} to {most}"));
+        if (build is Build.Race or Build.Training && jogLength == 75)
+        {
+            Assert.Equal(shippedArea, maker.playArea.Extent);
+        }
+
         Assert.InRange(maker.buildingBlock.Count, 1, maker.TilesAtMost);
         Assert.Equal(maker.TilesAtMost + maker.Extemnsion.curve.Sum(c => c.PathList.Length), game.Host.TrackObjectsAtMost);
         game.Step(3);

@@ -17,11 +17,11 @@ public class AudioClipTests
         Assert.Equal(0, runs);
 
         var read = new float[8][];
-        Parallel.For(0, read.Length, i => read[i] = clip.Samples);
+        Parallel.For(0, read.Length, i => read[i] = clip.ToFloats());
 
         Assert.Equal(1, runs);
-        Assert.All(read, samples => Assert.Same(read[0], samples));
-        Assert.Equal(0.5f, read[0][11025]);
+        Assert.All(read, samples => Assert.Equal(read[0], samples));
+        Assert.Equal(0.5f, read[0][11025], 4);
     }
 
     [Fact]
@@ -45,8 +45,8 @@ public class AudioClipTests
     {
         var clip = new AudioClip("short", 100, 44100, () => new float[99]);
 
-        var first = Assert.Throws<InvalidOperationException>(() => clip.Samples);
-        var again = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        var first = Assert.Throws<InvalidOperationException>(() => clip.ToFloats());
+        var again = Assert.Throws<InvalidOperationException>(() => clip.ToFloats());
 
         Assert.Contains("'short' made 99 samples where 100 were promised", first.Message);
         Assert.Same(first, again);

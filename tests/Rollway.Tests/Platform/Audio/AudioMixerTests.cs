@@ -68,7 +68,95 @@ public class AudioMixerTests
             mixer.EffectsVolume = effects;
         }
 
-        Assert.Equal((0.4f * music) + (0.3f * effects), Render(mixer, 0.05)[^1], 3);
+        Assert.Equal((0.4f * AudioLevels.OfVolume(music)) + (0.3f * AudioLevels.OfVolume(effects)), Render(mixer, 0.05)[^1], 3);
+    }
+
+    [Theory]
+    [InlineData(AudioBus.Music, 1f, 0.0)]
+    [InlineData(AudioBus.Music, 0.5f, -10.0)]
+    [InlineData(AudioBus.Effects, 0.25f, -20.0)]
+    [InlineData(AudioBus.Effects, 0.1f, -33.0)]
+    public void A_volume_control_is_heard_by_loudness_half_way_about_ten_decibels_down(AudioBus bus, float volume, double decibels)
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(new object(), Hum, 1f, loop: true, bus);
+        mixer.MusicVolume = mixer.EffectsVolume = volume;
+
+        Assert.Equal(decibels, 20 * Math.Log10(Render(mixer, 0.05)[^1] / 0.4), 0.5);
+    }
+
+    [Fact]
+    public void A_volume_control_at_zero_is_silent()
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(new object(), Hum, 1f, loop: true, AudioBus.Effects);
+        mixer.EffectsVolume = 0f;
+
+        Assert.All(Render(mixer, 0.05)[(Fade + mixer.Latency)..], s => Assert.Equal(0f, s));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_source_started_again_in_the_same_frame_is_heard_once(int starts)
+    {
+        var mixer = new AudioMixer(Rate);
+        var source = new object();
+        var once = new AudioMixer(Rate);
+        once.Play(source, Chime, 1f, loop: false, AudioBus.Effects);
+        for (var i = 0; i < starts; i++)
+        {
+            mixer.Play(source, Chime, 1f, loop: false, AudioBus.Effects);
+        }
+
+        Assert.Equal(Render(once, 0.05), Render(mixer, 0.05));
+        Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_clip_that_begins_mid_sound_fades_in_and_one_that_begins_in_silence_keeps_its_onset(bool midSound)
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(new object(), midSound ? Hum : Chime, 1f, loop: midSound, AudioBus.Music);
+        var start = Render(mixer, 0.05).AsSpan(mixer.Latency).ToArray();
+
+        if (midSound)
+        {
+            var steps = Enumerable.Range(1, Fade).Select(i => Math.Abs(start[i] - start[i - 1]));
+            Assert.True(Math.Max(Math.Abs(start[0]), steps.Max()) < 0.4f / Fade * 1.5f, $"the loop starts on a step of {Math.Max(start[0], steps.Max()):F3}");
+            Assert.Equal(0.4f, start[Fade + 1], 3);
+        }
+        else
+        {
+            var chime = Chime.ToFloats();
+            Assert.All(Enumerable.Range(0, 100), i => Assert.Equal(chime[i], start[i], 5));
+        }
+    }
+
+    [Fact]
+    public void Closing_fades_the_mix_out_and_is_done_once_the_silence_asked_for_has_followed()
+    {
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(new object(), Hum, 1f, loop: true, AudioBus.Music);
+        var heard = Render(mixer, 0.1).ToList();
+        Assert.False(mixer.WaitUntilClosed(TimeSpan.Zero), "the mix was closed before it was asked to be");
+
+        // The device asks for one stretch after another; closing is done after the first that takes the count past.
+        mixer.Close(Rate / 20);
+        var stretch = new float[441];
+        while (!mixer.WaitUntilClosed(TimeSpan.Zero) && heard.Count < Rate)
+        {
+            mixer.Render(stretch);
+            heard.AddRange(stretch);
+        }
+
+        var lastHeard = heard.FindLastIndex(s => s != 0f);
+        Assert.InRange(heard.Count - lastHeard, Rate / 20, (Rate / 20) + (2 * stretch.Length) + mixer.Latency);
+        var tail = heard.GetRange(lastHeard - Fade - mixer.Latency, Fade + mixer.Latency + 2);
+        var steps = Enumerable.Range(1, tail.Count - 1).Select(i => Math.Abs(tail[i] - tail[i - 1]));
+        Assert.True(steps.Max() < 0.4f / Fade * 1.5f, $"the mix falls by {steps.Max():F3} in one sample");
     }
 
     [Fact]
@@ -122,13 +210,18 @@ public class AudioMixerTests
         mixer.Render(buffer);
         Assert.All(buffer, s => Assert.Equal(0f, s));
 
+        // Both begin mid-sound, so both fade in: together, on one ramp.
         mixer.Commit();
         mixer.Render(buffer);
         Assert.Equal(0f, buffer[mixer.Latency - 1]);
-        Assert.Equal(0.7f, buffer[mixer.Latency], 5);
+        Assert.Equal(0.35f, buffer[mixer.Latency + (Fade / 2)], 2);
+        Assert.Equal(0.7f, buffer[mixer.Latency + Fade], 5);
     }
 
     private static readonly AudioClip Silence = new("silence", new float[Rate], Rate);
+
+    /// <summary>A clip that begins in silence and rises at once, as the game's one-shots do.</summary>
+    private static readonly AudioClip Chime = new("chime", [.. Enumerable.Range(0, Rate / 4).Select(i => 0.5f * MathF.Sin(i * 0.2f))], Rate);
 
     private static AudioClip Steady(string name, float level, double seconds) =>
         new(name, Enumerable.Repeat(level, (int)(seconds * Rate)).ToArray(), Rate);

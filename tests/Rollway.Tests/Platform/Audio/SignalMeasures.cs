@@ -67,6 +67,31 @@ internal static class SignalMeasures
         return Lufs(loud.Where(p => Lufs(p) > gate).Average());
     }
 
+    /// <summary>
+    /// The loudest momentary loudness (a 400 ms window) in LUFS of a mono signal heard from both speakers of a stereo
+    /// pair; a sound shorter than the window is measured in one window around it.
+    /// </summary>
+    public static double LoudestMomentary(ReadOnlySpan<float> samples, int rate)
+    {
+        var block = (int)(0.4 * rate);
+        var padded = new float[Math.Max(samples.Length, block)];
+        samples.CopyTo(padded);
+        var weighted = KWeighted(padded, rate);
+        var loudest = 0.0;
+        for (var start = 0; start + block <= weighted.Length; start += block / 8)
+        {
+            double sum = 0;
+            for (var i = start; i < start + block; i++)
+            {
+                sum += weighted[i] * weighted[i];
+            }
+
+            loudest = Math.Max(loudest, 2 * sum / block);
+        }
+
+        return -0.691 + 10 * Math.Log10(loudest);
+    }
+
     /// <summary>The share of the signal's energy above <paramref name="hertz"/> (a fourth-order Butterworth high pass).</summary>
     public static double EnergyShareAbove(ReadOnlySpan<float> samples, int rate, double hertz)
     {

@@ -66,6 +66,38 @@ public class ContactTests
         Assert.True(secondLog.Contacts[0].Contacts[0].Normal.Z > 0.9f);
     }
 
+    /// <summary>
+    /// A held ball striking another held one that has all but stopped, as two racers met in a seeded race: the struck
+    /// ball moves on and the world never loses a pose (a lost one stopped both balls dead where they met).
+    /// </summary>
+    [Fact]
+    public void A_held_ball_striking_a_resting_one_off_centre_sends_it_on()
+    {
+        Rigidbody? striker = null;
+        Rigidbody? struck = null;
+        using var t = new TestEngine(s =>
+        {
+            Tile(s, new Vector3(22, 0, 26)).GetComponent<BoxCollider>()!.Size = new Vector3(20, 0.3f, 20);
+            struck = Ball(s, new Vector3(22.111176f, BallRadius, 26.107899f), "struck");
+            striker = Ball(s, new Vector3(21.601173f, BallRadius, 25.992914f), "striker");
+            // Racers face their heading; the striker's, turned back off a wall, carries a trace of roll from the turn.
+            struck.Transform.Rotation = new Quaternion(0, 0.40421104f, 0, 0.91466576f);
+            striker.Transform.Rotation = new Quaternion(-1.4823062E-21f, 1, -2.4868996E-14f, -5.9604588E-08f);
+            foreach (var ball in new[] { struck, striker })
+            {
+                var sphere = ball.GameObject.GetComponent<SphereCollider>()!;
+                sphere.Bounciness = 0.3f;
+                sphere.Friction = 0;
+            }
+        });
+        striker!.Velocity = new Vector3(11.483189f, 0, -0.52869195f);
+        struck!.Velocity = new Vector3(0.03899921f, 0, 0.007117062f);
+        t.Frames(10);
+
+        Assert.True(t.Log.WarningCount == 0, string.Join(" ", t.Log.Lines));
+        Assert.True(struck.Transform.Position.X > 22.5f, $"the struck ball stayed at {struck.Transform.Position}");
+    }
+
     [Fact]
     public void Code_that_turns_a_touching_ball_does_not_restart_the_contact()
     {

@@ -55,6 +55,43 @@ public class TriggerTests
         Assert.Single(gemLog!.Entered);
     }
 
+    /// <summary>
+    /// A pane for the pointer's rays that a ball rolls through: the ball moves to the bit as it does with no pane there
+    /// (it would step in slices beside an ordinary trigger), neither side hears an entry, and rays still meet it.
+    /// </summary>
+    [Fact]
+    public void A_query_only_trigger_is_met_by_rays_and_leaves_the_bodies_it_covers_alone()
+    {
+        (Vector3 At, int Entries, bool RayHits) Roll(bool pane)
+        {
+            Rigidbody? ball = null;
+            Recorder? ballLog = null;
+            using var t = new TestEngine(s =>
+            {
+                Straight(s, rows: 12);
+                if (pane)
+                {
+                    var area = Volume(s, new Vector3(0, 0.3f, 4), new Vector3(6, 6, 0.05f), name: "pane");
+                    area.GetComponent<BoxCollider>()!.QueryOnly = true;
+                }
+
+                ball = Ball(s, new Vector3(0, BallRadius, 0));
+                ballLog = ball.GameObject.AddComponent<Recorder>();
+            });
+
+            ball!.Velocity = new Vector3(0.5f, 0, 9);
+            t.Frames(90);
+            var hits = t.Scene.GetSystem<PhysicsWorld>().Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 10f) && hit.Collider.GameObject.Name == "pane";
+            return (ball.Transform.Position, ballLog!.Entered.Count, hits);
+        }
+
+        var without = Roll(pane: false);
+        var with = Roll(pane: true);
+        Assert.Equal(without.At, with.At);
+        Assert.Equal(0, with.Entries);
+        Assert.True(with.RayHits);
+    }
+
     public static TheoryData<string> Movers => ["kinematic body moved by code", "static collider moved by code", "static trigger moved by code", "dynamic body falling"];
 
     [Theory]

@@ -20,29 +20,36 @@ public sealed class KillDuringSaveTests : IDisposable
     public void Killing_the_program_while_it_saves_never_leaves_an_unreadable_or_mixed_file()
     {
         var path = Path.Combine(_folder, "settings.json");
-        var host = Path.Combine(AppContext.BaseDirectory, "Rollway.FaultHost.dll");
         var random = new GameRandom(20261223);
         var last = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [host, path])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            Assert.Equal("ready", process.StandardOutput.ReadLine());
-            // Let it save for a random few milliseconds, then kill it wherever it is.
-            Assert.False(process.WaitForExit(random.Range(0, 40)));
-            process.Kill();
-            process.WaitForExit();
-
+            KillWhileSaving(random, path);
             var generation = ReadWhole(path);
             Assert.True(generation >= last, $"kill {kill}: generation went back from {last} to {generation}");
             last = generation;
         }
 
         Assert.True(last > Kills, "the saving process never got past its first save");
+    }
+
+    /// <summary>
+    /// Starts the fault host with <paramref name="args"/>, lets it save for a random few milliseconds once its first save
+    /// is on disk, then kills it wherever it is.
+    /// </summary>
+    internal static void KillWhileSaving(GameRandom random, params string[] args)
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "Rollway.FaultHost.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [host, .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        Assert.Equal("ready", process.StandardOutput.ReadLine());
+        Assert.False(process.WaitForExit(random.Range(0, 40)));
+        process.Kill();
+        process.WaitForExit();
     }
 
     /// <summary>The generation a file holds, after checking that all its values come from that one save.</summary>

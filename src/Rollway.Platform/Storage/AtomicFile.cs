@@ -1,0 +1,33 @@
+namespace Rollway.Platform.Storage;
+
+/// <summary>
+/// Writes a whole file so that a crash or a power cut at any moment leaves either the old file or the new one: a
+/// temporary file beside it, flushed to disk, renamed over the old one, and the folder flushed so the new name holds.
+/// </summary>
+public static class AtomicFile
+{
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, making its folder; throws what the file system throws.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        var temporary = Path.Combine(folder, StaleTemporaryFiles.NameFor(Path.GetFileName(full), Environment.ProcessId));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, full, overwrite: true);
+            FolderFlush.Flush(folder);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+}
