@@ -49,6 +49,7 @@ public sealed class GameManager : Behaviour
         root.playerManager.SetupAllThingsBeforeStart();
         root.ui.meter.SetupMeter(root.playerManager.InGamePlayer, root.pathMaker.UnitList.Count);
         root.ui.LoadPlayerList(root.playerManager.InGamePlayer);
+        RaceJournal.For(Scene.Engine).RunSetUp(root);
     }
 
     public void StartGamePlay()
@@ -72,6 +73,7 @@ public sealed class GameManager : Behaviour
         root.ui.LoadPushButtonAgain();
         root.ui.LoadTutMessage();
         status = gameStatus.play;
+        RaceJournal.For(Scene.Engine).RunSetUp(root);
     }
 
     public void GameComplete(Player[] Complete, Player[] Dis)

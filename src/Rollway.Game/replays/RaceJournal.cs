@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game;
@@ -40,6 +41,9 @@ public sealed class RaceJournal
 
     /// <summary>Whether a run is being recorded or played back now.</summary>
     public bool Running => _run != null;
+
+    /// <summary>The shots of the run being recorded so far, as they were taken (quantized).</summary>
+    public IReadOnlyList<ReplayShot> Shots => _shots;
 
     /// <summary>Ticks of the run so far (game ticks: a paused one does not count).</summary>
     public uint Tick => _tick;
@@ -101,6 +105,17 @@ public sealed class RaceJournal
         _bankAtStart = root.manager.DimondCollection;
         _run = new Replay { RunSeed = _runSeed, RaceSeed = seed, Training = training, Skin = SkinOf(root),
             StartTick = (uint)engine.Clock.FrameCount };
+    }
+
+    /// <summary>
+    /// The run has been set up: the physics world files the scene afresh, so the run plays on from the scene as it
+    /// stands and from nothing the races before it left in the world. The game calls this last thing when Play or
+    /// Training is pressed.
+    /// </summary>
+    public void RunSetUp(Root root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.Scene.GetSystem<PhysicsWorld>().Rebuild();
     }
 
     /// <summary>The player let go of the push button: the shot is taken at the end of this tick, quantized.</summary>

@@ -10,7 +10,7 @@ public readonly record struct ReplayResult(int Place, uint EndTick, int Diamonds
 /// </summary>
 public sealed record Replay
 {
-    public int RulesVersion { get; init; } = ReplayFormat.RulesVersion;
+    public int RulesVersion { get; init; } = global::Rollway.Game.RulesVersion.Current;
 
     public string GameVersion { get; init; } = "";
 

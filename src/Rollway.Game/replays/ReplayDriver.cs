@@ -6,9 +6,9 @@ namespace Rollway.Game;
 
 /// <summary>
 /// The only hands a played-back run has: a click on Play or Training, as the recording was, through the same controls
-/// a person uses, let go in the very tick the recorded run was started in (the start screen readies the track's
-/// tiles a few a tick, so the race meets the same ones); nothing after that, so the recording's shots alone move the
-/// player's ball. A person's devices are never read.
+/// a person uses, as soon as the start screen shows the button; nothing after that, so the recording's shots alone
+/// move the player's ball. A run starts from the same state whenever it is started, so the click need not come in the
+/// tick the recorded one did. A person's devices are never read.
 /// </summary>
 public sealed class ReplayDriver(Engine engine, Replay replay) : IFrameInput
 {
@@ -17,18 +17,21 @@ public sealed class ReplayDriver(Engine engine, Replay replay) : IFrameInput
 
     private readonly VirtualHands _hands = new();
     private int _finger = -1;
+    private int _held;
+    private bool _clicked;
 
     public void Feed(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        var coming = engine.Clock.FrameCount + 1;
-        if (_finger < 0 && coming >= replay.StartTick - HeldTicks && Button() is { } button)
+        if (!_clicked && _finger < 0 && Button() is { } button)
         {
             _finger = _hands.Touch(UiLayout.ScreenRectOf(button.GameObject.GetComponent<UiElement>()!).Center);
         }
-        else if (_finger >= 0 && coming == replay.StartTick)
+        else if (_finger >= 0 && ++_held >= HeldTicks)
         {
             _hands.LiftTouch(_finger);
+            _finger = -1;
+            _clicked = true;
         }
 
         _hands.Feed(state);

@@ -11,9 +11,6 @@ namespace Rollway.Game;
 /// </summary>
 public static class ReplayFormat
 {
-    /// <summary>Changes whenever a stored race hash has to: a replay of other rules cannot be verified by these.</summary>
-    public const int RulesVersion = 1;
-
     public const ushort FormatVersion = 1;
 
     /// <summary>Ticks between two checksums of a race.</summary>

@@ -21,6 +21,9 @@ public readonly record struct ReplayShot(uint Tick, ushort AimYaw, ushort ArrowY
 
     public float PowerValue => Power / PowerSteps * MaxPower;
 
+    /// <summary>The share of a full gauge the shot was released at.</summary>
+    public float Gauge => Power / PowerSteps;
+
     /// <summary>The shot with its yaws (degrees, any turn) and power quantized.</summary>
     public static ReplayShot Quantize(uint tick, float aimDegrees, float arrowDegrees, float power) =>
         new(tick, Yaw(aimDegrees), Yaw(arrowDegrees), (ushort)Math.Clamp(MathF.Round(power / MaxPower * PowerSteps), 0, PowerSteps));

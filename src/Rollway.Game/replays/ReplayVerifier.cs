@@ -23,8 +23,8 @@ public static class ReplayVerifier
     /// <summary>Ticks a played-back run may take beyond the recording's end before it is judged to have gone another way.</summary>
     private const uint Overrun = 600;
 
-    /// <summary>Ticks past the recorded start by which the played-back run must have started.</summary>
-    private const uint StartLimit = 60;
+    /// <summary>Ticks from the game's start by which the played-back run must have started.</summary>
+    private const uint StartLimit = 600;
 
     public static ReplayCheck VerifyFile(string path)
     {
@@ -39,7 +39,7 @@ public static class ReplayVerifier
     public static ReplayCheck Verify(Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        if (replay.RulesVersion != ReplayFormat.RulesVersion)
+        if (replay.RulesVersion != global::Rollway.Game.RulesVersion.Current)
         {
             return new ReplayCheck(ReplayVerdict.OtherRules,
                 $"made by another rules version ({replay.RulesVersion.ToString(CultureInfo.InvariantCulture)}); not verified");
@@ -69,7 +69,7 @@ public static class ReplayVerifier
                 return new ReplayCheck(ReplayVerdict.Verified, $"verified to {Clock(recordedEnd)} (left before its results)");
             }
 
-            if ((started && !journal.Running) || journal.Tick > recordedEnd + Overrun || (!started && game.Engine.Clock.FrameCount > replay.StartTick + StartLimit))
+            if ((started && !journal.Running) || journal.Tick > recordedEnd + Overrun || (!started && game.Engine.Clock.FrameCount > StartLimit))
             {
                 return Diverged(Math.Min(journal.Tick, recordedEnd));
             }
