@@ -204,6 +204,8 @@ internal sealed partial class DesktopSession : IDisposable
             Audio = audio,
             Sound = sound,
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
+            ReplayFolder = ReplayFolder.Beside(settingsPath),
+            GameVersion = AppVersion.Text,
             Services = e =>
             {
                 e.SetService<IHostOptions>(playerOptions);

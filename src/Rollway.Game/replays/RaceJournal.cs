@@ -103,8 +103,7 @@ public sealed class RaceJournal
         _tick = 0;
         _nextShot = 0;
         _bankAtStart = root.manager.DimondCollection;
-        _run = new Replay { RunSeed = _runSeed, RaceSeed = seed, Training = training, Skin = SkinOf(root),
-            StartTick = (uint)engine.Clock.FrameCount };
+        _run = new Replay { RunSeed = _runSeed, RaceSeed = seed, Training = training, Skin = SkinOf(root) };
     }
 
     /// <summary>

@@ -22,9 +22,6 @@ public sealed record Replay
 
     public int Skin { get; init; }
 
-    /// <summary>The game's tick (since it started) in which the run was started: the start screen ran that long.</summary>
-    public uint StartTick { get; init; }
-
     public IReadOnlyList<ReplayShot> Shots { get; init; } = [];
 
     public IReadOnlyList<ulong> Checksums { get; init; } = [];

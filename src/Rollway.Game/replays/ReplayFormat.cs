@@ -21,6 +21,9 @@ public static class ReplayFormat
 
     public const string Extension = ".rwr";
 
+    /// <summary>The header record before the game's version: rules version, seeds, mode, skin and the version's length.</summary>
+    private const int HeaderBytes = 4 + 4 + 4 + 1 + 1 + 1;
+
     private const int ShotBytes = 10;
     private const int HeadBytes = 6;
     private const int CrcBytes = 4;
@@ -50,11 +53,10 @@ public static class ReplayFormat
                 version = version[..byte.MaxValue];
             }
 
-            Record(w, Kind.Header, 4 + 4 + 4 + 4 + 1 + 1 + 1 + version.Length);
+            Record(w, Kind.Header, HeaderBytes + version.Length);
             w.Write(replay.RulesVersion);
             w.Write(replay.RunSeed);
             w.Write(replay.RaceSeed);
-            w.Write(replay.StartTick);
             w.Write((byte)(replay.Training ? 1 : 0));
             w.Write((byte)Math.Clamp(replay.Skin, 0, byte.MaxValue));
             w.Write((byte)version.Length);
@@ -130,7 +132,13 @@ public static class ReplayFormat
             return false;
         }
 
-        if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic))
+        if (bytes.Length == 0)
+        {
+            problem = "is empty";
+            return false;
+        }
+
+        if (bytes.Length < Magic.Length ? !Magic.StartsWith(bytes) : !bytes[..Magic.Length].SequenceEqual(Magic))
         {
             problem = "is not a replay file";
             return false;
@@ -204,7 +212,7 @@ public static class ReplayFormat
             switch (kind)
             {
                 case Kind.Header:
-                    if (body.Length < 19 || body.Length < 19 + body[18])
+                    if (body.Length < HeaderBytes || body.Length < HeaderBytes + body[HeaderBytes - 1])
                     {
                         problem = "has a damaged header";
                         return false;
@@ -215,10 +223,9 @@ public static class ReplayFormat
                         RulesVersion = BinaryPrimitives.ReadInt32LittleEndian(body),
                         RunSeed = BinaryPrimitives.ReadInt32LittleEndian(body[4..]),
                         RaceSeed = BinaryPrimitives.ReadInt32LittleEndian(body[8..]),
-                        StartTick = BinaryPrimitives.ReadUInt32LittleEndian(body[12..]),
-                        Training = body[16] != 0,
-                        Skin = body[17],
-                        GameVersion = Encoding.UTF8.GetString(body.Slice(19, body[18])),
+                        Training = body[12] != 0,
+                        Skin = body[13],
+                        GameVersion = Encoding.UTF8.GetString(body.Slice(HeaderBytes, body[HeaderBytes - 1])),
                     };
                     break;
                 case Kind.Shots:
