@@ -1,5 +1,8 @@
 using System.Collections.Concurrent;
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Hosting;
+using Rollway.Game.Tuning;
 
 namespace Rollway.Benchmarks;
 

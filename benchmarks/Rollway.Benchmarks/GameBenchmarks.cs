@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 
 namespace Rollway.Benchmarks;
 

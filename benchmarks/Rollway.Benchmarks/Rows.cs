@@ -1,3 +1,5 @@
+using Rollway.Game.Screens;
+
 namespace Rollway.Benchmarks;
 
 /// <summary>The rows of the figure table, with each one's unit and target.</summary>

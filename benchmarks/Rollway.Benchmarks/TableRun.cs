@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Rollway.Game.Screens;
 
 namespace Rollway.Benchmarks;
 

@@ -1,4 +1,9 @@
 using Rollway.Game;
+using Rollway.Game.Ads;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;

@@ -1,5 +1,5 @@
 using Rollway.Desktop.Window;
-using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Rollway.Game;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Rollway.Game;
+using Rollway.Game.Hosting;
 
 namespace Rollway.Desktop;
 

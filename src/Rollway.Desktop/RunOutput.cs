@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Hosting;
+
 
 namespace Rollway.Desktop;
 

@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Game.Replays;
 
 namespace Rollway.Desktop;
 

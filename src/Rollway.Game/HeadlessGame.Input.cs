@@ -1,4 +1,7 @@
 using System.Numerics;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 

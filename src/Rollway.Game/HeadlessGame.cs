@@ -1,3 +1,7 @@
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;

@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Scenes;
 
 /// <summary>The daily table saved over and over until the process is killed.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Rollway.Game;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 

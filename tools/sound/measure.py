@@ -2,7 +2,11 @@
 """Reads a capture of the game's output (raw 32-bit float, stereo, 44100 Hz, as parec writes it with
 --format=float32le --channels=2 --rate=44100) and prints what a mastering engineer checks: integrated and loudest
 momentary loudness, true peak, samples near full scale, the first and last samples heard (a start or an end on a
-step), and splices: places where the waveform jumps to another with no silence between."""
+step), and splices: places where the waveform jumps to another with no silence between.
+
+With --sent PATH (the stream a test player such as pacat played, in the same format) it also lines the capture up
+with what was sent, sample for sample, and says where samples were lost or repeated, with or without silence put in
+between: the exact count behind the splices and dropouts the waveform shows."""
 
 import sys
 
@@ -82,12 +86,47 @@ def silent_run_near(mono, at):
     run = 0
     for quiet in near:
         run = run + 1 if quiet else 0
-        if run >= 16:
+        if run >= 4:
             return True
     return False
 
 
-def main(path):
+def against(heard, sent, tolerance=1e-4):
+    """Where the capture leaves the stream that was sent: (capture sample, silence put in, samples skipped; a negative
+    count is samples repeated). Both are the left channel; the capture starts where the sent stream's first sample is
+    heard."""
+    def fits(i, j, n=256):
+        return j >= 0 and i + n <= len(heard) and j + n <= len(sent) and np.abs(heard[i:i + n] - sent[j:j + n]).max() <= tolerance
+
+    first = np.nonzero(np.abs(heard) > tolerance)[0]
+    start = np.nonzero(np.abs(sent) > tolerance)[0]
+    if len(first) == 0 or len(start) == 0:
+        return []
+    i, offset = first[0], start[0] - first[0]
+    breaks = []
+    while i < len(heard) and i + offset < len(sent):
+        n = min(len(heard) - i, len(sent) - i - offset, 4096)
+        wrong = np.nonzero(np.abs(heard[i:i + n] - sent[i + offset:i + offset + n]) > tolerance)[0]
+        if len(wrong) == 0:
+            i += n
+            continue
+        at = i + wrong[0]
+        resume = at
+        while resume < len(heard) and abs(heard[resume]) <= tolerance:
+            resume += 1
+        silence = resume - at
+        found = next((o for window in (RATE // 10, 2 * RATE) for o in sorted(range(offset - silence - window, offset + window + 1),
+                                                                               key=lambda o: abs(o - offset + silence))
+                      if fits(resume, resume + o)), None)
+        if found is None:
+            breaks.append((at, silence, None))
+            break
+        breaks.append((at, silence, found - offset + silence))
+        i, offset = resume, found
+    return breaks
+
+
+def main(path, sent_path=None):
     x = np.fromfile(path, dtype="<f4").reshape(-1, 2).astype(np.float64)
     heard = np.nonzero(np.abs(x).max(axis=1) > 0)[0]
     print(f"length {len(x) / RATE:.1f} s")
@@ -109,7 +148,26 @@ def main(path):
     minutes = (last - first) / RATE / 60
     print(f"dropouts (jumps beside silence) {len(dropouts)} ({len(dropouts) / minutes:.1f} a minute)")
     print(f"splices {len(found)} ({len(found) / minutes:.1f} a minute)" + "".join(f"\n  at {(first + at) / RATE:.3f} s" for at in found[:20]))
+    if sent_path is not None:
+        sent = np.fromfile(sent_path, dtype="<f4").reshape(-1, 2)[:, 0].astype(np.float64)
+        breaks = against(x[:, 0], sent)
+        # The capture ends where the player was stopped, wherever that is in what was sent.
+        if breaks and breaks[-1][2] is None:
+            breaks.pop()
+        cut = [b for b in breaks if b[1] == 0 and b[2] != 0]
+        gaps = [b for b in breaks if b[1] > 0]
+        print(f"against what was sent: {len(cut)} splices ({len(cut) / minutes:.1f} a minute), "
+              f"{len(gaps)} stretches of silence put in ({len(gaps) / minutes:.1f} a minute), "
+              f"{sum(max(0, b[2]) for b in breaks)} samples lost, {sum(max(0, -b[2]) for b in breaks)} repeated")
+        for at, silence, skipped in breaks[:20]:
+            what = f"{skipped} samples lost" if skipped > 0 else f"{-skipped} samples repeated" if skipped < 0 else "nothing lost"
+            print(f"  at {at / RATE:.3f} s: {silence} samples of silence, {what}")
 
 
 if __name__ == "__main__":
-    main(sys.argv[1])
+    if len(sys.argv) == 4 and sys.argv[2] == "--sent":
+        main(sys.argv[1], sys.argv[3])
+    elif len(sys.argv) == 2:
+        main(sys.argv[1])
+    else:
+        sys.exit("usage: measure.py CAPTURE.raw [--sent SENT.raw]")

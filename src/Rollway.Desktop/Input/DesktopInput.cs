@@ -1,7 +1,8 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
-using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Rollway.Game;
+using Rollway.Game.Core;
 
 namespace Rollway.Desktop.Input;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Input;
 
 namespace Rollway.Desktop.Input;

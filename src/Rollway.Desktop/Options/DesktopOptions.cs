@@ -1,7 +1,9 @@
 using System.Globalization;
 using Raylib_cs;
 using Rollway.Desktop.Input;
-using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
+using Rollway.Game.Screens;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Rollway.Desktop.Input;
-using Rollway.Game;
+using Rollway.Game.Core;
 
 namespace Rollway.Desktop.Options;
 

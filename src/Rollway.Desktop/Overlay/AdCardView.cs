@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
-using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Ui;
 using static Rollway.Desktop.Ui.TextDrawer;

@@ -1,3 +1,5 @@
+using Rollway.Game.Presentation;
+
 namespace Rollway.Desktop.Rendering;
 
 /// <summary>

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Rollway.Desktop.Overlay;
 using Rollway.Desktop.Rendering;
-using Rollway.Game;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Ads;
 
 namespace Rollway.Desktop.Window;

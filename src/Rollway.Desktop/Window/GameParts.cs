@@ -1,6 +1,6 @@
 using Rollway.Desktop.Audio;
 using Rollway.Desktop.Options;
-using Rollway.Game;
+using Rollway.Game.Hosting;
 
 namespace Rollway.Desktop.Window;
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Rollway.Desktop.Options;
 using Rollway.Desktop.Rendering;
-using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Rollway.Game.Presentation;
 
 namespace Rollway.Desktop.Window;
 

@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Rollway.Game;
+using Rollway.Game.Ads;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 

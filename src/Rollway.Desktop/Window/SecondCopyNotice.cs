@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Rollway.Desktop.Rendering;
 using Rollway.Desktop.Ui;
-using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Desktop.Window;

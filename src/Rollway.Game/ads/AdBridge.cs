@@ -1,7 +1,7 @@
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Ads;
 
 /// <summary>Loads one interstitial when the game starts and shows it when the results screen asks.</summary>
 public sealed class AdBridge : Behaviour

@@ -1,6 +1,7 @@
+using Rollway.Game.Art;
 using Rollway.Platform.Ads;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Ads;
 
 /// <summary>The game's house ads: each points the player at something the game itself offers.</summary>
 public static class HouseAds

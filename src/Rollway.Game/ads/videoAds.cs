@@ -2,7 +2,7 @@ using System.Collections;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Ads;
 
 /// <summary>The slot for rewarded video ads. The game offers none, so every operation is inert.</summary>
 public sealed class videoAds : Behaviour
@@ -23,6 +23,9 @@ public sealed class videoAds : Behaviour
     {
     }
 
+    /// <summary>Seconds the delayed showing waits (fixed).</summary>
+    private const float ShowDelay = 3f;
+
     public bool IsVideoReady() => false;
 
     public void ShowAd(bool adDelay)
@@ -31,6 +34,6 @@ public sealed class videoAds : Behaviour
 
     public IEnumerator ShowAdWithDealy()
     {
-        yield return Wait.Seconds(3);
+        yield return Wait.Seconds(ShowDelay);
     }
 }

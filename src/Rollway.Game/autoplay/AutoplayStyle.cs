@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 /// <summary>
 /// How the autoplayer shoots the user's ball. Every style uses the player's own controls (a drag over the track or

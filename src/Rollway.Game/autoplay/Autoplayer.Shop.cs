@@ -1,6 +1,8 @@
 using System.Collections;
+using Rollway.Game.Core;
+using Rollway.Game.Shopping;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 public sealed partial class Autoplayer
 {

@@ -1,10 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 public sealed partial class Autoplayer
 {

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 public sealed partial class Autoplayer
 {

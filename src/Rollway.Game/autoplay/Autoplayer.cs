@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 /// <summary>
 /// Plays the game the way a person would, through the same controls: it waits for a screen's buttons to settle

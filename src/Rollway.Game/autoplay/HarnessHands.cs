@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollway.Game.Core;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 /// <summary>The autoplayer's hands on the headless harness: the same fingers and keys a test uses.</summary>
 public sealed class HarnessHands(HeadlessGame game) : IAutoplayHands

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Rollway.Game.Core;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 /// <summary>
 /// What the autoplayer can do with the game: the controls a person has. Fingers are in screen pixels from the top

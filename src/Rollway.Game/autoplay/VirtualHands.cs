@@ -1,8 +1,10 @@
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Autoplay;
 
 /// <summary>
 /// Fingers and keys that no device reports: the headless harness's and the autoplayer's in a window alike. They are

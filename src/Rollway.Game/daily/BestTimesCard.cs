@@ -1,7 +1,9 @@
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Daily;
 
 /// <summary>
 /// The best-times card over the start screen: the last 30 days of the daily race, each with its best time or

@@ -1,7 +1,10 @@
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
+using Rollway.Game.Racers;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Daily;
 
 /// <summary>
 /// The daily race: the Daily button's run on the day's track (see <see cref="DailyTrack"/>), scored by the user's own

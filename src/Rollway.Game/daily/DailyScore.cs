@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Daily;
 
 /// <summary>
 /// A daily run's score, the user's own: the finish time of a completed lap (lower is better), or for a ball that

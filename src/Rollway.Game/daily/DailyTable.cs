@@ -1,7 +1,8 @@
+using Rollway.Game.Hosting;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Daily;
 
 /// <summary>
 /// The player's daily table, <c>daily.json</c> beside the settings: per day and rules version, the runs started, the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Daily;
 
 /// <summary>
 /// The day's track: one per UTC day, the same for every player of the same rules, whatever their time zone. Its seed

@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Storage;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Daily;
 
 /// <summary>
 /// Where the user's ball was at every tick of a daily run, for its ghost: the position and the furthest tile reached,

@@ -1,4 +1,6 @@
-namespace Rollway.Game;
+using Rollway.Game.Core;
+
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// One line of the controls list: what it does, its keyboard keys, its gamepad control, and the action whose

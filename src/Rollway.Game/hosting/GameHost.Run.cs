@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 public sealed partial class GameHost
 {

@@ -1,10 +1,18 @@
+using Rollway.Game.Ads;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Building;
+using Rollway.Game.Core;
+using Rollway.Game.Daily;
+using Rollway.Game.Replays;
+using Rollway.Game.Shopping;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// The game as its hosts see it. The window, the headless run, the warm-up race, the soak and the benchmarks drive

@@ -1,9 +1,12 @@
+using Rollway.Game.Ads;
+using Rollway.Game.Replays;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>What a host hands the game when it starts it.</summary>
 public sealed record GameHostOptions

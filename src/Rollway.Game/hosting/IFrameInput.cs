@@ -1,6 +1,6 @@
 using Rollway.Platform.Input;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>Where a frame's input comes from: a window's devices, the autoplayer's hands, or a test's fingers.</summary>
 public interface IFrameInput

@@ -1,4 +1,7 @@
-namespace Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
+
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// The program's own options, which the game's options card shows and changes: music and effects volume, how fast

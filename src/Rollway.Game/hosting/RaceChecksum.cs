@@ -1,7 +1,8 @@
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// A 64-bit checksum of what a race is made of at one tick: every ball's position, velocity and whether it is out (of the balls in the run), every

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>What one racer did in a race: its shots, how it left the race, and any time it rested with no tile under it.</summary>
 public sealed record RacerFigures

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
+using Rollway.Game.Track;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// Keeps the run report's figures of each racer of the race under way: shots counted as they are taken, drops

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// The version of the race's rules: raised whenever a change makes a seeded race play differently (a stored race

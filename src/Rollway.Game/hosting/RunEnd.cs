@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>Why a host's run of frames ended.</summary>
 public enum RunEnd

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// How far a host runs the game: a number of frames, a number of results screens, or until it is asked to quit; and

@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using Rollway.Game.Core;
+using Rollway.Game.Daily;
+using Rollway.Game.Racers;
+using Rollway.Game.Screens;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// Watches a run for its report: the results of every race and training run, the diamonds, the ads, and the time

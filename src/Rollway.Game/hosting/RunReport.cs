@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Rollway.Game.Daily;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// What a run did, written as JSON by <c>--report</c>. Everything but <see cref="Performance"/> follows from the seed

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// The report's JSON reader and writer, generated when the game is built: a program compiled fully ahead of time

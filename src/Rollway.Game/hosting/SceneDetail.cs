@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>How finely the host draws the 3D scene, as the options card's Graphics button sets it.</summary>
 public enum SceneDetail

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Hosting;
 
 /// <summary>
 /// Gathers measurements for a <see cref="Spread"/> in constant memory, however long the run: each value is counted in

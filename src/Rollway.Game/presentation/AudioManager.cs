@@ -1,9 +1,10 @@
 using System.Collections;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// Every sound of the game: named clips played on throw-away copies of a template or on a caller's own source,
@@ -11,6 +12,9 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
+    /// <summary>The music's volume (fixed).</summary>
+    private const float MusicVolume = 0.75f;
+
     /// <summary>
     /// The last AudioManager any engine woke, in whichever game (the warm-up race's included, on its own thread), so it stands
     /// for no game in particular: it is kept for its name and never read (the build bans reading it).
@@ -56,7 +60,7 @@ public sealed class AudioManager : Behaviour
         MutedForRunOnly = startsMuted;
     }
 
-    protected override void Start() => play("bgGame", self, 0.75f, false, true);
+    protected override void Start() => play("bgGame", self, MusicVolume, false, true);
 
     /// <summary>Plays <paramref name="clipName"/> on a new copy of the template, destroyed when a one-shot clip ends.</summary>
     public void playAudio(string clipName, float volume, bool looptype)

@@ -1,10 +1,11 @@
 using System.Collections;
+using Rollway.Game.Core;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// Colour themes of the scenery: a theme swaps the environment texture at once and glides the shared diamond
@@ -12,7 +13,11 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class ColorChanger : Behaviour
 {
+    /// <summary>Seconds between two steps of the diamonds' blend toward a new theme's colour (fixed).</summary>
     private const float GlideStep = 0.033f;
+
+    /// <summary>The volume of the theme change's sound (fixed).</summary>
+    private const float ChangeVolume = 0.75f;
 
     public Root root = null!;
     /// <summary>
@@ -75,7 +80,7 @@ public sealed class ColorChanger : Behaviour
         var target = colorListDiamond[i];
         diaomndEffect.StartColor = target;
         resetEffect(target);
-        root.audioA.playAudio("colorChanger", 0.75f, false);
+        root.audioA.playAudio("colorChanger", ChangeVolume, false);
         env.MainTexture = colorTexture[i];
         while (!SameColor(diamonds.Color, target))
         {

@@ -4,7 +4,7 @@ using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// Keeps its object at a fixed offset in the frame of a reference transform, gliding there, and turns it toward

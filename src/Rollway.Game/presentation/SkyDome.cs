@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// The sky: a unit sphere turned inside out, so it is seen from within, with a gradient from a deep zenith to a

@@ -1,7 +1,7 @@
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// A diamond's pickup burst in the colour of the theme in place. The theme sets the colour of its own pickup effect,

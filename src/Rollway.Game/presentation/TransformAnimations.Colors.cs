@@ -2,7 +2,7 @@ using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>Colour tweens. A fade is one of these whose target keeps the current r, g and b.</summary>
 public sealed partial class TransformAnimations

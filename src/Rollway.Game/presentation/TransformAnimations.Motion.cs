@@ -5,7 +5,7 @@ using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>Tweens of placement, size, turn and volume, and the punch.</summary>
 public sealed partial class TransformAnimations

@@ -4,7 +4,7 @@ using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>
 /// The tween library: every operation blends one property of one target toward a value over a duration and

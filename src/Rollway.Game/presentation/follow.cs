@@ -1,6 +1,6 @@
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation;
 
 /// <summary>Copies the chosen world axes of a target's position every frame (the sky rides along with the camera).</summary>
 #pragma warning disable CS8981 // The scene knows this behaviour by its lower-case name.

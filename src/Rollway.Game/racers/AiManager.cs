@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// Plays the computer-controlled balls: for each ready ball a pause, a look ahead for diamonds, a turn towards one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// How the pointer reaches the aiming rule. The rule turns by the pointer's movement in a frame times the frame's

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>The aim arrow of a ball: sprites launched one after another along the aim, fading as they travel.</summary>
 public sealed class ArrowEffect : Behaviour

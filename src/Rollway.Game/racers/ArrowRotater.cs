@@ -1,11 +1,13 @@
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// The user's aim: a finger dragged sideways over the touch area, the aim keys or the stick turn

@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// One racing ball, the user's or a computer-controlled one. It moves only when shot; while it rolls it keeps to

@@ -1,7 +1,7 @@
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>A ball's sounds, each played once on the ball's own source.</summary>
 public sealed class PlayerEffect : Behaviour

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// The roster and the bookkeeping of a race: who races, who dropped out, who finished in which order, who leads,

@@ -1,8 +1,10 @@
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// The push key (Space, or the gamepad's A): holding it holds the push button, but only while the button shows on

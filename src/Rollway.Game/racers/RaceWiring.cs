@@ -1,6 +1,7 @@
+using Rollway.Game.Core;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>
 /// What the scene ties to the start and the end of a race: the default look at launch, the collapse and a fresh

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Racers;
 
 /// <summary>The racers' own shapes, made once per process and never changed.</summary>
 internal static class RacerArt

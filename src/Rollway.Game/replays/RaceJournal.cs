@@ -1,8 +1,12 @@
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
+using Rollway.Game.Racers;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>
 /// Records every race and training run as it is played, or plays one recorded run back: an engine service the game

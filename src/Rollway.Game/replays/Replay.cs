@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>How a recorded run ended: the player's place (0 when the ball dropped out), the tick of the results, the diamonds picked up.</summary>
 public readonly record struct ReplayResult(int Place, uint EndTick, int Diamonds);
@@ -10,7 +10,7 @@ public readonly record struct ReplayResult(int Place, uint EndTick, int Diamonds
 /// </summary>
 public sealed record Replay
 {
-    public int RulesVersion { get; init; } = global::Rollway.Game.RulesVersion.Current;
+    public int RulesVersion { get; init; } = Hosting.RulesVersion.Current;
 
     public string GameVersion { get; init; } = "";
 

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>The CRC-32 (IEEE) a replay file ends with, so a flipped bit anywhere is caught.</summary>
 internal static class ReplayCrc

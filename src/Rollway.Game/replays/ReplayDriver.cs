@@ -1,8 +1,11 @@
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>
 /// The only hands a played-back run has: a click on Play or Training, as the recording was, through the same controls

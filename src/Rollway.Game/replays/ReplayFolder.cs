@@ -2,7 +2,7 @@ using System.Globalization;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>
 /// The folder replays are kept in (<c>replays</c> beside the settings): each finished run as a file of its own, named

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>
 /// The <c>.rwr</c> file, little-endian: the magic "RWRP", the format version (16 bits), then records, each a kind

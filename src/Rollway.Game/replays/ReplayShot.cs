@@ -1,6 +1,7 @@
+using Rollway.Game.Racers;
 using Rollway.Platform.Mathematics;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>
 /// One shot of the player's ball: the tick of the run it was taken at, the aim's yaw and the arrow's yaw in

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Replays;
 
 /// <summary>What verifying a replay found.</summary>
 public enum ReplayVerdict
@@ -39,7 +39,7 @@ public static class ReplayVerifier
     public static ReplayCheck Verify(Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        if (replay.RulesVersion != global::Rollway.Game.RulesVersion.Current)
+        if (replay.RulesVersion != Hosting.RulesVersion.Current)
         {
             return new ReplayCheck(ReplayVerdict.OtherRules,
                 $"made by another rules version ({replay.RulesVersion.ToString(CultureInfo.InvariantCulture)}); not verified");

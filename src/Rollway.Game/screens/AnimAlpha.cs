@@ -4,7 +4,7 @@ using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The quit message: "Press Esc again to quit" shows for as long as its routine runs (1.75 s); the start screen's
@@ -24,6 +24,9 @@ public sealed class AnimAlpha : Behaviour
     public static AnimAlpha? ins => _ins;
 
     private static AnimAlpha? _ins;
+
+    /// <summary>Seconds the quit message stays up (fixed).</summary>
+    private const float ShowTime = 1.75f;
 
     public GameObject? textObj;
     private bool animPlaying;
@@ -45,7 +48,7 @@ public sealed class AnimAlpha : Behaviour
             textObj.SetActive(true);
         }
 
-        yield return Wait.Seconds(1.75f);
+        yield return Wait.Seconds(ShowTime);
         textObj?.SetActive(false);
         animPlaying = false;
     }

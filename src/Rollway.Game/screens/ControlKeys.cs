@@ -1,4 +1,8 @@
-namespace Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
+using Rollway.Game.Presentation;
+
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The keyboard's keys for one of the game's actions, named as the controls list names them ("Left, A"): the keys the

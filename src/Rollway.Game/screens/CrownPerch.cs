@@ -1,8 +1,9 @@
 using System.Numerics;
+using Rollway.Game.Racers;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Seats the leader's crown on the top of the ball it belongs to, as the camera sees it. The camera looks down the

@@ -1,7 +1,7 @@
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Keeps a backdrop's opacity in step with the text or image it belongs to (whichever is set), so the two fade as

@@ -1,9 +1,11 @@
+using Rollway.Game.Hosting;
+using Rollway.Game.Racers;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The advice around the racer list's countdown, shown until the player's ball has completed a race: what matters

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Rollway.Game.Racers;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The results screen: one row per racer, finishers ranked first, then the drop-outs, latest first; its play button
@@ -22,7 +24,7 @@ public sealed class GameOverScreen : Behaviour
         public UiImage colorIcon;
     }
 
-    /// <summary>How long the exit animation runs before the next race is asked for.</summary>
+    /// <summary>How long the exit animation runs before the next race is asked for (fixed).</summary>
     private const float AgainDelay = 0.66f;
 
     public UiManager ui = null!;
@@ -44,7 +46,7 @@ public sealed class GameOverScreen : Behaviour
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
-        tweens.FadeTo(BgScreen, 0.8f, 0.33f, "ei");
+        tweens.FadeTo(BgScreen, ScreenMotion.ListDim, ScreenMotion.QuickFade, "ei");
         foreach (var button in FullList)
         {
             StartScreen.HideButton(button);
@@ -82,10 +84,10 @@ public sealed class GameOverScreen : Behaviour
 
         foreach (var row in RankList)
         {
-            tweens.SlideTo(row.rect, 0, 1, "ei");
-            tweens.FadeTo(row.txt, 1, 1, "ei");
-            tweens.FadeTo(row.Bg, 1, 1, "ei");
-            tweens.FadeTo(row.colorIcon, 1, 1, "ei");
+            tweens.SlideTo(row.rect, 0, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(row.txt, 1, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(row.Bg, 1, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(row.colorIcon, 1, ScreenMotion.MoveTime, "ei");
         }
 
         tweens.EnterTitle(GameNameRect, GameName);
@@ -124,14 +126,14 @@ public sealed class GameOverScreen : Behaviour
 
         foreach (var row in RankList)
         {
-            tweens.SlideTo(row.rect, ScreenMotion.SlideOffset, 1, "eo");
-            tweens.FadeTo(row.txt, 0, 1, "eo");
-            tweens.FadeTo(row.Bg, 0, 1, "eo");
-            tweens.FadeTo(row.colorIcon, 0, 1, "eo");
+            tweens.SlideTo(row.rect, ScreenMotion.SlideOffset, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(row.txt, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(row.Bg, 0, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(row.colorIcon, 0, ScreenMotion.MoveTime, "eo");
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
-        tweens.FadeTo(BgScreen, 0, 1, "eo");
+        tweens.FadeTo(BgScreen, 0, ScreenMotion.MoveTime, "eo");
         yield return Wait.Seconds(AgainDelay);
         if (again)
         {

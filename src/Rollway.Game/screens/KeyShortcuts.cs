@@ -1,8 +1,11 @@
+using Rollway.Game.Core;
+using Rollway.Game.Daily;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Keys for the screens, so every screen can be used without a pointer. The focus keys move a focus among the

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>Crowns the leader's meter icon during a race: the racer the last leader check found, while it is still racing.</summary>
 public sealed class LeaderCrown : Behaviour

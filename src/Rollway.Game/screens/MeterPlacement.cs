@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Where the progress meter stands for the shape of the window. Beside a wide window's track it runs down the left

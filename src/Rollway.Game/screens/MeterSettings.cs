@@ -1,9 +1,10 @@
 using System.Numerics;
+using Rollway.Game.Racers;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The race progress meter: one icon per racer rising with the tile the racer's ball stands on, and the leader

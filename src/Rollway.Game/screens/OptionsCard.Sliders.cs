@@ -1,6 +1,6 @@
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The level sliders: a press on a bar sets its level where the pointer is and a drag follows the pointer, heard at

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The options card, from the start screen's gear or the pause card: music and effects levels (a slider with a step

@@ -1,8 +1,10 @@
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The pause card over a stopped race or training run: "Paused", a hint naming the keys of the input in use, and

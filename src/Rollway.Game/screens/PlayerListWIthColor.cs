@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Globalization;
+using Rollway.Game.Racers;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The racer list before a race: a row per racer with its colour, name and start position, and a countdown from 5
@@ -23,9 +24,13 @@ public sealed class PlayerListWIthColor : Behaviour
         public UiText txt;
     }
 
+    /// <summary>The number the countdown starts from (fixed).</summary>
     private const int CountFrom = 5;
 
-    /// <summary>The pause between the last tick (when the list starts sliding out) and the start of play.</summary>
+    /// <summary>Seconds between two numbers of the countdown (fixed).</summary>
+    private const float TickInterval = 1f;
+
+    /// <summary>The pause between the last tick (when the list starts sliding out) and the start of play (fixed).</summary>
     private const float FinalPause = 0.33f;
 
     public UiManager ui = null!;
@@ -42,8 +47,8 @@ public sealed class PlayerListWIthColor : Behaviour
             slot.obj.SetActive(false);
         }
 
-        tweens.FadeTo(BgScreen, 0.8f, 0.33f, "ei");
-        tweens.FadeTo(Counter, 1, 0.33f, "ei");
+        tweens.FadeTo(BgScreen, ScreenMotion.ListDim, ScreenMotion.QuickFade, "ei");
+        tweens.FadeTo(Counter, 1, ScreenMotion.QuickFade, "ei");
         PlayerCount = inGame.Count;
         for (var i = 0; i < inGame.Count; i++)
         {
@@ -53,10 +58,10 @@ public sealed class PlayerListWIthColor : Behaviour
             ScreenMotion.PlaceAt(row.rect, ScreenMotion.SlideOffset);
             row.colorIcon.Color = PlayersColor[i];
             row.txt.Text = inGame[i].nam + ", Start Position: " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            tweens.SlideTo(row.rect, 0, 1, "ei");
-            tweens.FadeTo(row.colorIcon, 1, 1, "ei");
-            tweens.FadeTo(row.SelfBg, 1, 1, "ei");
-            tweens.FadeTo(row.txt, 1, 1, "ei");
+            tweens.SlideTo(row.rect, 0, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(row.colorIcon, 1, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(row.SelfBg, 1, ScreenMotion.MoveTime, "ei");
+            tweens.FadeTo(row.txt, 1, ScreenMotion.MoveTime, "ei");
         }
 
         StartRoutine(nameof(StartCounterIe));
@@ -66,7 +71,7 @@ public sealed class PlayerListWIthColor : Behaviour
     {
         var count = CountFrom;
         Counter.Text = count.ToString(CultureInfo.InvariantCulture);
-        yield return Wait.Seconds(1);
+        yield return Wait.Seconds(TickInterval);
         while (true)
         {
             ui.root.audioA.playAudio("Tick", 1, false);
@@ -77,7 +82,7 @@ public sealed class PlayerListWIthColor : Behaviour
             }
 
             Counter.Text = count.ToString(CultureInfo.InvariantCulture);
-            yield return Wait.Seconds(1);
+            yield return Wait.Seconds(TickInterval);
         }
 
         RemoveList();
@@ -89,15 +94,15 @@ public sealed class PlayerListWIthColor : Behaviour
     public void RemoveList()
     {
         var tweens = ui.root.Tanim;
-        tweens.FadeTo(BgScreen, 0, 0.33f, "ei");
-        tweens.FadeTo(Counter, 0, 0.33f, "ei");
+        tweens.FadeTo(BgScreen, 0, ScreenMotion.QuickFade, "ei");
+        tweens.FadeTo(Counter, 0, ScreenMotion.QuickFade, "ei");
         for (var i = 0; i < PlayerCount; i++)
         {
             var row = Slots[i];
-            tweens.SlideTo(row.rect, ScreenMotion.SlideOffset, 1, "eo");
-            tweens.FadeTo(row.colorIcon, 0, 0.33f, "eo");
-            tweens.FadeTo(row.SelfBg, 0, 0.33f, "eo");
-            tweens.FadeTo(row.txt, 0, 0.33f, "eo");
+            tweens.SlideTo(row.rect, ScreenMotion.SlideOffset, ScreenMotion.MoveTime, "eo");
+            tweens.FadeTo(row.colorIcon, 0, ScreenMotion.QuickFade, "eo");
+            tweens.FadeTo(row.SelfBg, 0, ScreenMotion.QuickFade, "eo");
+            tweens.FadeTo(row.txt, 0, ScreenMotion.QuickFade, "eo");
         }
     }
 }

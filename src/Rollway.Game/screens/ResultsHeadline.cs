@@ -1,8 +1,9 @@
 using System.Globalization;
+using Rollway.Game.Racers;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// A sentence over the results' rows saying how the user did: the place, or that the ball was dropped. It comes and

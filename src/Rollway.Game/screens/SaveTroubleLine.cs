@@ -1,7 +1,7 @@
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// A line across the top of the screen for as long as the player's progress is not reaching the disk (a full disk,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The two motions every screen is made of: a fade (a colour tween that keeps r, g and b) and a sideways slide
@@ -9,8 +10,20 @@ namespace Rollway.Game;
 /// </summary>
 internal static class ScreenMotion
 {
-    /// <summary>How far left of its resting place an element starts and ends a slide.</summary>
+    /// <summary>How far left of its resting place an element starts and ends a slide (fixed).</summary>
     public const float SlideOffset = -100f;
+
+    /// <summary>Seconds a screen's entrance and exit take: each slide, and each fade of its title, buttons and rows (fixed).</summary>
+    public const float MoveTime = 1f;
+
+    /// <summary>Seconds of a quick fade: a dimmer coming up, the racer list going, the tutorial's words, the shop's highlight (fixed).</summary>
+    public const float QuickFade = 0.33f;
+
+    /// <summary>How dark the start screen and the shop dim the scene behind them (fixed).</summary>
+    public const float MenuDim = 0.6f;
+
+    /// <summary>How dark the racer list and the results screen dim the scene behind them (fixed).</summary>
+    public const float ListDim = 0.8f;
 
     public static void FadeTo(this TransformAnimations tweens, UiImage image, float alpha, float time, string curve, float delay = 0f) =>
         tweens.changeColor(image, image.Color.WithAlpha(alpha), time, curve, delay);
@@ -49,15 +62,15 @@ internal static class ScreenMotion
     public static void EnterTitle(this TransformAnimations tweens, UiElement rect, UiText title)
     {
         PlaceAt(rect, SlideOffset);
-        tweens.SlideTo(rect, 0, 1, "ei");
+        tweens.SlideTo(rect, 0, MoveTime, "ei");
         SetAlpha(title, 0);
-        tweens.FadeTo(title, 1, 1, "ei");
+        tweens.FadeTo(title, 1, MoveTime, "ei");
     }
 
     /// <summary>Takes a screen's title out to the slide offset, fading, over one second.</summary>
     public static void ExitTitle(this TransformAnimations tweens, UiElement rect, UiText title)
     {
-        tweens.SlideTo(rect, SlideOffset, 1, "eo");
-        tweens.FadeTo(title, 0, 1, "eo");
+        tweens.SlideTo(rect, SlideOffset, MoveTime, "eo");
+        tweens.FadeTo(title, 0, MoveTime, "eo");
     }
 }

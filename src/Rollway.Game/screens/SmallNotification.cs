@@ -3,7 +3,7 @@ using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Toasts: each message is a fresh copy of a template text that glides down, fades out and is destroyed after 5 s.
@@ -12,11 +12,19 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class SmallNotification : Behaviour
 {
-    /// <summary>How long a toast exists, from its sound to its destruction.</summary>
+    /// <summary>How long a toast exists, from its sound to its destruction (fixed).</summary>
     private const float Lifetime = 5f;
 
+    /// <summary>Where a toast glides to, below the template's place, and in how many seconds (fixed).</summary>
+    private const float GlideTo = -200f;
+
+    private const float GlideTime = 1.5f;
+
+    /// <summary>A toast's fade to clear starts this many seconds after it appears and takes as long as its glide (fixed).</summary>
+    private const float FadeDelay = 1f;
+
     /// <summary>How long a toast can be read: its glide and its fade, which ends 2.5 s after it appeared.</summary>
-    private const float Readable = 2.5f;
+    private const float Readable = FadeDelay + GlideTime;
 
     /// <summary>How far a toast moves down the stack for each newer one, in reference units: a toast's height and a gap.</summary>
     private const float StackPitch = 170f;
@@ -39,8 +47,8 @@ public sealed class SmallNotification : Behaviour
         var rect = copy.GetComponent<UiElement>()!;
         MakeRoomAtTheTop();
         readable.Add((rect, Time.Time));
-        tweens.makeObjMove(rect, new Vector3(0, -200, 0), 1.5f, "ei", 0);
-        tweens.changeColor(text, Color.Clear, 1.5f, "eo", 1);
+        tweens.makeObjMove(rect, new Vector3(0, GlideTo, 0), GlideTime, "ei", 0);
+        tweens.changeColor(text, Color.Clear, GlideTime, "eo", FadeDelay);
         Destroy(copy, Lifetime);
     }
 

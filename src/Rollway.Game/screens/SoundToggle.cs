@@ -1,7 +1,9 @@
+using Rollway.Game.Art;
+using Rollway.Game.Core;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The sound button's picture, kept in step with the audio manager however the sound was switched (the button, a

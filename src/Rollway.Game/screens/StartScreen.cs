@@ -1,7 +1,9 @@
+using Rollway.Game.Presentation;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>The main menu: the title, the dimmer and the play, training and shop buttons, sliding in and out.</summary>
 public sealed class StartScreen : Behaviour
@@ -39,7 +41,7 @@ public sealed class StartScreen : Behaviour
     {
         var tweens = ui.root.Tanim;
         GameName.GameObject.SetActive(true);
-        tweens.DimTo(BgScreen, 0.6f, 0.33f, "ei");
+        tweens.DimTo(BgScreen, ScreenMotion.MenuDim, ScreenMotion.QuickFade, "ei");
         foreach (var button in FullList)
         {
             HideButton(button);
@@ -62,7 +64,7 @@ public sealed class StartScreen : Behaviour
         }
 
         tweens.ExitTitle(GameNameRect, GameName);
-        tweens.DimTo(BgScreen, 0, 1, "eo");
+        tweens.DimTo(BgScreen, 0, ScreenMotion.MoveTime, "eo");
     }
 
     public void PlayButtonPressed()
@@ -107,9 +109,9 @@ public sealed class StartScreen : Behaviour
     internal static void EnterButton(TransformAnimations tweens, ButtonSystem button)
     {
         button.b.Interactable = true;
-        tweens.SlideTo(button.rect, 0, 1, "ei");
-        tweens.FadeTo(button.Name, 1, 1, "ei");
-        tweens.FadeTo(button.Bg, 1, 1, "ei");
+        tweens.SlideTo(button.rect, 0, ScreenMotion.MoveTime, "ei");
+        tweens.FadeTo(button.Name, 1, ScreenMotion.MoveTime, "ei");
+        tweens.FadeTo(button.Bg, 1, ScreenMotion.MoveTime, "ei");
     }
 
     /// <summary>Slides and fades a button out to the left.</summary>
@@ -117,8 +119,8 @@ public sealed class StartScreen : Behaviour
     {
         // A second press while its screen slides out would run the screen's flow step (a race set-up, the shop) again.
         button.b.Interactable = false;
-        tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, 1, "eo");
-        tweens.FadeTo(button.Name, 0, 1, "eo");
-        tweens.FadeTo(button.Bg, 0, 1, "eo");
+        tweens.SlideTo(button.rect, ScreenMotion.SlideOffset, ScreenMotion.MoveTime, "eo");
+        tweens.FadeTo(button.Name, 0, ScreenMotion.MoveTime, "eo");
+        tweens.FadeTo(button.Bg, 0, ScreenMotion.MoveTime, "eo");
     }
 }

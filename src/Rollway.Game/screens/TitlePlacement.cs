@@ -3,7 +3,7 @@ using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Keeps the start screen's title off the start gantry behind it. Where the gantry stands on the screen depends on

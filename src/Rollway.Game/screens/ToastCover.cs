@@ -1,6 +1,6 @@
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Keeps toasts out of sight while a screen that fills the middle of the display is up (the racer list, the

@@ -1,6 +1,8 @@
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// What the training tutorial says for each kind of control, one line for each of its texts in order: how to aim,

@@ -1,10 +1,11 @@
 using System.Collections;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// The training tutorial: texts and pictures fade in, the hand sweeps twice each way, then it all fades and hides.
@@ -12,11 +13,20 @@ namespace Rollway.Game;
 /// </summary>
 public sealed class TutsMessage : Behaviour
 {
-    /// <summary>How far the hand sweeps to each side of the centre.</summary>
+    /// <summary>How far the hand sweeps to each side of the centre (fixed).</summary>
     private const float Sweep = 350f;
 
-    /// <summary>One sweep from side to side.</summary>
+    /// <summary>One sweep from side to side (fixed).</summary>
     private const float SweepTime = 2f;
+
+    /// <summary>Rounds of the hand, there and back, before the tutorial goes (fixed).</summary>
+    private const int Rounds = 2;
+
+    /// <summary>Seconds after the hand starts that the words and pictures fade in (fixed).</summary>
+    private const float WordsDelay = 1f;
+
+    /// <summary>Seconds from the words' fading out to the tutorial switching itself off (fixed).</summary>
+    private const float OffAfter = 0.5f;
 
     public UiManager ui = null!;
     public UiText[] Message = [];
@@ -32,12 +42,12 @@ public sealed class TutsMessage : Behaviour
         var tweens = ui.root.Tanim;
         foreach (var text in Message)
         {
-            tweens.FadeTo(text, 1, 0.33f, "ei", 1);
+            tweens.FadeTo(text, 1, ScreenMotion.QuickFade, "ei", WordsDelay);
         }
 
         foreach (var picture in img)
         {
-            tweens.FadeTo(picture, 1, 0.33f, "ei", 1);
+            tweens.FadeTo(picture, 1, ScreenMotion.QuickFade, "ei", WordsDelay);
         }
 
         StartRoutine(nameof(MoveHandIe));
@@ -46,7 +56,7 @@ public sealed class TutsMessage : Behaviour
     public IEnumerator MoveHandIe()
     {
         var tweens = ui.root.Tanim;
-        for (var round = 0; round < 2; round++)
+        for (var round = 0; round < Rounds; round++)
         {
             tweens.SlideTo(hand, Sweep, SweepTime, "l");
             yield return Wait.Seconds(SweepTime);
@@ -56,15 +66,15 @@ public sealed class TutsMessage : Behaviour
 
         foreach (var text in Message)
         {
-            tweens.FadeTo(text, 0, 0.33f, "eo");
+            tweens.FadeTo(text, 0, ScreenMotion.QuickFade, "eo");
         }
 
         foreach (var picture in img)
         {
-            tweens.FadeTo(picture, 0, 0.33f, "eo");
+            tweens.FadeTo(picture, 0, ScreenMotion.QuickFade, "eo");
         }
 
-        yield return Wait.Seconds(0.5f);
+        yield return Wait.Seconds(OffAfter);
         GameObject.SetActive(false);
     }
 

@@ -1,9 +1,13 @@
 using System.Collections;
+using Rollway.Game.Core;
+using Rollway.Game.Daily;
+using Rollway.Game.Racers;
+using Rollway.Game.Shopping;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Screens;
 
 /// <summary>
 /// Screen navigation: shows a screen by activating it and starting its entrance, hides the one being left a second
@@ -12,7 +16,7 @@ namespace Rollway.Game;
 /// </summary>
 public sealed partial class UiManager : Behaviour
 {
-    /// <summary>How long a screen stays up after it is left: the length of its exit animation.</summary>
+    /// <summary>How long a screen stays up after it is left: the length of its exit animation (fixed).</summary>
     private const float ExitTime = 1f;
 
     public Root root = null!;

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>A volume below the track that lets fallen tiles play their fall and then parks them, switched off, under a pool.</summary>
 public sealed class Collector : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>
 /// A pre-made curved section of track with its own tiles. The jogs move, mirror, turn and switch it on; the track

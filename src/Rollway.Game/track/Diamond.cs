@@ -1,8 +1,10 @@
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>The gem on a tile: the first ball to touch it gets "SpeedUp" along the diamond's forward axis.</summary>
 public sealed class Diamond : Behaviour

@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>
 /// Builds the track out of tile copies, numbers every tile in the order it was registered (the unit of race

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 public sealed partial class PathMakerExtension
 {

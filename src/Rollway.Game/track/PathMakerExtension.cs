@@ -1,7 +1,7 @@
 using System.Numerics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>
 /// Lays the shapes of the track through the builder: straight runs, curved jogs with the pre-made curve sections,

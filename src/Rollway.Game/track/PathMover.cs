@@ -1,10 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Rollway.Game.Core;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>
 /// Slides a whole track parent back along z and sideways on an easing curve, as if the racer travelled over a

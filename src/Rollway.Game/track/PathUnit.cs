@@ -3,7 +3,7 @@ using System.Numerics;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>One square tile of the track: its edge walls, its diamond, and the shake and sink of the collapse.</summary>
 public sealed class PathUnit : Behaviour

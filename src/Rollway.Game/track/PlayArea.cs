@@ -2,7 +2,7 @@ using System.Numerics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>
 /// The volumes under and beside the track: the drop volume that takes a ball out, the collector that catches sunk

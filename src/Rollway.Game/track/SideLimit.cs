@@ -1,7 +1,7 @@
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>A volume beside the play area; it only notes when the finish gate passes through it.</summary>
 public sealed class SideLimit : Behaviour

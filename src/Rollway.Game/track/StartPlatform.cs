@@ -5,7 +5,7 @@ using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Track;
 
 /// <summary>
 /// The start platform ("StartCube"). It goes with the first row of the collapse, shaking and sinking as a tile does,

@@ -23,24 +23,36 @@ public sealed class AudioClip
     /// fails that read, and every later one, with the same error.
     /// </summary>
     public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> make)
+        : this(name, sampleCount, sampleRate, Converted(make))
+    {
+    }
+
+    private AudioClip(string name, int sampleCount, int sampleRate, Func<short[]> makePcm)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
-        ArgumentNullException.ThrowIfNull(make);
+        ArgumentNullException.ThrowIfNull(makePcm);
         Name = name;
         SampleCount = sampleCount;
         SampleRate = sampleRate;
         _pcm = new Lazy<short[]>(() =>
         {
-            var samples = make();
-            if (samples.Length != sampleCount)
+            var pcm = makePcm();
+            if (pcm.Length != sampleCount)
             {
-                throw new InvalidOperationException($"the recipe of clip '{name}' made {samples.Length} samples where {sampleCount} were promised");
+                throw new InvalidOperationException($"the recipe of clip '{name}' made {pcm.Length} samples where {sampleCount} were promised");
             }
 
-            return ToPcm(samples);
+            return pcm;
         });
     }
+
+    /// <summary>
+    /// A clip whose recipe makes its 16-bit samples itself (<see cref="ToPcm(float)"/> sample by sample), so no
+    /// clip-long buffer of floats is ever held; otherwise as the constructor that takes floats.
+    /// </summary>
+    public static AudioClip FromPcm(string name, int sampleCount, int sampleRate, Func<short[]> makePcm) =>
+        new(name, sampleCount, sampleRate, makePcm);
 
     public string Name { get; }
 
@@ -67,13 +79,25 @@ public sealed class AudioClip
         return samples;
     }
 
+    /// <summary>A sample in −1..1 as a 16-bit whole number: rounded, held to full scale, and silent where it is not a number.</summary>
+    public static short ToPcm(float sample)
+    {
+        var value = float.IsFinite(sample) ? sample : 0f;
+        return (short)Math.Clamp(MathF.Round(value * FullScale), -FullScale, FullScale);
+    }
+
+    private static Func<short[]> Converted(Func<float[]> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return () => ToPcm(make());
+    }
+
     private static short[] ToPcm(float[] samples)
     {
         var pcm = new short[samples.Length];
         for (var i = 0; i < pcm.Length; i++)
         {
-            var value = float.IsFinite(samples[i]) ? samples[i] : 0f;
-            pcm[i] = (short)Math.Clamp(MathF.Round(value * FullScale), -FullScale, FullScale);
+            pcm[i] = ToPcm(samples[i]);
         }
 
         return pcm;

@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _staleShapes = [];
     private int _queryStamp;
 
+    /// <summary>The scene's count of transform edits when the world last took in every transform; none before the first look.</summary>
+    private int _syncedEdits = -1;
+
     /// <summary>
     /// Takes in what code did to transforms since the world last looked: bodies whose transform was set are moved
     /// there (a teleport, with no interpolation across it) and static colliders that moved, were mirrored or
@@ -29,6 +32,19 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SyncFromTransforms(bool step)
     {
+        // Every ray cast looks, several a tick for each ball: with no transform edited since the last look, every
+        // pose the world holds is still the transform's, and the walk over thousands of static pieces is spared.
+        if (Scene.TransformEdits == _syncedEdits)
+        {
+            Flush();
+            if (step)
+            {
+                LetGoStaleShapes();
+            }
+
+            return;
+        }
+
         foreach (var b in _bodies)
         {
             var t = b.Owner.Transform;
@@ -91,13 +107,24 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if (!step)
+        _syncedEdits = Scene.TransformEdits;
+        if (step)
+        {
+            LetGoStaleShapes();
+        }
+    }
+
+    /// <summary>
+    /// Gives each static that moved since the last step a fresh engine shape, so that no contact cached against the old
+    /// place lingers; let go in the order of the colliders' ids, whenever each moved.
+    /// </summary>
+    private void LetGoStaleShapes()
+    {
+        if (_staleShapes.Count == 0)
         {
             return;
         }
 
-        // A fresh engine shape, so that no contact cached against the old place lingers; let go in the order of the
-        // colliders' ids, whenever each moved.
         _staleShapes.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         foreach (var e in _staleShapes)
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Rollway.Desktop.Rendering;
-using Rollway.Game;
 using Rollway.Tests.Game.Racers;
 
 namespace Rollway.Tests.Desktop;

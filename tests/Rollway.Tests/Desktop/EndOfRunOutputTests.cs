@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Rollway.Game;
+using Rollway.Game.Hosting;
 
 namespace Rollway.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using System.Xml;
 using System.Xml.Linq;
+using System.Xml;
 
 namespace Rollway.Tests.Desktop;
 

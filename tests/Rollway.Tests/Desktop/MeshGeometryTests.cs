@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.Desktop.Rendering;
-using Rollway.Game;
+using Rollway.Game.Building;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Rendering;
 
 namespace Rollway.Tests.Desktop;

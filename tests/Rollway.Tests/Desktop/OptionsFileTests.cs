@@ -59,7 +59,7 @@ public sealed class OptionsFileTests : IDisposable
 
         Assert.Equal(0.4f, options.EffectsVolume, 0.001f);
         Assert.Equal((1f, false), (options.MusicVolume, options.Fullscreen));
-        Assert.Equal(("Left, A", "Space"), (options.Keys.Describe(Rollway.Game.GameKey.AimLeft), options.Keys.Describe(Rollway.Game.GameKey.Push)));
+        Assert.Equal(("Left, A", "Space"), (options.Keys.Describe(Rollway.Game.Core.GameKey.AimLeft), options.Keys.Describe(Rollway.Game.Core.GameKey.Push)));
         var warning = Assert.Single(log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
         Assert.Contains(path, warning, StringComparison.Ordinal);
         Assert.DoesNotContain("Progress", warning, StringComparison.Ordinal);
@@ -75,14 +75,14 @@ public sealed class OptionsFileTests : IDisposable
         first.MusicVolume = 0.2f;
         first.Fullscreen = true;
         first.RaceFinished();
-        first.BeginRebind(Rollway.Game.GameKey.AimLeft);
+        first.BeginRebind(Rollway.Game.Core.GameKey.AimLeft);
         PressKey(first, "Q");
 
         var again = Open("settings.json", log);
 
         Assert.True(log.WarningCount == 0, string.Join("\n", log.Lines));
         Assert.Equal((0.2f, true, true), (again.MusicVolume, again.Fullscreen, again.HasFinishedRace));
-        Assert.StartsWith("Q", again.Keys.Describe(Rollway.Game.GameKey.AimLeft), StringComparison.Ordinal);
+        Assert.StartsWith("Q", again.Keys.Describe(Rollway.Game.Core.GameKey.AimLeft), StringComparison.Ordinal);
     }
 
     /// <summary>A key press while a rebinding waits: only the desktop program may name the window's key types.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Rollway.Game;
+using Rollway.Game.Hosting;
+using Rollway.Game.Tuning;
 
 namespace Rollway.Tests.Desktop;
 

@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
-using Rollway.Game;
+using Rollway.Game.Art;
+using Rollway.Game.Presentation;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Platform.Rendering;
 
 namespace Rollway.Tests.Desktop;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Rollway.Game;
+using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 
 namespace Rollway.Tests.Desktop;
 

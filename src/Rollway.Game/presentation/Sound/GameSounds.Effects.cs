@@ -1,6 +1,7 @@
+using Rollway.Game.Track;
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>The one-shot sounds, one recipe each.</summary>
 internal static partial class GameSounds

@@ -1,6 +1,7 @@
+using Rollway.Game.Core;
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// The music: twelve bars of a light pop loop in C (C, G, Am, F twice, then Am, F, C, G back into the top),
@@ -62,9 +63,9 @@ internal static partial class GameSounds
     private static double LoopSeconds => Progression.Length * Bar;
 
     private static AudioClip MakeMusic() =>
-        new("bgGame", SynthBuffer.SampleCount(LoopSeconds), SynthBuffer.SampleRate, MusicSamples);
+        AudioClip.FromPcm("bgGame", SynthBuffer.SampleCount(LoopSeconds), SynthBuffer.SampleRate, MusicSamples);
 
-    private static float[] MusicSamples()
+    private static short[] MusicSamples()
     {
         var buffer = new SynthBuffer(LoopSeconds, circular: true, sideBySide: true);
         for (var bar = 0; bar < Progression.Length; bar++)
@@ -96,7 +97,7 @@ internal static partial class GameSounds
             buffer.Add(new Tone(bar * Bar + beat * Beat, beats * Beat, Hz(note), MelodyGain, Waveform.Pluck, Attack: 0.01, Decay: 0.6, Vibrato: 0.003, Release: 0.06));
         }
 
-        return buffer.ToSamples(MusicPeak);
+        return buffer.ToPcm(MusicPeak);
     }
 
     private static void AddDrums(SynthBuffer buffer, double barStart, bool full)

@@ -1,6 +1,8 @@
+using Rollway.Game.Art;
+using Rollway.Game.Track;
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// Every sound the game plays, synthesized once per process and shared (clips are never changed after they are
@@ -50,7 +52,7 @@ internal static partial class GameSounds
     private static AudioClip Render(string name, double seconds, params Tone[] tones) => Render(name, seconds, tones, []);
 
     private static AudioClip Render(string name, double seconds, Tone[] tones, Hiss[] hisses) =>
-        new(name, SynthBuffer.SampleCount(seconds), SynthBuffer.SampleRate, () =>
+        AudioClip.FromPcm(name, SynthBuffer.SampleCount(seconds), SynthBuffer.SampleRate, () =>
         {
             var buffer = new SynthBuffer(seconds);
             foreach (var tone in tones)
@@ -63,6 +65,6 @@ internal static partial class GameSounds
                 buffer.Add(hiss);
             }
 
-            return buffer.ToSamples(EffectPeak);
+            return buffer.ToPcm(EffectPeak);
         });
 }

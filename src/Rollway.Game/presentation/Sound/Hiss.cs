@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// A burst of band-limited noise (whooshes, hats, the body of a snare), its pass band between

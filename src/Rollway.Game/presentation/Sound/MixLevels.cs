@@ -1,7 +1,8 @@
 using System.Numerics;
+using Rollway.Game.Racers;
 using Rollway.Platform.Audio;
 
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// Where each source sits in the mix by what it is: the user's own ball, the screens and the countdown at full

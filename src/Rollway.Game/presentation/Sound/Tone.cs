@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>
 /// One note of a synthesized sound. Times are seconds from the start of the clip; the level rises over

@@ -1,4 +1,4 @@
-namespace Rollway.Game;
+namespace Rollway.Game.Presentation.Sound;
 
 /// <summary>The timbres the game's sounds are built from.</summary>
 internal enum Waveform

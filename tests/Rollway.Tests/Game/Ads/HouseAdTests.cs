@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Ads;
 using Rollway.Platform.Ads;
 using Rollway.Tests.Game.Screens;
 

@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
 using Rollway.Platform.Mathematics;
 
 namespace Rollway.Tests.Game.Autoplay;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Rollway.Game;
+using Rollway.Game.Hosting;
 using Rollway.Tests.Desktop;
 
 namespace Rollway.Tests.Game.Autoplay;

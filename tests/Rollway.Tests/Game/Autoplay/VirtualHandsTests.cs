@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
 using Rollway.Platform.Input;
 
 namespace Rollway.Tests.Game.Autoplay;

@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Timing;
 using Rollway.Tests.Platform.Storage;

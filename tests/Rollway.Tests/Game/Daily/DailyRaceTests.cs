@@ -1,5 +1,9 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Tests.Game.Daily;

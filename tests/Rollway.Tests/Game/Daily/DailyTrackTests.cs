@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Daily;
+
 
 namespace Rollway.Tests.Game.Daily;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Daily;
+using Rollway.Game.Hosting;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;
 

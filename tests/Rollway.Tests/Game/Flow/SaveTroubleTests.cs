@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Rollway.Game;
 using Rollway.Platform.Ui;
 using Rollway.Tests.Game.Screens;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Rollway.Game;
+using Rollway.Game.Core;
 
 namespace Rollway.Tests.Game.Flow;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Tests.Game.Hosting;

@@ -1,4 +1,6 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Hosting;
 
 namespace Rollway.Tests.Game.Hosting;
 

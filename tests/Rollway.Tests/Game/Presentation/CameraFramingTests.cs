@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
 
 namespace Rollway.Tests.Game.Presentation;
 

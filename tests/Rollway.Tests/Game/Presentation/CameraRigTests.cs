@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Presentation;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;

@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Presentation;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;

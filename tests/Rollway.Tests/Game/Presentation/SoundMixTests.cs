@@ -1,4 +1,4 @@
-using Rollway.Game;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Timing;
 using Rollway.Tests.Platform.Audio;

@@ -1,4 +1,6 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Platform.Audio;
 using Rollway.Tests.Platform.Audio;
 

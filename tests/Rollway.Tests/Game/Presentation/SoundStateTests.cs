@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Game.Core;
 using Rollway.Platform.Audio;
 
 namespace Rollway.Tests.Game.Presentation;

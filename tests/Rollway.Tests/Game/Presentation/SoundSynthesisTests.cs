@@ -1,4 +1,4 @@
-using Rollway.Game;
+using Rollway.Game.Presentation.Sound;
 using Rollway.Tests.Platform.Audio;
 
 namespace Rollway.Tests.Game.Presentation;

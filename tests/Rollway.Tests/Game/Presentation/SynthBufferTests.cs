@@ -1,4 +1,4 @@
-using Rollway.Game;
+using Rollway.Game.Presentation.Sound;
 
 namespace Rollway.Tests.Game.Presentation;
 
@@ -64,6 +64,65 @@ public class SynthBufferTests
         }
 
         Assert.Equal(MixOf(Enumerable.Reverse(longFirst)), MixOf(longFirst));
+    }
+
+    /// <summary>
+    /// The clip worked out a stretch at a time sums, sample for sample, what each part worked out whole in one pass
+    /// would, in the order the parts were added: tails wrapped round more than once (a tone longer than the loop),
+    /// parts that start past the end, and noise drawn on from one burst to the next included.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void Stretches_sum_to_what_each_part_worked_out_whole_would(bool circular, bool sideBySide)
+    {
+        const double Seconds = 0.3;
+        object[] parts =
+        [
+            .. Parts,
+            new Tone(0.25, 0.7, 300, 0.2, Waveform.Pluck, Decay: 0.5, EndFrequency: 200),
+            new Tone(0.35, 0.1, 500, 0.2, Waveform.Soft),
+            new Hiss(0.28, 0.4, 0.2, 400, 3000),
+        ];
+        var buffer = new SynthBuffer(Seconds, circular, sideBySide);
+        var length = SynthBuffer.SampleCount(Seconds);
+        var expected = new float[length];
+        uint noise = 0x2545F491;
+        foreach (var part in parts)
+        {
+            var start = part is Tone t ? t.Start : ((Hiss)part).Start;
+            var first = (int)Math.Round(start * SynthBuffer.SampleRate);
+            var count = (int)Math.Round((part is Tone tl ? tl.Length : ((Hiss)part).Length) * SynthBuffer.SampleRate);
+            var heard = circular ? count : Math.Clamp(length - first, 0, count);
+            SynthRun run;
+            if (part is Tone tone)
+            {
+                buffer.Add(tone);
+                run = new ToneRun(tone, heard);
+            }
+            else
+            {
+                var hiss = (Hiss)part;
+                buffer.Add(hiss);
+                run = new HissRun(hiss, noise);
+                for (var n = Math.Min(count, heard + 1); n > 0; n--)
+                {
+                    noise = HissRun.NextNoise(noise);
+                }
+            }
+
+            var whole = new float[heard];
+            run.Next(whole);
+            for (var n = 0; n < heard; n++)
+            {
+                expected[(first + n) % length] += whole[n];
+            }
+        }
+
+        var scale = (float)(0.9 / expected.Max(static s => Math.Abs(s)));
+        Assert.Equal(expected.Select(s => s * scale).ToArray(), buffer.ToSamples(0.9));
     }
 
     private static float[] Mix(bool circular, bool sideBySide)

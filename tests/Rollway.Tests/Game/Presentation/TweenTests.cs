@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Presentation;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 

@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Racers;
+
 
 namespace Rollway.Tests.Game.Racers;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Racers;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;

@@ -1,4 +1,6 @@
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Racers;

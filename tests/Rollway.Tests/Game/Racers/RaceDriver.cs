@@ -1,4 +1,6 @@
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
 using Rollway.Platform.Timing;
 using Rollway.Platform.Ui;
 

@@ -1,4 +1,6 @@
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
 
 namespace Rollway.Tests.Game.Racers;
 

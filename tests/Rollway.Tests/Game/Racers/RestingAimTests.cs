@@ -1,4 +1,7 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
 
 namespace Rollway.Tests.Game.Racers;
 

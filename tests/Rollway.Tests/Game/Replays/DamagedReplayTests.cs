@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Rollway.Game;
+using Rollway.Game.Replays;
 
 namespace Rollway.Tests.Game.Replays;
 

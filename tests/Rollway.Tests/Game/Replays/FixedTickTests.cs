@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
 using Rollway.Platform.Timing;
 
 namespace Rollway.Tests.Game.Replays;

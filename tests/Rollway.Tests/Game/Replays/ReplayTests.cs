@@ -1,4 +1,7 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 
 namespace Rollway.Tests.Game.Replays;
 

@@ -1,7 +1,7 @@
-using Rollway.Platform.Ui;
-using Rollway.Game;
+using Rollway.Game.Screens;
 using Rollway.Platform.Input;
 using Rollway.Platform.Storage;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Racers;
 using Rollway.Platform.Input;
 using Rollway.Platform.Ui;
 

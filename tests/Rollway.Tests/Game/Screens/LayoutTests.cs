@@ -1,4 +1,3 @@
-using Rollway.Game;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 

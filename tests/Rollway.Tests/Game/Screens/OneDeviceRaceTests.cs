@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Core;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Input;
 using Rollway.Platform.Timing;

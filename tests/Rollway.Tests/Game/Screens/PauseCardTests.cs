@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Rollway.Platform.Ui;
-using Rollway.Game;
+using Rollway.Game.Core;
 using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Screens;
 

@@ -1,6 +1,6 @@
-using Rollway.Platform.Ui;
-using Rollway.Game;
+using Rollway.Game.Core;
 using Rollway.Platform.Input;
+using Rollway.Platform.Ui;
 
 namespace Rollway.Tests.Game.Screens;
 

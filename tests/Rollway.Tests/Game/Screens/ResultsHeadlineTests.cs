@@ -1,4 +1,6 @@
-using Rollway.Game;
+using Rollway.Game.Racers;
+using Rollway.Game.Screens;
+
 
 namespace Rollway.Tests.Game.Screens;
 

@@ -1,4 +1,6 @@
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;

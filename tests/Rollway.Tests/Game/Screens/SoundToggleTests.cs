@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Art;
+using Rollway.Game.Screens;
 using Rollway.Platform.Audio;
 
 namespace Rollway.Tests.Game.Screens;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollway.Game;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Ui;
 

@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Screens;
 using Rollway.Platform.Input;
 
 namespace Rollway.Tests.Game.Screens;

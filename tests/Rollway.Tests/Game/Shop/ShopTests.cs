@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Platform.Ui;
 using Rollway.Tests.Game.Screens;
 

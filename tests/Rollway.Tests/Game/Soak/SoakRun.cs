@@ -1,6 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Rollway.Game;
+using Rollway.Game.Ads;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Core;
+using Rollway.Game.Hosting;
+using Rollway.Game.Track;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Rollway.Game;
 
 namespace Rollway.Tests.Game.Track;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Track;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Track;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Rendering;
 using Rollway.Tests.Platform;
 

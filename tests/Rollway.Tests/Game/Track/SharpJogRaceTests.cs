@@ -1,4 +1,7 @@
 using Rollway.Game;
+using Rollway.Game.Autoplay;
+using Rollway.Game.Hosting;
+using Rollway.Game.Tuning;
 
 namespace Rollway.Tests.Game.Track;
 

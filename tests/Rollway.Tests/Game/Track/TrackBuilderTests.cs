@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Tuning;
+
 
 namespace Rollway.Tests.Game.Track;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Track;
 
 namespace Rollway.Tests.Game.Track;
 

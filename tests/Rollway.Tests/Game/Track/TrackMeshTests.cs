@@ -1,5 +1,5 @@
 using System.Numerics;
-using Rollway.Game;
+using Rollway.Game.Building;
 using Rollway.Platform.Rendering;
 
 namespace Rollway.Tests.Game.Track;

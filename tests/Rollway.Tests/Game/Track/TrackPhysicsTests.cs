@@ -1,5 +1,7 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Core;
+using Rollway.Game.Tuning;
 using Rollway.Platform.Physics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Building;
+using Rollway.Game.Core;
+using Rollway.Game.Track;
 
 namespace Rollway.Tests.Game.Track;
 

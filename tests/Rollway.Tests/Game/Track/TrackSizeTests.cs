@@ -1,4 +1,5 @@
-using Rollway.Game;
+using Rollway.Game.Track;
+
 
 namespace Rollway.Tests.Game.Track;
 

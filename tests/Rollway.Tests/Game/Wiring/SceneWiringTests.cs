@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using Rollway.Game;
+using Rollway.Game.Core;
 using Rollway.Platform.Scenes;
 using Rollway.Tests.Game.Racers;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rollway.Game;
+using Rollway.Game.Core;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
