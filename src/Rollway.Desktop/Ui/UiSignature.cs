@@ -3,6 +3,7 @@ using Rollway.Desktop.Rendering;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
+using PlatformColor = Rollway.Platform.Mathematics.Color;
 
 namespace Rollway.Desktop.Ui;
 
@@ -62,15 +63,13 @@ internal static class UiSignature
         switch (component)
         {
             case UiImage image:
-                hash.Add(image.Color);
-                hash.Add(image.Texture);
+                AddPicture(ref hash, image.Color, image.Texture);
                 hash.Add(image.CornerRadius);
                 hash.Add((int)image.FillMethod);
                 hash.Add(image.FillAmount, 1f / 4096);
                 break;
             case UiRawImage raw:
-                hash.Add(raw.Color);
-                hash.Add(raw.Texture);
+                AddPicture(ref hash, raw.Color, raw.Texture);
                 break;
             case UiText text:
                 hash.Add(text.Text);
@@ -94,5 +93,12 @@ internal static class UiSignature
                 hash.Add(sphere.Transform.Rotation, 1f / 65536);
                 break;
         }
+    }
+
+    /// <summary>What the two kinds of image have in common: the tint and the picture, in that order.</summary>
+    private static void AddPicture(ref SignatureHash hash, PlatformColor color, Texture? texture)
+    {
+        hash.Add(color);
+        hash.Add(texture);
     }
 }

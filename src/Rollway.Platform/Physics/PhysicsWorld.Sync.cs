@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _candidates = [];
     private int _queryStamp;
 
+    /// <summary>The scene's count of transform edits when the world last took in every transform; none before the first look.</summary>
+    private int _syncedEdits = -1;
+
     /// <summary>
     /// Takes in what code did to transforms since the world last looked: bodies whose transform was set are moved
     /// there (a teleport, with no interpolation across it) and static colliders that moved, were mirrored or
@@ -24,6 +27,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SyncFromTransforms()
     {
+        // Every ray cast looks, several a tick for each ball: with no transform edited since the last look, every
+        // pose the world holds is still the transform's, and the walk over thousands of static pieces is spared.
+        if (Scene.TransformEdits == _syncedEdits)
+        {
+            Flush();
+            return;
+        }
+
         foreach (var b in _bodies)
         {
             var t = b.Owner.Transform;
@@ -85,6 +96,8 @@ public sealed partial class PhysicsWorld
                 ReleaseShape(e);
             }
         }
+
+        _syncedEdits = Scene.TransformEdits;
     }
 
     /// <summary>Writes every moving body's pose to its transform after a step.</summary>

@@ -35,6 +35,14 @@ public sealed partial class Scene
 
     public string Name { get; }
 
+    /// <summary>
+    /// Counts the changes of pose marked on the scene's transforms (each transform reached by a mark counts): while it
+    /// stands still, no transform's <see cref="Transform.Version"/> has moved, and what was read of them still holds.
+    /// </summary>
+    internal int TransformEdits { get; private set; }
+
+    internal void NoteTransformEdit() => TransformEdits++;
+
     /// <summary>True while the scene's builder runs; creation steps wait until it is done.</summary>
     public bool IsBuilding { get; private set; }
 

@@ -220,6 +220,7 @@ public sealed partial class Transform
 
         _dirty = true;
         _version++;
+        Scene.NoteTransformEdit();
 
         // Children that left this list lazily (destroyed, or handed back to a pool) belong elsewhere now.
         for (var i = 0; i < _children.Count; i++)

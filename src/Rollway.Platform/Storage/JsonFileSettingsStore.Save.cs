@@ -24,26 +24,15 @@ public sealed partial class JsonFileSettingsStore
             return;
         }
 
-        var folder = System.IO.Path.GetDirectoryName(Target)!;
-        var temporary = System.IO.Path.Combine(folder, StaleTemporaryFiles.NameFor(System.IO.Path.GetFileName(Target), Environment.ProcessId));
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, Target, overwrite: true);
-            FolderFlush.Flush(folder);
+            AtomicFile.Write(Target, bytes);
             SavesWritten++;
             _saveFailed = false;
             Trouble = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            TryDelete(temporary);
             SaveFailed(e.Message);
         }
     }
@@ -104,17 +93,5 @@ public sealed partial class JsonFileSettingsStore
         }
 
         return text.Length > 0 ? char.ToLowerInvariant(text[0]) + text[1..] : "an unknown error";
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The leftover temporary file is harmless; the next start removes it.
-        }
     }
 }

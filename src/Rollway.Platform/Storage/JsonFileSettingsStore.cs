@@ -4,12 +4,12 @@ namespace Rollway.Platform.Storage;
 
 /// <summary>
 /// The settings store kept as one flat JSON object in a file: numbers are integers, strings are strings.
-/// A save writes a temporary file beside the real one, flushes it to disk, renames it over the old file and flushes
-/// the folder, so a crash or a power cut at any moment leaves either the old or the new file whole. A symbolic link
-/// at the path is followed: saves go to its target. Nothing the player had is ever written over unseen: a file whose
-/// content cannot be parsed is moved aside (<c>settings.json.corrupt-&lt;time&gt;</c>); a file that loses entries on
-/// loading is copied aside under that name first; and a file that cannot be read at all (or is not a regular file)
-/// is left alone and this run saves nothing. Each of these says so once in a warning.
+/// A save goes through <see cref="AtomicFile"/>, so a crash or a power cut at any moment leaves either the old or the
+/// new file whole. A symbolic link at the path is followed: saves go to its target. Nothing the player had is ever
+/// written over unseen: a file whose content cannot be parsed is moved aside
+/// (<c>settings.json.corrupt-&lt;time&gt;</c>); a file that loses entries on loading is copied aside under that name
+/// first; and a file that cannot be read at all (or is not a regular file) is left alone and this run saves nothing.
+/// Each of these says so once in a warning.
 /// </summary>
 public sealed partial class JsonFileSettingsStore : ISettingsStore
 {

@@ -45,22 +45,7 @@ public sealed class InstantClickTests : IDisposable
 
         Assert.True(program.ExitCode == 0, $"exit {program.ExitCode}: {output.Result}");
         Picture.Keep(shot, "instant-click.png");
-
-        // The shop's dark panel stands where the start screen shows the sky beside its title.
-        var image = PngImage.Load(shot);
-        var dark = 0;
-        var all = 0;
-        for (var y = 180; y < 280; y += 2)
-        {
-            for (var x = 460; x < 540; x += 2)
-            {
-                var (r, g, b) = image[x, y];
-                dark += r < 70 && g < 70 && b < 80 ? 1 : 0;
-                all++;
-            }
-        }
-
-        Assert.True(dark > all * 3 / 4, $"the shop is not shown: {dark} of {all} pixels beside the title are dark");
+        ShopShot.AssertShown(shot);
     }
 
     [HandsOnWindowFact]

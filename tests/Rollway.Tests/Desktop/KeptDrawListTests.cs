@@ -5,6 +5,7 @@ using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 using Rollway.Tests.Platform;
+using static Rollway.Tests.Platform.ScenePath;
 
 namespace Rollway.Tests.Desktop;
 
@@ -139,26 +140,6 @@ public class KeptDrawListTests
         scene.Create("Camera").AddComponent<Camera>();
         var template = scene.CreateTemplate("Spare tile");
         template.AddComponent<MeshRenderer>();
-    }
-
-    private static GameObject Find(Scene scene, string path)
-    {
-        var names = path.Split('/');
-        foreach (var root in scene.Roots)
-        {
-            var found = root.Name == names[0] ? root.Transform : root.Transform.Find(names[0]);
-            for (var i = 1; found != null && i < names.Length; i++)
-            {
-                found = found.Find(names[i]);
-            }
-
-            if (found != null)
-            {
-                return found.GameObject;
-            }
-        }
-
-        throw new InvalidOperationException($"no '{path}' in the scene");
     }
 
     private static List<string> Describe(DrawList list)

@@ -6,6 +6,7 @@ using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
 using Rollway.Tests.Platform;
 using Rollway.Tests.Platform.Ui;
+using static Rollway.Tests.Platform.ScenePath;
 using PlatformColor = Rollway.Platform.Mathematics.Color;
 
 namespace Rollway.Tests.Desktop;
@@ -153,26 +154,6 @@ public class StillFrameTests
     private static Texture Picture() => new("dots", 2, 2, [PlatformColor.White, PlatformColor.Black, PlatformColor.Black, PlatformColor.White]);
 
     private static MeshRenderer Renderer(Scene scene, string name) => Find(scene, name).GetComponent<MeshRenderer>()!;
-
-    private static GameObject Find(Scene scene, string path)
-    {
-        var names = path.Split('/');
-        foreach (var root in scene.Roots)
-        {
-            var found = root.Name == names[0] ? root.Transform : root.Transform.Find(names[0]);
-            for (var i = 1; found != null && i < names.Length; i++)
-            {
-                found = found.Find(names[i]);
-            }
-
-            if (found != null)
-            {
-                return found.GameObject;
-            }
-        }
-
-        throw new InvalidOperationException($"no object at '{path}'");
-    }
 
     private sealed class Pointer
     {

@@ -39,6 +39,41 @@ public class StaticColliderTests
         Assert.Null(HitBelow(physics, new Vector3(14, 0, 4)));
     }
 
+    /// <summary>
+    /// Rays cast one after another with nothing moved between them need not look at every piece again; one cast right
+    /// after a move, by the piece itself or by a parent whose pose a ray has just read through, must.
+    /// </summary>
+    [Fact]
+    public void A_ray_cast_right_after_a_move_sees_the_piece_where_it_went_however_many_rays_came_before()
+    {
+        GameObject? tile = null;
+        GameObject? holder = null;
+        using var t = new TestEngine(s =>
+        {
+            holder = s.Create("holder");
+            tile = Tile(s, Vector3.Zero, parent: holder.Transform);
+        });
+        var physics = t.Scene.GetSystem<PhysicsWorld>();
+
+        for (var step = 1; step <= 3; step++)
+        {
+            Assert.Equal("tile", HitBelow(physics, new Vector3(6 * (step - 1), 0, 0)));
+            Assert.Equal("tile", HitBelow(physics, new Vector3(6 * (step - 1), 0, 0)));
+            if (step % 2 == 0)
+            {
+                tile!.Transform.Position += new Vector3(6, 0, 0);
+            }
+            else
+            {
+                holder!.Transform.Position += new Vector3(6, 0, 0);
+            }
+
+            Assert.Null(HitBelow(physics, new Vector3(6 * (step - 1), 0, 0)));
+        }
+
+        Assert.Equal("tile", HitBelow(physics, new Vector3(18, 0, 0)));
+    }
+
     [Fact]
     public void A_mirrored_section_puts_its_pieces_where_they_show_and_sizes_them_by_the_world_scale()
     {
