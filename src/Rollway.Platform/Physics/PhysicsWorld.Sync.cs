@@ -17,8 +17,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _candidates = [];
     private int _queryStamp;
 
-    /// <summary>The scene's count of transform edits when the world last took in every transform; none before the first look.</summary>
+    /// <summary>The scene's counts of transform edits when the world last took in its transforms; none before the first look.</summary>
     private int _syncedEdits = -1;
+    private int _syncedStaticEdits = -1;
 
     /// <summary>
     /// Takes in what code did to transforms since the world last looked: bodies whose transform was set are moved
@@ -78,6 +79,15 @@ public sealed partial class PhysicsWorld
         }
 
         Flush();
+
+        // A track's pieces stand still but for the few sinking or shaking: unless one of the transforms that carries
+        // a static collider was reached by an edit, none of thousands needs a look.
+        if (Scene.StaticColliderEdits == _syncedStaticEdits)
+        {
+            _syncedEdits = Scene.TransformEdits;
+            return;
+        }
+
         foreach (var e in _statics)
         {
             var version = e.Transform.Version;
@@ -98,6 +108,7 @@ public sealed partial class PhysicsWorld
         }
 
         _syncedEdits = Scene.TransformEdits;
+        _syncedStaticEdits = Scene.StaticColliderEdits;
     }
 
     /// <summary>Writes every moving body's pose to its transform after a step.</summary>
