@@ -3,6 +3,7 @@ using Rollway.Game.Ads;
 using Rollway.Game.Autoplay;
 using Rollway.Game.Daily;
 using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Storage;
@@ -22,7 +23,8 @@ internal static class HeadlessRun
         var settings = options.SettingsPath ?? (options.Autoplay ? null : SettingsLocation.DefaultPath());
         using var game = HeadlessGame.Start(options.Seed, settings, options.FrameStep,
             beforeLoad: options.DailyDate is { } day ? e => e.SetService(new DailyRequest(day)) : null,
-            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }, settingsLock: settingsLock);
+            log: new GameLog(), ads: HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Game }, settingsLock: settingsLock,
+            replayFolder: settings == null ? null : ReplayFolder.Beside(settings), gameVersion: AppVersion.Text);
         var host = game.Host;
         started?.Invoke(host);
         if (options.Autoplay)

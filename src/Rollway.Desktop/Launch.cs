@@ -32,6 +32,11 @@ internal static class Launch
             return 0;
         }
 
+        if (options.VerifyPaths is { } replays)
+        {
+            return VerifyRun.Run(replays);
+        }
+
         SettingsFileLock? settingsLock;
         try
         {

@@ -51,6 +51,9 @@ public sealed record LaunchOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>The replay files to check headless, from <c>--verify</c>; null when not asked.</summary>
+    public IReadOnlyList<string>? VerifyPaths { get; init; }
+
     /// <summary>The settings file this run shares with the player's other runs, or null when it keeps progress to itself.</summary>
     public string? SharedSettingsPath => SettingsPath ?? (Autoplay ? null : SettingsLocation.DefaultPath());
 
@@ -78,9 +81,16 @@ public sealed record LaunchOptions
           --fullscreen        start in fullscreen
           --mute              start with sound muted
           --no-ads            never load or show the house ad
+          --verify FILE...    play each replay headless and say whether it plays as it was recorded
 
         Each option may be given once. --size, --fullscreen and --screenshot need a window, so they are refused
-        with --headless. Paths are checked before the run starts; a missing folder is made only for --settings.
+        with --headless. --verify takes no other option. Paths are checked before the run starts; a missing
+        folder is made only for --settings. Every race and training run is kept as a replay (.rwr) in the replays
+        folder beside the settings file (the newest 50, and the one left unfinished at the last quit as last.rwr).
+
+        --verify prints one line per file: "verified" with the place and time, "diverged at M:SS.T (tick N)",
+        "made by another rules version (N); not verified", or why the file could not be read; it exits 0 only when
+        every file verified, else 1.
 
         Exit codes: 0 done, 1 the run failed, 2 bad arguments, 3 no display, 4 the settings file is in use by
         another running copy of the game, 5 the run's progress was not saved, 130/143 ended by SIGINT/SIGTERM.
@@ -107,6 +117,17 @@ public sealed record LaunchOptions
                 return args[++i];
             }
 
+            List<string> Files()
+            {
+                var files = new List<string>();
+                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    files.Add(args[++i]);
+                }
+
+                return files.Count > 0 ? files : throw new LaunchOptionsException($"{arg} needs at least one file");
+            }
+
             o = arg switch
             {
                 "--help" => o with { Help = true },
@@ -125,6 +146,7 @@ public sealed record LaunchOptions
                 "--fullscreen" => o with { Fullscreen = true },
                 "--mute" => o with { Mute = true },
                 "--no-ads" => o with { NoAds = true },
+                "--verify" => o with { VerifyPaths = Files() },
                 _ => throw new LaunchOptionsException($"unknown option '{PrintableText.Of(arg)}' (try --help)"),
             };
 
@@ -135,6 +157,16 @@ public sealed record LaunchOptions
         }
 
         if (o.Help)
+        {
+            return o;
+        }
+
+        if (o.VerifyPaths != null && given.FirstOrDefault(g => g != "--verify") is { } other)
+        {
+            throw new LaunchOptionsException($"--verify takes no other option, so it cannot be used with {other}");
+        }
+
+        if (o.VerifyPaths != null)
         {
             return o;
         }

@@ -1,5 +1,6 @@
 using Rollway.Game.Core;
 using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Game.Tuning;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Scenes;
@@ -44,11 +45,13 @@ public sealed partial class HeadlessGame : IDisposable
     /// Without <paramref name="log"/> warnings and errors are kept in the log only. <paramref name="ads"/> sets how the house
     /// ads behave; <paramref name="beforeLoad"/> installs further services before the scene is built;
     /// <paramref name="settingsLock"/> is the settings file's lock the program took, checked before every save. The
-    /// rules tick every <paramref name="tickSeconds"/> (the game's 1/60 s unless given), whatever the frame step.
+    /// rules tick every <paramref name="tickSeconds"/> (the game's 1/60 s unless given), whatever the frame step;
+    /// with <paramref name="playback"/> the game plays that recorded run back instead of recording. Runs are kept as replay
+    /// files in <paramref name="replayFolder"/>, stamped with <paramref name="gameVersion"/>, when it is given.
     /// </summary>
     public static HeadlessGame Start(int seed, string? settingsPath, float frameStep = 1f / 60, GameTuning? tuning = null,
         Action<Engine>? beforeLoad = null, GameLog? log = null, HouseAdOptions? ads = null, SettingsFileLock? settingsLock = null,
-        float? tickSeconds = null)
+        float? tickSeconds = null, Replay? playback = null, string? replayFolder = null, string gameVersion = "")
     {
         if (!(frameStep > 0) || !float.IsFinite(frameStep))
         {
@@ -67,7 +70,7 @@ public sealed partial class HeadlessGame : IDisposable
         var host = GameHost.Start(new GameHostOptions
         {
             Seed = seed, SettingsPath = settingsPath, Log = log, Tuning = tuning, Ads = ads, Services = beforeLoad, SettingsLock = settingsLock,
-            TickSeconds = tickSeconds,
+            TickSeconds = tickSeconds, Playback = playback, ReplayFolder = replayFolder, GameVersion = gameVersion,
         });
         return new HeadlessGame(host, frameStep, owned);
     }

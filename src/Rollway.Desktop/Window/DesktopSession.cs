@@ -9,6 +9,7 @@ using Rollway.Game.Ads;
 using Rollway.Game.Autoplay;
 using Rollway.Game.Daily;
 using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
 using Rollway.Platform.Scenes;
@@ -207,6 +208,8 @@ internal sealed partial class DesktopSession : IDisposable
             Audio = audio,
             Sound = sound,
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
+            ReplayFolder = ReplayFolder.Beside(settingsPath),
+            GameVersion = AppVersion.Text,
             Services = e =>
             {
                 e.SetService<IHostOptions>(playerOptions);

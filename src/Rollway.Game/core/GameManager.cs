@@ -1,5 +1,6 @@
 using System.Globalization;
 using Rollway.Game.Racers;
+using Rollway.Game.Replays;
 using Rollway.Platform.Scenes;
 
 namespace Rollway.Game.Core;
@@ -43,12 +44,14 @@ public sealed class GameManager : Behaviour
 
     public void PlayPressed()
     {
+        RaceJournal.For(Scene.Engine).RunStarting(root, training: false);
         root.pathMaker.buildAllPath();
         root.playerManager.LoadAllPlayer();
         root.playerManager.ShowAI();
         root.playerManager.SetupAllThingsBeforeStart();
         root.ui.meter.SetupMeter(root.playerManager.InGamePlayer, root.pathMaker.UnitList.Count);
         root.ui.LoadPlayerList(root.playerManager.InGamePlayer);
+        RaceJournal.For(Scene.Engine).RunSetUp(root);
     }
 
     public void StartGamePlay()
@@ -62,6 +65,7 @@ public sealed class GameManager : Behaviour
 
     public void TraninigPressed()
     {
+        RaceJournal.For(Scene.Engine).RunStarting(root, training: true);
         root.playerManager.HideAI();
         root.pathMaker.buildBasicPath();
         root.playerManager.LoadUserPlayer();
@@ -71,11 +75,13 @@ public sealed class GameManager : Behaviour
         root.ui.LoadPushButtonAgain();
         root.ui.LoadTutMessage();
         status = gameStatus.play;
+        RaceJournal.For(Scene.Engine).RunSetUp(root);
     }
 
     public void GameComplete(Player[] Complete, Player[] Dis)
     {
         status = gameStatus.gameover;
+        RaceJournal.For(Scene.Engine).RunEnded(Complete);
         root.prefs.updatePrefs();
         root.ui.LoadGameOverScreen(Complete, Dis);
     }

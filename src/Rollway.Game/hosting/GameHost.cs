@@ -3,6 +3,7 @@ using Rollway.Game.Autoplay;
 using Rollway.Game.Building;
 using Rollway.Game.Core;
 using Rollway.Game.Daily;
+using Rollway.Game.Replays;
 using Rollway.Game.Shopping;
 using Rollway.Game.Tuning;
 using Rollway.Platform.Ads;
@@ -34,13 +35,31 @@ public sealed partial class GameHost : IDisposable
     private IFrameInput? _tickInput;
     private readonly Action _beforeTick;
 
-    private GameHost(Engine engine, int seed)
+    private readonly RaceJournal _journal;
+    private readonly ReplayFolder? _replays;
+    private readonly string _version;
+
+    private GameHost(Engine engine, int seed, RaceJournal journal, ReplayFolder? replays, string version)
     {
         _beforeTick = BeforeTick;
         Engine = engine;
         Seed = seed;
         _recorder = new RunRecorder(engine, seed);
+        _journal = journal;
+        _replays = replays;
+        _version = version;
+        journal.Finished += Kept;
+        engine.Ticked += () => _journal.AfterTick(Engine, Root);
     }
+
+    /// <summary>The last run recorded to its results, whether or not a replay folder keeps it.</summary>
+    public Replay? LastReplay { get; private set; }
+
+    /// <summary>The file the last run recorded was kept in, when a replay folder keeps them and it could be written.</summary>
+    public string? LastReplayFile { get; private set; }
+
+    /// <summary>The recording and playback of runs: how far a played-back run has come, and whether it still agrees.</summary>
+    public RaceJournal Journal => _journal;
 
     /// <summary>The engine the game runs in, for the host's drawing, sound and ad card.</summary>
     public Engine Engine { get; }
@@ -109,13 +128,15 @@ public sealed partial class GameHost : IDisposable
 
         HouseAdProvider.InstallOn(engine, options.Ads ?? HouseAds.Options);
         engine.SetService(DailyTable.Beside(options.SettingsPath, log, RulesVersion.Current));
+        var journal = RaceJournal.Install(engine, options.Seed, options.Playback);
 
         options.Services?.Invoke(engine);
 
         // Over the backend in place now, a test's recording one included.
         engine.SetService(options.Sound ?? new SoundState(engine.GetService<IAudioBackend>()));
         engine.LoadScene(scene);
-        return new GameHost(engine, options.Seed);
+        var replays = options.ReplayFolder is { } folder ? new ReplayFolder(folder, log) : null;
+        return new GameHost(engine, options.Seed, journal, replays, options.GameVersion);
     }
 
     /// <summary>
@@ -212,6 +233,11 @@ public sealed partial class GameHost : IDisposable
         }
 
         _quit = true;
+        if (_journal.Unfinished() is { } unfinished && _replays != null)
+        {
+            _replays.SaveLast(unfinished with { GameVersion = _version });
+        }
+
         if (Root is { } root)
         {
             root.ui.shp.KeepOpenStatuses();
@@ -250,6 +276,12 @@ public sealed partial class GameHost : IDisposable
 
             return _root;
         }
+    }
+
+    private void Kept(Replay replay)
+    {
+        LastReplay = replay with { GameVersion = _version };
+        LastReplayFile = _replays?.Save(LastReplay);
     }
 
     private void Step(float seconds, IFrameInput? input)

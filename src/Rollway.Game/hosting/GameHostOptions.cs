@@ -1,4 +1,5 @@
 using Rollway.Game.Ads;
+using Rollway.Game.Replays;
 using Rollway.Game.Tuning;
 using Rollway.Platform.Ads;
 using Rollway.Platform.Audio;
@@ -24,6 +25,18 @@ public sealed record GameHostOptions
     /// host keeps other writers away itself (a test's own folder).
     /// </summary>
     public SettingsFileLock? SettingsLock { get; init; }
+
+    /// <summary>
+    /// The folder every finished race and training run is kept in as a replay file (and a run left unfinished at the
+    /// quit as the "last" one); none are written without it.
+    /// </summary>
+    public string? ReplayFolder { get; init; }
+
+    /// <summary>The game's version and commit, written into each replay.</summary>
+    public string GameVersion { get; init; } = "";
+
+    /// <summary>A recorded run to play back instead of recording: its first run is seeded and shot as the recording says.</summary>
+    public Replay? Playback { get; init; }
 
     /// <summary>Where warnings and errors go; a fresh log that writes to standard error when not given.</summary>
     public GameLog? Log { get; init; }

@@ -5,7 +5,7 @@ using Rollway.Platform.Scenes;
 namespace Rollway.Game.Hosting;
 
 /// <summary>
-/// A 64-bit checksum of what a race is made of at one tick: every ball's position, velocity and whether it is out, every
+/// A 64-bit checksum of what a race is made of at one tick: every ball's position, velocity and whether it is out (of the balls in the run), every
 /// tile's place and whether its diamond is there, and the random source's state. Bit for bit: two runs agree here
 /// only while they are the same race.
 /// </summary>
@@ -19,6 +19,14 @@ internal static class RaceChecksum
         var h = Offset;
         foreach (var p in root.playerManager.PlayerList)
         {
+            // A ball out of the run (the computer's in training) stands where an earlier race left it.
+            var active = p.GameObject.ActiveSelf;
+            Add(ref h, active ? 1u : 0u);
+            if (!active)
+            {
+                continue;
+            }
+
             Add(ref h, p.Transform.Position);
             Add(ref h, p.rgbd.Velocity);
             Add(ref h, p.GameOver ? 1u : 0u);

@@ -6,5 +6,5 @@ namespace Rollway.Game.Hosting;
 /// </summary>
 public static class RulesVersion
 {
-    public const int Current = 1;
+    public const int Current = 2;
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Rollway.Game.Racers;
+using Rollway.Game.Replays;
 using Rollway.Platform.Ui;
 
 namespace Rollway.Game.Screens;
@@ -52,7 +53,7 @@ public sealed partial class UiManager
 
     public void PushReleased()
     {
-        root.playerManager.UserPlayer.PushPlayer(Player.PowerOf(pushFiller.FillAmount));
+        RaceJournal.For(Scene.Engine).Shoot(root.playerManager.UserPlayer, Player.PowerOf(pushFiller.FillAmount));
         ResetFiller();
     }
 

@@ -26,6 +26,7 @@ public sealed class Diamond : Behaviour
 
     public void setThings()
     {
+        GameObject.GetComponent<Collider>()!.Enabled = true;
         particle.SetActive(false);
         daimond.SetActive(true);
     }
@@ -37,7 +38,7 @@ public sealed class Diamond : Behaviour
             return;
         }
 
-        // Nothing turns the collider back on: a taken diamond stays taken, also on a reused curve tile.
+        // Taken for the rest of the race: only the next build deals the tile's diamond again.
         col.Enabled = false;
         other.GameObject.SendMessage("SpeedUp", Transform);
         particle.SetActive(true);

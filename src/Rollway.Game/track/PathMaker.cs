@@ -185,15 +185,30 @@ public sealed class PathMaker : Behaviour
         UnitListCount = 0;
         UnitList.Clear();
         startCube.SetBack();
+        playArea.collector.GameObject.GetComponent<Collector>()?.stopAll();
         DestroyBuiltTiles();
-        DestroyParkedTiles();
+        DestroyFallenTiles(PathParent);
+        DestroyFallenTiles(pathPool);
         ResetCursor();
         DeactivateCurves();
+    }
+
+    /// <summary>
+    /// Deals the diamonds of every tile of the track just built, the curve sections' included, in the order the tiles
+    /// are numbered: each track has diamonds of its own, drawn the same way whatever the races before it left.
+    /// </summary>
+    private void DealDiamonds()
+    {
+        foreach (var tile in UnitList.Keys)
+        {
+            tile.GetComponent<PathUnit>()?.SetDaimond();
+        }
     }
 
     /// <summary>Has the play area cover every tile just built, the curve sections' included.</summary>
     private void CoverTrack()
     {
+        DealDiamonds();
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var unit in buildingBlock)
@@ -240,18 +255,19 @@ public sealed class PathMaker : Behaviour
     }
 
     /// <summary>
-    /// Parked tiles are never used on the track again; left under the path pool they would pile up by the hundred
-    /// every race, so each new build takes them out of the scene (back to the tile pool). Tiles still sinking stay
-    /// where they are until they are parked.
+    /// Tiles of the last track that the collapse took: still sinking under <see cref="PathParent"/>, falling into the
+    /// collector or parked by it under <see cref="pathPool"/>. None is used on a track again; left where they are
+    /// they would pile up by the hundred and go on sinking and parking in the next race, so each new build takes them
+    /// out of the scene (back to the tile pool), as it does the tiles the collapse had not reached.
     /// </summary>
-    private void DestroyParkedTiles()
+    private void DestroyFallenTiles(Transform under)
     {
-        for (var i = pathPool.ChildCount - 1; i >= 0; i--)
+        for (var i = under.ChildCount - 1; i >= 0; i--)
         {
-            var parked = pathPool.GetChild(i).GameObject;
-            if (!parked.ActiveSelf && !TilePool.Return(parked))
+            var fallen = under.GetChild(i).GameObject;
+            if (!TilePool.Return(fallen))
             {
-                DestroyImmediate(parked);
+                DestroyImmediate(fallen);
             }
         }
     }

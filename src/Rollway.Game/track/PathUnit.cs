@@ -25,11 +25,10 @@ public sealed class PathUnit : Behaviour
     public GameObject LeftStopper = null!;
     public GameObject RightStopper = null!;
 
-    protected override void Start() => SetDaimond();
-
     public void ShakeDown() => StartRoutine(nameof(ShakeDownIE));
 
-    private void SetDaimond()
+    /// <summary>Deals the tile's diamond afresh (one tile in 40 has one); the builder deals every tile of each track it lays.</summary>
+    public void SetDaimond()
     {
         if (Random.Range(0, DiamondOdds) == 0)
         {

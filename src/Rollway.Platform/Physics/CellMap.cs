@@ -46,6 +46,15 @@ internal sealed class CellMap
         return list;
     }
 
+    /// <summary>Empties every cell, keeping the cells and their room.</summary>
+    public void EmptyAll()
+    {
+        foreach (var slot in _slots)
+        {
+            slot.List?.Clear();
+        }
+    }
+
     private void Grow()
     {
         var old = _slots;

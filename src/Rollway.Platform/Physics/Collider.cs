@@ -106,6 +106,9 @@ public abstract class Collider : Component
     /// <summary>Assigned once per collider by the world; orders pairs and query hits stably.</summary>
     internal int Id { get; set; }
 
+    /// <summary>The world's numbering round <see cref="Id"/> was given in.</summary>
+    internal int IdRound { get; set; }
+
     internal abstract ShapeKind Kind { get; }
 
     /// <summary>Half the extent along each local axis after <paramref name="axisScale"/> (the world length of each local unit axis).</summary>
@@ -154,5 +157,6 @@ public abstract class Collider : Component
         Registered = false;
         Pending = false;
         Id = 0;
+        IdRound = 0;
     }
 }

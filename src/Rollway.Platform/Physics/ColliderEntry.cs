@@ -53,6 +53,9 @@ internal sealed class ColliderEntry(Collider collider)
 
     public bool Moved { get; set; }
 
+    /// <summary>Moved since the last step while it had an engine shape, which the next step lets go.</summary>
+    public bool ShapeStale { get; set; }
+
     public int CellX0 { get; set; }
 
     public int CellZ0 { get; set; }
@@ -78,7 +81,7 @@ internal sealed class ColliderEntry(Collider collider)
     public int Layer => Collider.GameObject.Layer;
 
     /// <summary>True when no list of the world holds this record any more, so it can serve its collider again as a new one.</summary>
-    public bool IsLoose => !IsAttached && Shape == null && !Moved && !InNearList && Overlaps == 0;
+    public bool IsLoose => !IsAttached && Shape == null && !Moved && !ShapeStale && !InNearList && Overlaps == 0;
 
     /// <summary>Sets every field back to what a new record for the same collider starts with.</summary>
     public ColliderEntry Renew()
@@ -96,6 +99,7 @@ internal sealed class ColliderEntry(Collider collider)
         StaticIndex = -1;
         TransformVersion = 0;
         Moved = false;
+        ShapeStale = false;
         CellX0 = CellZ0 = CellX1 = CellZ1 = 0;
         Oversize = false;
         WantedStep = 0;

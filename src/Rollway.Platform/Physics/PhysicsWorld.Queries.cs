@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
     private void PrepareQuery()
     {
         Flush();
-        SyncFromTransforms();
+        SyncFromTransforms(step: false);
     }
 
     private static JVector Reach(in JVector half, in JQuaternion orientation)

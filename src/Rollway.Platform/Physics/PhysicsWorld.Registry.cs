@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _statics = [];
     private readonly Dictionary<ulong, ColliderEntry> _byShapeId = [];
     private int _nextColliderId;
+
+    /// <summary>Raised by each <see cref="Rebuild"/>, which numbers the colliders afresh; an id of an earlier round is stale.</summary>
+    private int _idRound;
     private int _bodyColliderCount;
 
     internal void Register(Collider c)
@@ -169,9 +172,10 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c)
     {
-        if (c.Id == 0)
+        if (c.Id == 0 || c.IdRound != _idRound)
         {
             c.Id = ++_nextColliderId;
+            c.IdRound = _idRound;
         }
 
         var e = c.Entry ??= new ColliderEntry(c);

@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _movedStatics = [];
     private readonly List<ColliderEntry> _nearShapes = [];
     private readonly List<ColliderEntry> _candidates = [];
+
+    /// <summary>Static shapes that moved since the last step, whose engine shapes the next step lets go.</summary>
+    private readonly List<ColliderEntry> _staleShapes = [];
     private int _queryStamp;
 
     /// <summary>The scene's counts of transform edits when the world last took in its transforms; none before the first look.</summary>
@@ -24,15 +27,22 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Takes in what code did to transforms since the world last looked: bodies whose transform was set are moved
     /// there (a teleport, with no interpolation across it) and static colliders that moved, were mirrored or
-    /// re-parented are placed anew.
+    /// re-parented are placed anew. Engine shapes of moved statics are let go only by a step (<paramref name="step"/>):
+    /// a query between steps changes nothing the engine keeps, so a run with more queries (a player aiming) steps
+    /// exactly as one with fewer.
     /// </summary>
-    private void SyncFromTransforms()
+    private void SyncFromTransforms(bool step)
     {
         // Every ray cast looks, several a tick for each ball: with no transform edited since the last look, every
         // pose the world holds is still the transform's, and the walk over thousands of static pieces is spared.
         if (Scene.TransformEdits == _syncedEdits)
         {
             Flush();
+            if (step)
+            {
+                LetGoStaleShapes();
+            }
+
             return;
         }
 
@@ -85,6 +95,11 @@ public sealed partial class PhysicsWorld
         if (Scene.StaticColliderEdits == _syncedStaticEdits)
         {
             _syncedEdits = Scene.TransformEdits;
+            if (step)
+            {
+                LetGoStaleShapes();
+            }
+
             return;
         }
 
@@ -100,15 +115,43 @@ public sealed partial class PhysicsWorld
             e.PlaceFromTransform();
             GridOf(e).Update(e);
             MarkMoved(e);
-            if (e.Shape != null)
+            if (e.Shape != null && !e.ShapeStale)
             {
-                // A fresh engine shape, so that no contact cached against the old place lingers.
-                ReleaseShape(e);
+                e.ShapeStale = true;
+                _staleShapes.Add(e);
             }
         }
 
         _syncedEdits = Scene.TransformEdits;
         _syncedStaticEdits = Scene.StaticColliderEdits;
+        if (step)
+        {
+            LetGoStaleShapes();
+        }
+    }
+
+    /// <summary>
+    /// Gives each static that moved since the last step a fresh engine shape, so that no contact cached against the old
+    /// place lingers; let go in the order of the colliders' ids, whenever each moved.
+    /// </summary>
+    private void LetGoStaleShapes()
+    {
+        if (_staleShapes.Count == 0)
+        {
+            return;
+        }
+
+        _staleShapes.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        foreach (var e in _staleShapes)
+        {
+            e.ShapeStale = false;
+            if (e.Shape != null)
+            {
+                ReleaseShape(e);
+            }
+        }
+
+        _staleShapes.Clear();
     }
 
     /// <summary>Writes every moving body's pose to its transform after a step.</summary>

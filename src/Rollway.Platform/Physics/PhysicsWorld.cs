@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         using var messages = PhysicsMessages.To(Scene.Engine.Log);
         Flush();
-        SyncFromTransforms();
+        SyncFromTransforms(step: true);
         foreach (var b in _bodies)
         {
             b.PreviousPosition = b.CurrentPosition;

@@ -49,6 +49,15 @@ internal sealed class StaticGrid
         _maxZ = Math.Max(_maxZ, z1);
     }
 
+    /// <summary>Files nothing any more, as a new grid; the cells keep their room for what is filed next.</summary>
+    public void Clear()
+    {
+        _cells.EmptyAll();
+        _oversize.Clear();
+        _minX = _minZ = int.MaxValue;
+        _maxX = _maxZ = int.MinValue;
+    }
+
     public void Remove(ColliderEntry e)
     {
         if (e.Oversize)

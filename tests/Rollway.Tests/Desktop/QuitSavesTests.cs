@@ -34,8 +34,8 @@ public sealed class QuitSavesTests : IDisposable
     [Fact]
     public void The_end_of_a_frame_bounded_run_saves_diamonds_picked_up_in_a_race_not_yet_finished()
     {
-        // With this seed the user's ball has picked up a diamond by frame 1400, before any results screen.
-        var (code, output) = ProgramProcess.Run("dotnet", Headless("--frames", "1400"));
+        // With seed 10 the user's ball has picked up a diamond by frame 1400, before any results screen.
+        var (code, output) = ProgramProcess.Run("dotnet", Headless("--frames", "1400", seed: "10"));
 
         Assert.True(code == 0, $"exit {code}:\n{output}");
         var report = ReadReport();
@@ -66,8 +66,8 @@ public sealed class QuitSavesTests : IDisposable
         Assert.Equal(report.DiamondsSpent, bought);
     }
 
-    private string[] Headless(string bound, string count) =>
-        [ProgramProcess.DesktopProgram, "--headless", "--autoplay", bound, count, "--seed", "8", "--settings", Settings, "--report", Report];
+    private string[] Headless(string bound, string count, string seed = "8") =>
+        [ProgramProcess.DesktopProgram, "--headless", "--autoplay", bound, count, "--seed", seed, "--settings", Settings, "--report", Report];
 
     private RunReport ReadReport() => JsonSerializer.Deserialize<RunReport>(File.ReadAllText(Report), RunReport.JsonOptions)!;
 

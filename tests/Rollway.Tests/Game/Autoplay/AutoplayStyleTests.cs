@@ -20,11 +20,12 @@ public class AutoplayStyleTests
         game.Host.Autoplay(new HarnessHands(game), style);
         Assert.True(game.StepUntil(() => game.Host.RaceOn, 30), "no race started");
 
-        // The gauge and the aim's offset from straight ahead at each of the user's shots, read as the ball takes it.
+        // The gauge at the release and the aim's offset from straight ahead at each of the user's shots, read as the
+        // ball takes it (at the end of the release's tick, with the values a replay keeps).
         var shots = new List<(float Fill, float Offset)>();
         var root = game.Root;
         var user = root.playerManager.UserPlayer;
-        user.ShotTaken += _ => shots.Add((root.ui.pushFiller.FillAmount, Angles.Wrap360(user.Parent.LocalEulerAngles.Y + 180) - 180));
+        user.ShotTaken += _ => shots.Add((game.Host.Journal.Shots[^1].Gauge, Angles.Wrap360(user.Parent.LocalEulerAngles.Y + 180) - 180));
         Assert.True(game.StepUntil(() => game.Host.ResultsShown > 0, 600), "the race never reached its results");
 
         switch (style)
@@ -38,7 +39,9 @@ public class AutoplayStyleTests
                 break;
             case AutoplayStyle.FullPower:
                 Assert.NotEmpty(shots);
-                Assert.All(shots, s => Assert.Equal((1f, 0f), s));
+                // Straight ahead to the hundredth of a degree a shot's yaw is kept to.
+                Assert.All(shots, s => Assert.Equal(1f, s.Fill));
+                Assert.All(shots, s => Assert.InRange(s.Offset, -0.01f, 0.01f));
                 break;
             case AutoplayStyle.Aimer or AutoplayStyle.Planned:
                 Assert.All(shots, s => Assert.Equal(1f, s.Fill));

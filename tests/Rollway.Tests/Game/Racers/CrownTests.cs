@@ -14,7 +14,7 @@ public class CrownTests
     // Seed, who leads (-1 for the user's ball, else a computer ball), window size.
     [InlineData(40, -1, 1280, 720)]
     [InlineData(45, 0, 1280, 720)]
-    [InlineData(42, 3, 1280, 720)]
+    [InlineData(46, 3, 1280, 720)]
     [InlineData(43, -1, 720, 1280)]
     [InlineData(44, 2, 720, 1280)]
     public void The_crown_sits_just_above_the_leading_ball_and_covers_nothing_of_the_path_ahead(int seed, int leader, int width, int height)

@@ -21,7 +21,7 @@ public class GroundGivesWayTests
     [InlineData(true, false)]
     public void A_resting_ball_over_a_sinking_tile_is_dropped_within_a_second_of_the_tile_leaving(bool computer, bool shotFirst)
     {
-        using var game = RaceStart.InPlay(5);
+        using var game = RaceStart.InPlay(6);
         var pm = game.Root.playerManager;
         var ball = computer ? pm.AiList[1] : pm.UserPlayer;
         PathUnit tile;
@@ -91,12 +91,13 @@ public class GroundGivesWayTests
         Assert.Equal(0, game.Root.pathMaker.startCube.Transform.Position.Y, 4);
     }
 
-    /// <summary>What the push button's press and release do (the prepared race has no button in view).</summary>
+    /// <summary>What the push button's press and release do (the prepared race has no button in view); the shot goes at the end of the next tick.</summary>
     private static void Shoot(HeadlessGame game, int holdFrames)
     {
         game.Root.ui.PushPressed();
         game.Frames(holdFrames);
         game.Root.ui.PushReleased();
+        game.Frames(1);
     }
 
     private static PathUnit TileOf(HeadlessGame game, int number) =>

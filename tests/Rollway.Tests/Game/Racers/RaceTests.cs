@@ -8,7 +8,7 @@ namespace Rollway.Tests.Game.Racers;
 public class RaceTests
 {
     /// <summary>Hash of a seeded race's ball positions and result lists after a fixed number of frames.</summary>
-    private const string StoredRaceHash = "F62CAA476903294E";
+    private const string StoredRaceHash = "2287A290770A67B1";
 
 
     public static TheoryData<int> Seeds() => [.. Enumerable.Range(1, 24)];
@@ -59,8 +59,8 @@ public class RaceTests
     /// from tiles the first one used.
     /// </summary>
     [Theory]
-    [InlineData(1, "CB5B27748B32EED3")]
-    [InlineData(2, "EADED841DF155992")]
+    [InlineData(1, "A793215B7C2FC561")]
+    [InlineData(2, "DC3304B82E3F5820")]
     public void The_races_after_a_seeded_race_replay_to_their_stored_hashes(int racesBefore, string stored)
     {
         Assert.Equal(stored, RaceHash(42, 1800, racesBefore));

@@ -77,7 +77,7 @@ public class CollapseTests
     }
 
     [Fact]
-    public void A_rebuild_keeps_the_collapsed_tiles_and_the_collapse_goes_on_with_the_new_track()
+    public void A_rebuild_takes_back_the_collapsed_tiles_and_the_collapse_goes_on_with_the_new_track()
     {
         using var game = TrackTesting.Start(3);
         var maker = game.Maker();
@@ -87,14 +87,18 @@ public class CollapseTests
         var fallen = game.Scene.AllObjects().Where(o => o.Name == "PathUnit").Except(maker.buildingBlock.Select(u => u.GameObject)).ToList();
         Assert.Equal(4, fallen.Count);
 
+        var sinking = game.Scene.RoutineCount;
         maker.buildAllPath();
 
+        // Left sinking they would go on moving in the next race, which then depended on the race before it.
         Assert.All(fallen, o =>
         {
-            Assert.False(o.IsDestroyed);
-            Assert.Same(maker.PathParent, o.Transform.Parent);
+            Assert.NotSame(maker.PathParent, o.Transform.Parent);
+            Assert.False(o.ActiveInHierarchy);
             Assert.Equal(-1, maker.GetObjectNumber(o));
         });
+        game.Frames(1);
+        Assert.True(game.Scene.RoutineCount <= sinking - fallen.Count, "the fallen tiles' sinking goes on");
         Assert.Equal(0, maker.GetObjectNumber(maker.buildingBlock[0].GameObject));
         var next = maker.buildingBlock[0];
         Assert.True(game.StepUntil(() => !maker.buildingBlock.Contains(next), 0.2 + 2 * Frame));

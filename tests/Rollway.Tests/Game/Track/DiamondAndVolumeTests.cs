@@ -10,7 +10,7 @@ namespace Rollway.Tests.Game.Track;
 public class DiamondAndVolumeTests
 {
     [Fact]
-    public void About_one_tile_in_40_draws_a_diamond_once_at_its_first_frame()
+    public void About_one_tile_in_40_is_dealt_a_diamond_as_its_track_is_built_and_keeps_it()
     {
         using var game = TrackTesting.Start(1);
         var maker = game.Maker();
@@ -19,8 +19,6 @@ public class DiamondAndVolumeTests
         for (var race = 0; race < 8; race++)
         {
             maker.buildAllPath();
-            Assert.All(maker.buildingBlock, u => Assert.False(u.diamond.GameObject.ActiveSelf));
-            game.Frames(1);
             var first = maker.buildingBlock.Select(u => u.diamond.GameObject.ActiveSelf).ToList();
             game.Frames(5);
             Assert.Equal(first, maker.buildingBlock.Select(u => u.diamond.GameObject.ActiveSelf));
@@ -40,25 +38,31 @@ public class DiamondAndVolumeTests
     }
 
     [Fact]
-    public void Curve_tiles_keep_the_diamonds_they_drew_at_their_first_race()
+    public void Curve_tiles_are_dealt_diamonds_afresh_with_every_track_and_a_taken_one_is_armed_again()
     {
+        // Each track's diamonds depend only on its own build, so a race plays the same whatever raced before it.
         using var game = TrackTesting.Start(2);
         var maker = game.Maker();
-        maker.buildAllPath();
-        game.Frames(1);
         var tiles = maker.Extemnsion.curve.SelectMany(c => c.PathList).ToList();
-        var first = tiles.Select(u => u.diamond.GameObject.ActiveSelf).ToList();
-
-        for (var race = 0; race < 3; race++)
+        var deals = new HashSet<string>();
+        for (var race = 0; race < 12; race++)
         {
             maker.buildAllPath();
             game.Frames(2);
-            Assert.Equal(first, tiles.Select(u => u.diamond.GameObject.ActiveSelf));
+            deals.Add(string.Concat(tiles.Select(u => u.diamond.GameObject.ActiveSelf ? '1' : '0')));
+            foreach (var dealt in tiles.Where(u => u.diamond.GameObject.ActiveSelf))
+            {
+                Assert.True(dealt.diamond.col.Enabled);
+                Assert.True(dealt.diamond.daimond.ActiveSelf);
+                dealt.diamond.col.Enabled = false;
+            }
         }
+
+        Assert.True(deals.Count > 1, "every track dealt the curve tiles the same diamonds");
     }
 
     [Fact]
-    public void A_player_takes_a_diamond_once_and_anything_else_leaves_it_alone()
+    public void A_player_takes_a_diamond_once_anything_else_leaves_it_alone_and_a_new_deal_arms_it_again()
     {
         using var game = TrackTesting.Start(3);
         var diamond = ArmedDiamond(game);
@@ -76,9 +80,10 @@ public class DiamondAndVolumeTests
         Assert.True(diamond.particle.ActiveSelf);
         Assert.False(diamond.daimond.ActiveSelf);
 
+        // Dealt again by the next build, it can be taken again.
         diamond.setThings();
         Assert.True(diamond.daimond.ActiveSelf);
-        Assert.False(diamond.col.Enabled);
+        Assert.True(diamond.col.Enabled);
     }
 
     [Fact]

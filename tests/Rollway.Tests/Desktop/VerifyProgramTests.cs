@@ -1,0 +1,92 @@
+using System.Globalization;
+using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
+
+namespace Rollway.Tests.Desktop;
+
+/// <summary>
+/// Every run of a session is kept as a replay file, and the program's --verify plays each again in a process of its
+/// own and finds the same race: every checksum and the finish tick, whatever the processor's instruction sets.
+/// </summary>
+public sealed class VerifyProgramTests(RecordedSession session) : IClassFixture<RecordedSession>
+{
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("DOTNET_EnableAVX2")]
+    [InlineData("DOTNET_EnableHWIntrinsic")]
+    public void Each_run_of_an_autoplayed_session_verifies_from_its_file_in_another_process(string? switchedOff)
+    {
+        var files = session.Files;
+        Assert.Equal(RecordedSession.Runs, files.Length);
+        var replays = files.Select(f => Assert.IsType<Replay>(Read(f))).ToList();
+        Assert.Contains(replays, r => r.Training);
+        Assert.Contains(replays, r => !r.Training);
+
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. files],
+            switchedOff == null ? null : env => env[switchedOff] = "0");
+
+        Assert.True(code == 0, $"--verify exited with {code}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(files.Length, lines.Length);
+        for (var i = 0; i < files.Length; i++)
+        {
+            var result = replays[i].Result!.Value;
+            var how = result.Place == 0 ? "dropped out" : replays[i].Training ? "finished" : $"place {result.Place.ToString(CultureInfo.InvariantCulture)}";
+            Assert.Equal($"{files[i]}: verified: {how}, {ReplayVerifier.Clock(result.EndTick)}", lines[i].TrimEnd('\r'));
+        }
+    }
+
+    [Fact]
+    public void Verify_exits_1_naming_each_file_that_did_not_verify_and_still_checks_the_rest()
+    {
+        var good = session.Files[0];
+        var replay = Read(good)!;
+        var diverging = Path.Combine(session.Folder, "diverging.rwr");
+        var sums = replay.Checksums.ToArray();
+        sums[1] ^= 1;
+        File.WriteAllBytes(diverging, ReplayFormat.Write(replay with { Checksums = sums }));
+        var otherRules = Path.Combine(session.Folder, "other-rules.rwr");
+        File.WriteAllBytes(otherRules, ReplayFormat.Write(replay with { RulesVersion = RulesVersion.Current + 1 }));
+        var missing = Path.Combine(session.Folder, "missing.rwr");
+
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", diverging, otherRules, missing, good]);
+
+        Assert.Equal(1, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.Equal(
+        [
+            $"{diverging}: diverged at 0:02.0 (tick 120)",
+            $"{otherRules}: made by another rules version ({RulesVersion.Current + 1}); not verified",
+            $"{missing}: does not exist",
+        ], lines[..3]);
+        Assert.StartsWith($"{good}: verified: ", lines[3]);
+        Assert.Equal(4, lines.Length);
+    }
+
+    internal static Replay? Read(string path) => ReplayFormat.TryReadFile(path, out var replay, out _) ? replay : null;
+}
+
+/// <summary>An autoplayed session of the real program, headless and seeded, with the replay files it kept.</summary>
+public sealed class RecordedSession : IDisposable
+{
+    public const int Runs = 5;
+
+    public RecordedSession()
+    {
+        Folder = Directory.CreateTempSubdirectory("rollway-verify-").FullName;
+        var settings = Path.Combine(Folder, "settings.json");
+        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races",
+            Runs.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--settings", settings]);
+        Assert.True(code == 0, $"the program exited with {code}:\n{output}");
+        Files = [.. new DirectoryInfo(Path.Combine(Folder, "replays")).GetFiles("*.rwr").OrderBy(f => f.LastWriteTimeUtc)
+            .ThenBy(f => f.Name, StringComparer.Ordinal).Select(f => f.FullName)];
+    }
+
+    public string Folder { get; }
+
+    /// <summary>The replay files, oldest first.</summary>
+    public string[] Files { get; }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+}
