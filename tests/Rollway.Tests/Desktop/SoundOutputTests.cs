@@ -1,3 +1,6 @@
+using Rollway.Game.Presentation.Sound;
+using Rollway.Platform.Audio;
+
 namespace Rollway.Tests.Desktop;
 
 /// <summary>
@@ -35,6 +38,40 @@ public sealed class SoundOutputTests : IDisposable
         var last = Decibels(Peak(heard.AsSpan(^(Rate / 1000)..)));
         var earlier = Decibels(Peak(heard.AsSpan(^(Rate / 30)..^(Rate / 100))));
         Assert.True(last < earlier - 10, $"the last millisecond stands at {last:F1} dBFS, the music before it at {earlier:F1} dBFS");
+    }
+
+    /// <summary>
+    /// The start screen plays its music alone, so what reaches the server must be that music as the mixer makes it,
+    /// sample for sample, at one level: the device's thread asks for frames of its own format, and a callback that
+    /// filled fewer or more samples than asked, or took a frame for a sample, would break the stream at every request
+    /// (tens a second). A server on a busy machine may still drop a stretch now and then, beside an underrun (the suite
+    /// running beside it made five in eight seconds); those breaks are its own, and none of them repeats what was
+    /// played.
+    /// </summary>
+    [SoundFact]
+    public void The_start_screens_music_arrives_whole_as_the_mixer_makes_it()
+    {
+        var capture = _server!.Record();
+        var (code, output) = Run("--frames", "300");
+        Assert.True(code == 0, $"the program exited with {code}:\n{output}");
+
+        var heard = Heard(PrivateSoundServer.Left(capture));
+        Assert.True(heard.Length > Rate, $"only {heard.Length} samples were heard");
+
+        // Everything but the fade of the quit, which the mixer below is not asked for.
+        heard = heard[..^(Rate / 20)];
+        var made = new AudioMixer(Rate);
+        // Quieter than the game plays it, so the limiter leaves every peak of this copy alone.
+        made.Play(new object(), GameSounds.Music, 0.1f, loop: true, AudioBus.Music);
+        made.Commit();
+        var music = new float[heard.Length + Rate];
+        made.Render(music);
+
+        var line = MusicLine.Follow(heard, music);
+        Assert.True(line.Repeated == 0, $"{line.Repeated} samples were played twice; the breaks: {line}");
+        var seconds = heard.Length / (double)Rate;
+        Assert.True(line.Breaks.Count <= 2 * seconds, $"the music broke {line.Breaks.Count} times in {seconds:F1} s: {line}");
+        Assert.True(line.Matched > heard.Length / 2, $"only {line.Matched} of {heard.Length} samples heard are the music's: {line}");
     }
 
     private (int Code, string Output) Run(params string[] arguments)
