@@ -1,9 +1,9 @@
 using System.Numerics;
 using Rollway.Desktop.Rendering;
+using Rollway.Platform.Mathematics;
 using Rollway.Platform.Rendering;
 using Rollway.Platform.Scenes;
 using Rollway.Platform.Ui;
-using PlatformColor = Rollway.Platform.Mathematics.Color;
 
 namespace Rollway.Desktop.Ui;
 
@@ -96,7 +96,7 @@ internal static class UiSignature
     }
 
     /// <summary>What the two kinds of image have in common: the tint and the picture, in that order.</summary>
-    private static void AddPicture(ref SignatureHash hash, PlatformColor color, Texture? texture)
+    private static void AddPicture(ref SignatureHash hash, Color color, Texture? texture)
     {
         hash.Add(color);
         hash.Add(texture);

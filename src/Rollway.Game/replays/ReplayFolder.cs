@@ -48,7 +48,7 @@ public sealed class ReplayFolder(string path, GameLog log)
         var file = System.IO.Path.Combine(Path, name);
         try
         {
-            SafeFile.Write(file, ReplayFormat.Write(replay));
+            AtomicFile.Write(file, ReplayFormat.Write(replay), removeLeftovers: true);
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)

@@ -192,6 +192,7 @@ public sealed partial class PhysicsWorld
             GridOf(e).Insert(e);
             e.StaticIndex = _statics.Count;
             _statics.Add(e);
+            e.Transform.StaticColliders++;
             MarkMoved(e);
             return;
         }
@@ -226,6 +227,7 @@ public sealed partial class PhysicsWorld
             last.StaticIndex = e.StaticIndex;
             _statics.RemoveAt(_statics.Count - 1);
             e.StaticIndex = -1;
+            e.Transform.StaticColliders--;
             if (e.Shape != null)
             {
                 ReleaseShape(e);

@@ -20,8 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<ColliderEntry> _staleShapes = [];
     private int _queryStamp;
 
-    /// <summary>The scene's count of transform edits when the world last took in every transform; none before the first look.</summary>
+    /// <summary>The scene's counts of transform edits when the world last took in its transforms; none before the first look.</summary>
     private int _syncedEdits = -1;
+    private int _syncedStaticEdits = -1;
 
     /// <summary>
     /// Takes in what code did to transforms since the world last looked: bodies whose transform was set are moved
@@ -88,6 +89,20 @@ public sealed partial class PhysicsWorld
         }
 
         Flush();
+
+        // A track's pieces stand still but for the few sinking or shaking: unless one of the transforms that carries
+        // a static collider was reached by an edit, none of thousands needs a look.
+        if (Scene.StaticColliderEdits == _syncedStaticEdits)
+        {
+            _syncedEdits = Scene.TransformEdits;
+            if (step)
+            {
+                LetGoStaleShapes();
+            }
+
+            return;
+        }
+
         foreach (var e in _statics)
         {
             var version = e.Transform.Version;
@@ -108,6 +123,7 @@ public sealed partial class PhysicsWorld
         }
 
         _syncedEdits = Scene.TransformEdits;
+        _syncedStaticEdits = Scene.StaticColliderEdits;
         if (step)
         {
             LetGoStaleShapes();

@@ -41,7 +41,17 @@ public sealed partial class Scene
     /// </summary>
     internal int TransformEdits { get; private set; }
 
-    internal void NoteTransformEdit() => TransformEdits++;
+    /// <summary>As <see cref="TransformEdits"/>, for the transforms that carry a static collider alone.</summary>
+    internal int StaticColliderEdits { get; private set; }
+
+    internal void NoteTransformEdit(bool carriesStaticCollider)
+    {
+        TransformEdits++;
+        if (carriesStaticCollider)
+        {
+            StaticColliderEdits++;
+        }
+    }
 
     /// <summary>True while the scene's builder runs; creation steps wait until it is done.</summary>
     public bool IsBuilding { get; private set; }

@@ -20,6 +20,9 @@ public sealed partial class Transform
     // true for the whole subtree below.)
     private bool _markedUnread;
 
+    /// <summary>Static colliders the physics world has filed at this transform's pose.</summary>
+    internal int StaticColliders { get; set; }
+
     /// <summary>
     /// Changes every time the world pose of this transform may have changed (own or an ancestor's edit) since the
     /// value was last read; compare it with a value read before to tell whether the pose moved in between.
@@ -220,7 +223,7 @@ public sealed partial class Transform
 
         _dirty = true;
         _version++;
-        Scene.NoteTransformEdit();
+        Scene.NoteTransformEdit(StaticColliders > 0);
 
         // Children that left this list lazily (destroyed, or handed back to a pool) belong elsewhere now.
         for (var i = 0; i < _children.Count; i++)

@@ -7,12 +7,22 @@ namespace Rollway.Platform.Storage;
 public static class AtomicFile
 {
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, making its folder; throws what the file system throws.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <param name="removeLeftovers">
+    /// Whether to remove first the temporary files that writes of killed processes left for this file: for a file
+    /// whose owner does not clear them when it starts, as the settings store does.
+    /// </param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool removeLeftovers = false)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
-        var temporary = Path.Combine(folder, StaleTemporaryFiles.NameFor(Path.GetFileName(full), Environment.ProcessId));
+        var name = Path.GetFileName(full);
+        var temporary = Path.Combine(folder, StaleTemporaryFiles.NameFor(name, Environment.ProcessId));
         Directory.CreateDirectory(folder);
+        if (removeLeftovers)
+        {
+            StaleTemporaryFiles.Remove(folder, name);
+        }
+
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
