@@ -54,6 +54,33 @@ public sealed class VerifyProgramTests(RecordedSession session) : IClassFixture<
         Assert.Equal(4, lines.Length);
     }
 
+    [Fact]
+    public void A_replay_to_watch_that_cannot_be_played_is_refused_in_one_line_before_a_window_opens()
+    {
+        var replay = Read(session.Files[0])!;
+        var damaged = Path.Combine(session.Folder, "damaged.rwr");
+        var bytes = File.ReadAllBytes(session.Files[0]);
+        bytes[^10] ^= 1;
+        File.WriteAllBytes(damaged, bytes);
+        var otherRules = Path.Combine(session.Folder, "older-rules.rwr");
+        File.WriteAllBytes(otherRules, ReplayFormat.Write(replay with { RulesVersion = RulesVersion.Current - 1 }));
+
+        foreach (var (file, words) in new[]
+        {
+            (damaged, "is damaged (its checksum does not match)"),
+            (otherRules, $"was made by another rules version ({RulesVersion.Current - 1}); it cannot be played by this one"),
+        })
+        {
+            var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--replay", file], env => env["DISPLAY"] = ":99999");
+            Assert.Equal(2, code);
+            Assert.Equal($"rollway: --replay {file} {words}", output.Trim());
+        }
+
+        var (headless, said) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--replay", session.Files[0]]);
+        Assert.Equal(2, headless);
+        Assert.Equal("rollway: --replay needs a window, so it cannot be used with --headless", said.Trim());
+    }
+
     internal static Replay? Read(string path) => ReplayFormat.TryReadFile(path, out var replay, out _) ? replay : null;
 }
 
