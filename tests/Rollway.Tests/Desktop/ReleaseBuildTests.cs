@@ -49,6 +49,15 @@ public sealed class ReleaseBuildTests : IDisposable
         var developed = Race("dotnet", "built", null, ProgramProcess.DesktopProgram);
         Assert.Equal(developed.GetProperty("races").GetRawText(), published.GetProperty("races").GetRawText());
         Assert.Equal(0, published.GetProperty("errors").GetArrayLength());
+
+        // Each program's replay of the race verifies by the other.
+        var builtReplay = Assert.Single(Directory.GetFiles(Path.Combine(_folder, "built", "replays"), "*.rwr"));
+        var publishedReplay = Assert.Single(Directory.GetFiles(Path.Combine(_folder, "published", "replays"), "*.rwr"));
+        var (byPublished, saidByPublished) = ProgramProcess.Run(program, ["--verify", builtReplay], WithoutDotnet);
+        Assert.True(byPublished == 0, $"the published program's --verify exited with {byPublished}:\n{saidByPublished}");
+        Assert.StartsWith($"{builtReplay}: verified: ", saidByPublished);
+        var (byBuilt, saidByBuilt) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", publishedReplay]);
+        Assert.True(byBuilt == 0, $"the built program's --verify exited with {byBuilt}:\n{saidByBuilt}");
     }
 
     private JsonElement Race(string program, string name, Action<IDictionary<string, string?>>? environment, params string[] before)

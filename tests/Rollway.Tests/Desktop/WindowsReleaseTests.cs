@@ -44,6 +44,15 @@ public sealed class WindowsReleaseTests(WindowsRelease release) : IClassFixture<
         // Compared as JSON: the Windows program ends its lines with CR LF.
         Assert.Equal(JsonSerializer.Serialize(linux.GetProperty("races")), JsonSerializer.Serialize(windows.GetProperty("races")));
         Assert.Equal(0, windows.GetProperty("errors").GetArrayLength());
+
+        // Each program's replay of the race verifies by the other, whose C library and runtime build differ.
+        var linuxReplay = Assert.Single(Directory.GetFiles(Path.Combine(release.Work, "linux", "replays"), "*.rwr"));
+        var windowsReplay = Assert.Single(Directory.GetFiles(Path.Combine(release.Work, "windows", "replays"), "*.rwr"));
+        var (byWindows, saidByWindows) = release.Wine(["--verify", WindowsRelease.WindowsPath(linuxReplay)]);
+        Assert.True(byWindows == 0, $"the Windows program's --verify exited with {byWindows}:\n{saidByWindows}");
+        Assert.Matches(@"(?m)^Z:\\.*\.rwr: verified: ", saidByWindows);
+        var (byLinux, saidByLinux) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", windowsReplay]);
+        Assert.True(byLinux == 0, $"the Linux program's --verify exited with {byLinux}:\n{saidByLinux}");
     }
 
     [WineFact(Windowed = true)]
