@@ -23,18 +23,8 @@ public sealed class VerifyProgramTests(RecordedSession session) : IClassFixture<
         Assert.Contains(replays, r => r.Training);
         Assert.Contains(replays, r => !r.Training);
 
-        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. files],
-            switchedOff == null ? null : env => env[switchedOff] = "0");
-
-        Assert.True(code == 0, $"--verify exited with {code}:\n{output}");
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(files.Length, lines.Length);
-        for (var i = 0; i < files.Length; i++)
-        {
-            var result = replays[i].Result!.Value;
-            var how = result.Place == 0 ? "dropped out" : replays[i].Training ? "finished" : $"place {result.Place.ToString(CultureInfo.InvariantCulture)}";
-            Assert.Equal($"{files[i]}: verified: {how}, {ReplayVerifier.Clock(result.EndTick)}", lines[i].TrimEnd('\r'));
-        }
+        RecordedSession.AssertVerified(files, ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. files],
+            switchedOff == null ? null : env => env[switchedOff] = "0"));
     }
 
     [Fact]
@@ -134,8 +124,7 @@ public sealed class RecordedSession : IDisposable
         var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races",
             Runs.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--settings", settings]);
         Assert.True(code == 0, $"the program exited with {code}:\n{output}");
-        Files = [.. new DirectoryInfo(Path.Combine(Folder, "replays")).GetFiles("*.rwr").OrderBy(f => f.LastWriteTimeUtc)
-            .ThenBy(f => f.Name, StringComparer.Ordinal).Select(f => f.FullName)];
+        Files = FilesIn(Path.Combine(Folder, "replays"));
     }
 
     public string Folder { get; }
@@ -144,4 +133,29 @@ public sealed class RecordedSession : IDisposable
     public string[] Files { get; }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
+
+    /// <summary>
+    /// That a --verify of <paramref name="files"/> exited 0 with one line per file, in order, each saying it verified
+    /// with the place and the finish time the file holds; <paramref name="programsPath"/> names a file as the verifying
+    /// program was given it (the Windows program's drive letter, say).
+    /// </summary>
+    public static void AssertVerified(IReadOnlyList<string> files, (int Code, string Output) run, Func<string, string>? programsPath = null)
+    {
+        var (code, output) = run;
+        Assert.True(code == 0, $"--verify exited with {code}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.True(files.Count == lines.Length, $"{files.Count} files, {lines.Length} lines:\n{output}");
+        for (var i = 0; i < files.Count; i++)
+        {
+            var replay = Assert.IsType<Replay>(VerifyProgramTests.Read(files[i]));
+            var result = replay.Result!.Value;
+            var how = result.Place == 0 ? "dropped out" : replay.Training ? "finished" : $"place {result.Place.ToString(CultureInfo.InvariantCulture)}";
+            var name = programsPath?.Invoke(files[i]) ?? files[i];
+            Assert.Equal($"{name}: verified: {how}, {ReplayVerifier.Clock(result.EndTick)}", lines[i]);
+        }
+    }
+
+    /// <summary>The replay files in <paramref name="folder"/>, oldest first (by name within a second).</summary>
+    public static string[] FilesIn(string folder) =>
+        [.. new DirectoryInfo(folder).GetFiles("*.rwr").OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal).Select(f => f.FullName)];
 }
