@@ -54,6 +54,34 @@ public sealed class VerifyProgramTests(RecordedSession session) : IClassFixture<
         Assert.Equal(4, lines.Length);
     }
 
+    [WindowFact]
+    public void A_run_of_the_window_left_halfway_is_kept_as_the_last_replay_and_verifies_headless()
+    {
+        // The window hands the game real frame times, of whatever length the virtual screen's drawing takes.
+        var folder = Path.Combine(session.Folder, "window");
+        var settings = Path.Combine(folder, "settings.json");
+        using var server = VirtualDisplay.StartServer(["-screen", "0", "800x600x24", "-noreset"], out var number);
+        try
+        {
+            var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--autoplay", "--frames", "900", "--mute",
+                "--no-ads", "--size", "640x360", "--seed", "5", "--settings", settings], env => env["DISPLAY"] = ":" + number);
+            Assert.True(code == 0, $"the window program exited with {code}:\n{output}");
+        }
+        finally
+        {
+            server.Kill();
+        }
+
+        var last = Path.Combine(folder, "replays", "last.rwr");
+        var replay = Assert.IsType<Replay>(Read(last));
+        Assert.Null(replay.Result);
+        Assert.NotEmpty(replay.Checksums);
+
+        var (verified, said) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", last]);
+        Assert.True(verified == 0, $"--verify exited with {verified}:\n{said}");
+        Assert.Equal($"{last}: verified to {ReplayVerifier.Clock((uint)(replay.Checksums.Count * ReplayFormat.ChecksumEvery))} (left before its results)", said.Trim());
+    }
+
     [Fact]
     public void A_replay_to_watch_that_cannot_be_played_is_refused_in_one_line_before_a_window_opens()
     {
