@@ -126,10 +126,15 @@ public sealed class RaceJournal
         {
             seed = _playback.RaceSeed;
             _playbackStarted = true;
+            var user = root.playerManager.UserPlayer;
+            user.currentTexture(Math.Clamp(_playback.Skin, 0, user.playerTexture.Count - 1));
         }
         else
         {
             seed = (int)engine.Random.NextUInt();
+
+            // A watched run wore the skin it was recorded in; the player's own run wears the one the shop holds.
+            root.ui.shp.WearStoredSelection();
         }
 
         engine.Random.Reseed(seed);

@@ -1,4 +1,5 @@
 using Rollway.Game;
+using Rollway.Game.Art;
 using Rollway.Game.Core;
 using Rollway.Game.Replays;
 using Rollway.Game.Screens;
@@ -47,6 +48,37 @@ public class WatchReplayTests
         Assert.True(game.StepUntil(() => game.Root != before && game.Root.ui.start.GameObject.ActiveSelf, 5), "Esc did not leave the replay");
         Assert.False(journal.Watching);
         Assert.Equal(bank, game.Root.manager.DimondCollection);
+    }
+
+    [Fact]
+    public void A_watched_replay_wears_the_skin_it_was_recorded_in_and_the_next_race_the_players_own()
+    {
+        using var game = HeadlessGame.Start(11, null);
+        var journal = game.Host.Journal;
+        var user = game.Root.playerManager.UserPlayer;
+        Wear(game, "O$C$A$C$C$C");
+        RunARace(game);
+        Assert.Equal(2, journal.LastFinished!.Skin);
+
+        Wear(game, "A$C$O$C$C$C");
+        Assert.Same(GameArt.BallSkin(0), user.playerMaterial.MainTexture);
+        Assert.True(game.StepUntil(() => game.Root.ui.over.Watch.b.Interactable, 5));
+        game.Click(game.Root.ui.over.Watch.b);
+        Assert.True(game.StepUntil(() => journal.Running, 5), "the replay did not start");
+        Assert.Same(GameArt.BallSkin(2), user.playerMaterial.MainTexture);
+
+        Assert.True(game.StepUntil(() => journal.PlayedResult != null, 600), "the replay never reached its results");
+        Assert.True(game.StepUntil(() => game.Root.ui.over.Play.b.Interactable, 5));
+        game.Click(game.Root.ui.over.Play.b);
+        Assert.True(game.StepUntil(() => journal.Running && !journal.Watching, 5), "the player's own race did not start");
+        Assert.Same(GameArt.BallSkin(0), user.playerMaterial.MainTexture);
+    }
+
+    /// <summary>The shop's statuses as if the player had bought and chosen a skin, put on the ball as the game does at start.</summary>
+    private static void Wear(HeadlessGame game, string statuses)
+    {
+        game.Root.prefs.shopItem = statuses;
+        game.Root.ui.shp.WearStoredSelection();
     }
 
     /// <summary>A race of the player's own, to its results: Play, a few shots with the push key, then the race's end.</summary>
