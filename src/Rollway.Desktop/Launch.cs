@@ -1,5 +1,7 @@
 using Rollway.Desktop.Window;
 using Rollway.Game.Art;
+using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
@@ -35,6 +37,16 @@ internal static class Launch
         if (options.VerifyPaths is { } replays)
         {
             return VerifyRun.Run(replays);
+        }
+
+        if (options.ReplayPath is { } file)
+        {
+            if (WatchableReplay(file) is not { } watched)
+            {
+                return ExitCodes.BadArguments;
+            }
+
+            options = options with { WatchedReplay = watched };
         }
 
         SettingsFileLock? settingsLock;
@@ -84,5 +96,23 @@ internal static class Launch
 
         // A run cut short by a signal says so in its code, unless its progress could not be saved: that matters more.
         int WithSignal(int code) => code == ExitCodes.ProgressNotSaved ? code : signals.ExitCode ?? code;
+    }
+
+    /// <summary>The replay at <paramref name="file"/>, or null, having said in one line why it cannot be played.</summary>
+    private static Replay? WatchableReplay(string file)
+    {
+        if (!ReplayFormat.TryReadFile(file, out var replay, out var problem))
+        {
+            Console.Error.WriteLine($"rollway: {PrintableText.Line($"--replay {file} {problem}")}");
+            return null;
+        }
+
+        if (replay!.RulesVersion != RulesVersion.Current)
+        {
+            Console.Error.WriteLine($"rollway: {PrintableText.Line($"--replay {file} was made by another rules version ({replay.RulesVersion}); it cannot be played by this one")}");
+            return null;
+        }
+
+        return replay;
     }
 }

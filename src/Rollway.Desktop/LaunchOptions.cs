@@ -1,6 +1,7 @@
 using System.Globalization;
 using Rollway.Game.Daily;
 using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Platform.Storage;
 
 namespace Rollway.Desktop;
@@ -51,11 +52,17 @@ public sealed record LaunchOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>The replay file to watch in the window, from <c>--replay</c>.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The replay read from <see cref="ReplayPath"/> once the program has checked it can be played.</summary>
+    public Replay? WatchedReplay { get; init; }
+
     /// <summary>The replay files to check headless, from <c>--verify</c>; null when not asked.</summary>
     public IReadOnlyList<string>? VerifyPaths { get; init; }
 
     /// <summary>The settings file this run shares with the player's other runs, or null when it keeps progress to itself.</summary>
-    public string? SharedSettingsPath => SettingsPath ?? (Autoplay ? null : SettingsLocation.DefaultPath());
+    public string? SharedSettingsPath => SettingsPath ?? (Autoplay || ReplayPath != null ? null : SettingsLocation.DefaultPath());
 
     /// <summary>Shortest and longest headless frame step: shorter ones would make a run take forever, longer ones skip physics.</summary>
     public const float MinFrameStep = 0.001f;
@@ -81,10 +88,11 @@ public sealed record LaunchOptions
           --fullscreen        start in fullscreen
           --mute              start with sound muted
           --no-ads            never load or show the house ad
+          --replay FILE       watch a replay in the window, your controls off; Esc leaves it
           --verify FILE...    play each replay headless and say whether it plays as it was recorded
 
-        Each option may be given once. --size, --fullscreen and --screenshot need a window, so they are refused
-        with --headless. --verify takes no other option. Paths are checked before the run starts; a missing
+        Each option may be given once. --size, --fullscreen, --screenshot and --replay need a window, so they are
+        refused with --headless. --verify takes no other option. Paths are checked before the run starts; a missing
         folder is made only for --settings. Every race and training run is kept as a replay (.rwr) in the replays
         folder beside the settings file (the newest 50, and the one left unfinished at the last quit as last.rwr).
 
@@ -146,6 +154,7 @@ public sealed record LaunchOptions
                 "--fullscreen" => o with { Fullscreen = true },
                 "--mute" => o with { Mute = true },
                 "--no-ads" => o with { NoAds = true },
+                "--replay" => o with { ReplayPath = Value() },
                 "--verify" => o with { VerifyPaths = Files() },
                 _ => throw new LaunchOptionsException($"unknown option '{PrintableText.Of(arg)}' (try --help)"),
             };
@@ -171,12 +180,17 @@ public sealed record LaunchOptions
             return o;
         }
 
-        if (o.Headless && new[] { "--size", "--fullscreen", "--screenshot" }.FirstOrDefault(given.Contains) is { } windowed)
+        if (o.Headless && new[] { "--size", "--fullscreen", "--screenshot", "--replay" }.FirstOrDefault(given.Contains) is { } windowed)
         {
             throw new LaunchOptionsException($"{windowed} needs a window, so it cannot be used with --headless");
         }
 
-        if (o.SettingsPath == null && !o.Autoplay && !o.ShowVersion)
+        if (o.ReplayPath != null && new[] { "--autoplay", "--daily", "--races" }.FirstOrDefault(given.Contains) is { } playing)
+        {
+            throw new LaunchOptionsException($"--replay plays the replay's own run, so it cannot be used with {playing}");
+        }
+
+        if (o.SettingsPath == null && !o.Autoplay && o.ReplayPath == null && !o.ShowVersion)
         {
             try
             {

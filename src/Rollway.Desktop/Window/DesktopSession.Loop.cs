@@ -124,7 +124,7 @@ internal sealed partial class DesktopSession
         var engine = _host.Engine;
         engine.Screen.Width = width;
         engine.Screen.Height = height;
-        _renderer.Canvas.Pointer = _hands == null ? Raylib.GetMousePosition() : new(-1, -1);
+        _renderer.Canvas.Pointer = _hands == null && _driver == null ? Raylib.GetMousePosition() : new(-1, -1);
 
         var card = engine.GetService<HouseAdProvider>()?.Card;
         var minimised = _window.IsMinimised;
@@ -147,7 +147,7 @@ internal sealed partial class DesktopSession
         }
         else
         {
-            _host.Frame(dt, _hands ?? (IFrameInput)_input);
+            _host.Frame(dt, _hands ?? _driver ?? (IFrameInput)_input);
         }
 
         if (_renderer.Drew)
@@ -217,6 +217,12 @@ internal sealed partial class DesktopSession
         if (_keyboard.Pressed(KeyboardKey.F12))
         {
             _notice.Request();
+        }
+
+        // A replay's window takes nothing else from the player: Esc leaves it.
+        if (_driver != null && _keyboard.Pressed(KeyboardKey.Escape))
+        {
+            _host.RequestQuit();
         }
     }
 }

@@ -44,6 +44,9 @@ internal sealed partial class DesktopSession : IDisposable
     private readonly Keyboard _keyboard = new();
     private readonly DesktopInput _input;
     private readonly VirtualHands? _hands;
+
+    /// <summary>The only hands of a run that plays a replay (--replay): the player's devices do not reach the game.</summary>
+    private readonly ReplayDriver? _driver;
     private readonly GameHost _host;
     private readonly AdCardView _adCard;
     private readonly ScreenshotNotice _notice;
@@ -132,6 +135,11 @@ internal sealed partial class DesktopSession : IDisposable
             _hands = new VirtualHands();
             _host.Autoplay(_hands);
         }
+
+        if (options.WatchedReplay is { } replay)
+        {
+            _driver = new ReplayDriver(_host.Engine, replay);
+        }
     }
 
     /// <summary>
@@ -210,6 +218,7 @@ internal sealed partial class DesktopSession : IDisposable
             Ads = HouseAds.Options with { Enabled = !options.NoAds, Clock = HouseAdClock.Wall },
             ReplayFolder = ReplayFolder.Beside(settingsPath),
             GameVersion = AppVersion.Text,
+            Playback = options.WatchedReplay,
             Services = e =>
             {
                 e.SetService<IHostOptions>(playerOptions);
@@ -233,12 +242,12 @@ internal sealed partial class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// Where progress is kept: an autoplayed run keeps its progress to itself unless a settings file is named, so it
-    /// never touches the player's own.
+    /// Where progress is kept: an autoplayed run, and one that plays a replay, keeps its progress to itself unless a
+    /// settings file is named, so it never touches the player's own.
     /// </summary>
     private string SettingsPath(LaunchOptions options)
     {
-        if (options.SettingsPath != null || !options.Autoplay)
+        if (options.SettingsPath != null || (!options.Autoplay && options.ReplayPath == null))
         {
             return options.SettingsPath ?? SettingsLocation.DefaultPath();
         }

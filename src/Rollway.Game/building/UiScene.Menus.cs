@@ -64,6 +64,7 @@ internal static partial class UiScene
 
         screen.Play = Button(o, "Play", "Play", -420, MainButton, Palette.Accent, Palette.Paper, screen.PlayButtonPressed);
         screen.Shop = Button(o, "Shop", "Shop", -610, SideButton, Palette.Paper, Palette.Ink, screen.ShopButtonPressed);
+        screen.Watch = Button(o, "Watch", "Watch replay", -790, SideButton, Palette.Paper, Palette.Ink, screen.WatchButtonPressed);
         return screen;
     }
 }

@@ -100,6 +100,20 @@ internal static partial class UiScene
         panel.SetActive(false);
     }
 
+    /// <summary>The line that says a replay is playing, where the save-trouble line would be (a replay saves nothing).</summary>
+    private static void BuildReplayLine(SceneContext ctx)
+    {
+        var holder = Fill(ctx.Canvas, "ReplayLine");
+        var line = holder.AddComponent<ReplayLine>();
+        var panel = Box(holder, "Panel", Vector2.Zero, SaveTroubleSize);
+        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -(2 * BarMargin + BarHeight)), pivot: new Vector2(0.5f, 1));
+        Paint(panel, Palette.Ink.WithAlpha(0.85f), 36);
+        line.text = Write(panel, "", TypeScale.Caption, Palette.Paper, bold: true);
+        line.text.Margin = 36;
+        line.panel = panel;
+        panel.SetActive(false);
+    }
+
     /// <summary>The container toasts are placed in, near the top of the screen, on a layer of its own.</summary>
     private static Transform BuildToastLayer(SceneContext ctx)
     {

@@ -63,6 +63,31 @@ public sealed class GameManager : Behaviour
 
     public void AgainPressed() => PlayPressed();
 
+    /// <summary>
+    /// Plays the last run recorded (or the replay the game was started with) again, as it was started; null when there
+    /// is none, else whether it is a training run.
+    /// </summary>
+    public bool? WatchPressed()
+    {
+        var journal = RaceJournal.For(Scene.Engine);
+        if ((journal.LastFinished ?? journal.Playback) is not { } replay)
+        {
+            return null;
+        }
+
+        journal.Watch(replay);
+        if (replay.Training)
+        {
+            TraninigPressed();
+        }
+        else
+        {
+            PlayPressed();
+        }
+
+        return replay.Training;
+    }
+
     public void TraninigPressed()
     {
         RaceJournal.For(Scene.Engine).RunStarting(root, training: true);

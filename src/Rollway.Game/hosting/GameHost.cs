@@ -238,6 +238,7 @@ public sealed partial class GameHost : IDisposable
             _replays.SaveLast(unfinished with { GameVersion = _version });
         }
 
+        _journal.LeaveWatchedRun();
         if (Root is { } root)
         {
             root.ui.shp.KeepOpenStatuses();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rollway.Game.Core;
 using Rollway.Game.Hosting;
+using Rollway.Game.Replays;
 using Rollway.Platform.Input;
 using Rollway.Platform.Mathematics;
 using Rollway.Platform.Physics;
@@ -51,7 +52,8 @@ public sealed class ArrowRotater : Behaviour
     /// <summary>The player's aim speed (the host's option), 1 where the host keeps none.</summary>
     private float Sensitivity => _options?.AimSensitivity ?? 1f;
 
-    public void StartTakeInput() => _rotateCam = true;
+    /// <summary>The aim follows the player's controls from now on, unless the run is a recording played back.</summary>
+    public void StartTakeInput() => _rotateCam = !RaceJournal.For(Scene.Engine).Watching;
 
     public void StopTakeInput() => _rotateCam = false;
 

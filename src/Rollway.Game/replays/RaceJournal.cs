@@ -14,11 +14,12 @@ namespace Rollway.Game.Replays;
 /// starts from a seed of its own (drawn from the game's random source, or the recording's when played back), so it
 /// depends on nothing played before it. The player's shot is taken at the end of the tick its release came in, with
 /// its quantized values, live and played back alike; ticks in which the game clock stands still (the pause card)
-/// are not counted.
+/// are not counted. A run played back (watched) leaves the diamond bank as it found it.
 /// </summary>
 public sealed class RaceJournal
 {
-    private readonly Replay? _playback;
+    private readonly Replay? _installed;
+    private Replay? _playback;
     private readonly List<ReplayShot> _shots = [];
     private readonly List<ulong> _checksums = [];
     private Root? _root;
@@ -34,14 +35,20 @@ public sealed class RaceJournal
     private RaceJournal(int runSeed, Replay? playback)
     {
         _runSeed = runSeed;
-        _playback = playback;
+        _installed = _playback = playback;
     }
 
     /// <summary>Raised when a recorded run reaches its results, with the whole recording.</summary>
     public event Action<Replay>? Finished;
 
-    /// <summary>The recording being played back, if this journal plays one.</summary>
+    /// <summary>The recording being played back (or about to be), if this journal plays one.</summary>
     public Replay? Playback => _playback;
+
+    /// <summary>Whether the run under way, or the next one, is a recording played back: the player's controls are off.</summary>
+    public bool Watching => _playback != null;
+
+    /// <summary>The last run recorded to its results, to watch again.</summary>
+    public Replay? LastFinished { get; private set; }
 
     /// <summary>Whether a run is being recorded or played back now.</summary>
     public bool Running => _run != null;
@@ -77,6 +84,26 @@ public sealed class RaceJournal
         return made;
     }
 
+    /// <summary>Plays <paramref name="replay"/> back as the next run, which the game then starts as the recording was started.</summary>
+    public void Watch(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        _playback = replay;
+        _playbackStarted = false;
+        DivergedAt = null;
+        PlayedResult = null;
+    }
+
+    /// <summary>Ends a watched run before its results (the program quits): the bank goes back to what it was before it.</summary>
+    public void LeaveWatchedRun()
+    {
+        if (_run != null && _playback != null && _root != null)
+        {
+            RestoreBank(_root);
+            _run = null;
+        }
+    }
+
     /// <summary>The run so far, without a result: for the replay of a run left before its results.</summary>
     public Replay? Unfinished() => _run == null || _playback != null ? null : Recording(null);
 
@@ -89,7 +116,13 @@ public sealed class RaceJournal
         ArgumentNullException.ThrowIfNull(root);
         var engine = root.Scene.Engine;
         int seed;
-        if (_playback != null && !_playbackStarted)
+        if (_playback != null && _playbackStarted)
+        {
+            // The recording has been played; what is started now is a run of the player's own.
+            _playback = null;
+        }
+
+        if (_playback != null)
         {
             seed = _playback.RaceSeed;
             _playbackStarted = true;
@@ -151,12 +184,14 @@ public sealed class RaceJournal
         if (_playback != null)
         {
             PlayedResult = result;
+            RestoreBank(_root);
             _run = null;
             return;
         }
 
         var finished = Recording(result);
         _run = null;
+        LastFinished = finished;
         Finished?.Invoke(finished);
     }
 
@@ -171,8 +206,11 @@ public sealed class RaceJournal
 
         if (!ReferenceEquals(root, _root))
         {
-            // The scene was loaded afresh in the middle of the run: there is nothing left to record.
+            // The scene was loaded afresh in the middle of the run: there is nothing left to record, and a run being
+            // watched was left.
             _run = null;
+            _playback = _installed;
+            _playbackStarted = false;
             return;
         }
 
@@ -223,6 +261,8 @@ public sealed class RaceJournal
         user.ArrowParent.EulerAngles = new Vector3(0, shot.ArrowDegrees, 0);
         user.PushPlayer(shot.PowerValue);
     }
+
+    private void RestoreBank(Root root) => root.manager.DimondCollectionChange(_bankAtStart - root.manager.DimondCollection);
 
     private Replay Recording(ReplayResult? result) => _run! with { Shots = [.. _shots], Checksums = [.. _checksums], Result = result };
 

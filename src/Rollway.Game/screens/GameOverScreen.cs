@@ -33,6 +33,9 @@ public sealed class GameOverScreen : Behaviour
     public UiImage BgScreen = null!;
     public StartScreen.ButtonSystem Play;
     public StartScreen.ButtonSystem Shop;
+
+    /// <summary>Plays the run just shown again, from its replay.</summary>
+    public StartScreen.ButtonSystem Watch;
     public List<StartScreen.ButtonSystem> FullList = [];
     public List<RankSlot> RankList = [];
 
@@ -40,6 +43,7 @@ public sealed class GameOverScreen : Behaviour
     {
         FullList.Add(Play);
         FullList.Add(Shop);
+        FullList.Add(Watch);
     }
 
     public void FullStartScreenSetup(Player[] Complete, Player[] Dis)
@@ -107,16 +111,26 @@ public sealed class GameOverScreen : Behaviour
             // An ad is a bonus: whatever goes wrong with it, the player still gets the next race.
         }
 
-        StartRoutine(nameof(RemoveSetup), true);
+        StartRoutine(nameof(RemoveSetup), Then.Again);
     }
 
     public void ShopButtonPressed()
     {
         ui.ShopButtonPrerssedFromOver();
-        StartRoutine(nameof(RemoveSetup), false);
+        StartRoutine(nameof(RemoveSetup), Then.Nothing);
     }
 
-    public IEnumerator RemoveSetup(bool again)
+    public void WatchButtonPressed() => StartRoutine(nameof(RemoveSetup), Then.Watch);
+
+    /// <summary>What follows the results' exit.</summary>
+    public enum Then
+    {
+        Nothing,
+        Again,
+        Watch,
+    }
+
+    public IEnumerator RemoveSetup(Then then)
     {
         var tweens = ui.root.Tanim;
         foreach (var button in FullList)
@@ -135,9 +149,13 @@ public sealed class GameOverScreen : Behaviour
         tweens.ExitTitle(GameNameRect, GameName);
         tweens.FadeTo(BgScreen, 0, ScreenMotion.MoveTime, "eo");
         yield return Wait.Seconds(AgainDelay);
-        if (again)
+        if (then == Then.Again)
         {
             ui.AgainPrerssed();
+        }
+        else if (then == Then.Watch)
+        {
+            ui.WatchPrerssed();
         }
     }
 

@@ -1,5 +1,6 @@
 using Rollway.Game.Core;
 using Rollway.Game.Daily;
+using Rollway.Game.Replays;
 using Rollway.Game.Shopping;
 using Rollway.Platform.Input;
 using Rollway.Platform.Scenes;
@@ -15,7 +16,7 @@ namespace Rollway.Game.Screens;
 /// already up; ToggleSound (M) flips the sound. Pause (Esc, P, a gamepad's Back) opens the pause card in a race or
 /// training run, whose buttons then take the focus alone, and which Back or Pause again continues from. A key goes
 /// through the same button a click would, so a button that is sliding away or switched off ignores it just the same;
-/// the options card, over everything, answers first.
+/// the options card, over everything, answers first. While a replay plays, Pause or Back leaves it for the start screen.
 /// </summary>
 public sealed class KeyShortcuts : Behaviour
 {
@@ -39,6 +40,14 @@ public sealed class KeyShortcuts : Behaviour
         if (ui.pause.IsOpen)
         {
             AnswerPause(input, focus, ui.pause);
+            return;
+        }
+
+        var journal = RaceJournal.For(Scene.Engine);
+        if (journal.Running && journal.Watching && (input.WasPressed(GameKey.Pause) || input.WasPressed(GameKey.Back)))
+        {
+            // Leaving a replay starts the game afresh from its start screen, as the pause card's Restart does.
+            root.loader.loadGameScene(0f);
             return;
         }
 

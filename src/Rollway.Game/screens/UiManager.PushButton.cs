@@ -69,7 +69,8 @@ public sealed partial class UiManager
     public static string Reading(float fill) =>
         fill >= 1 ? FullReading : "Power " + ((int)MathF.Round(fill * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 
-    public void LoadPushButtonAgain() => SlidePushButton(PushInViewY);
+    /// <summary>Brings the push button into view for the next shot; a recording played back shoots without it.</summary>
+    public void LoadPushButtonAgain() => SlidePushButton(RaceJournal.For(Scene.Engine).Watching ? PushOutOfViewY : PushInViewY);
 
     public void HidePushButtonAgain() => SlidePushButton(PushOutOfViewY);
 

@@ -108,6 +108,18 @@ public sealed partial class UiManager : Behaviour
         DisableLater(over.GameObject);
     }
 
+    /// <summary>The results' Watch: the run just shown plays again from its replay, the player's controls off.</summary>
+    public void WatchPrerssed()
+    {
+        ButtonClip();
+        if (root.manager.WatchPressed() is { } training)
+        {
+            RunPrepared?.Invoke(training);
+        }
+
+        DisableLater(over.GameObject);
+    }
+
     public void ShopButtonPrerssedFromOver()
     {
         ButtonClip();

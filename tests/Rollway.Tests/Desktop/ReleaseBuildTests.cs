@@ -6,9 +6,10 @@ namespace Rollway.Tests.Desktop;
 /// The release command's Linux archive, unpacked and run where no .NET is installed: the published program must
 /// carry everything it needs, and trimming must not have cut anything a race uses. Made both ways: compiled natively
 /// ahead of time, with no runtime beside it (the Linux program by default), and with the runtime
-/// and precompiled assemblies (--portable).
+/// and precompiled assemblies (--portable). Either verifies the replays the build keeps, and the build the replays
+/// the published program keeps: the simulation's arithmetic does not hang on how the code was compiled.
 /// </summary>
-public sealed class ReleaseBuildTests : IDisposable
+public sealed class ReleaseBuildTests(RecordedSession session) : IDisposable, IClassFixture<RecordedSession>
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("rollway-release-").FullName;
 
@@ -49,6 +50,11 @@ public sealed class ReleaseBuildTests : IDisposable
         var developed = Race("dotnet", "built", null, ProgramProcess.DesktopProgram);
         Assert.Equal(developed.GetProperty("races").GetRawText(), published.GetProperty("races").GetRawText());
         Assert.Equal(0, published.GetProperty("errors").GetArrayLength());
+
+        RecordedSession.AssertVerified(session.Files, ProgramProcess.Run(program, ["--verify", .. session.Files], WithoutDotnet));
+        var kept = RecordedSession.FilesIn(Path.Combine(_folder, "published", "replays"));
+        Assert.NotEmpty(kept);
+        RecordedSession.AssertVerified(kept, ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. kept]));
     }
 
     private JsonElement Race(string program, string name, Action<IDictionary<string, string?>>? environment, params string[] before)

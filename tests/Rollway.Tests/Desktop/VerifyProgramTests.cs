@@ -23,18 +23,8 @@ public sealed class VerifyProgramTests(RecordedSession session) : IClassFixture<
         Assert.Contains(replays, r => r.Training);
         Assert.Contains(replays, r => !r.Training);
 
-        var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. files],
-            switchedOff == null ? null : env => env[switchedOff] = "0");
-
-        Assert.True(code == 0, $"--verify exited with {code}:\n{output}");
-        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(files.Length, lines.Length);
-        for (var i = 0; i < files.Length; i++)
-        {
-            var result = replays[i].Result!.Value;
-            var how = result.Place == 0 ? "dropped out" : replays[i].Training ? "finished" : $"place {result.Place.ToString(CultureInfo.InvariantCulture)}";
-            Assert.Equal($"{files[i]}: verified: {how}, {ReplayVerifier.Clock(result.EndTick)}", lines[i].TrimEnd('\r'));
-        }
+        RecordedSession.AssertVerified(files, ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. files],
+            switchedOff == null ? null : env => env[switchedOff] = "0"));
     }
 
     [Fact]
@@ -64,6 +54,61 @@ public sealed class VerifyProgramTests(RecordedSession session) : IClassFixture<
         Assert.Equal(4, lines.Length);
     }
 
+    [WindowFact]
+    public void A_run_of_the_window_left_halfway_is_kept_as_the_last_replay_and_verifies_headless()
+    {
+        // The window hands the game real frame times, of whatever length the virtual screen's drawing takes.
+        var folder = Path.Combine(session.Folder, "window");
+        var settings = Path.Combine(folder, "settings.json");
+        using var server = VirtualDisplay.StartServer(["-screen", "0", "800x600x24", "-noreset"], out var number);
+        try
+        {
+            var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--autoplay", "--frames", "900", "--mute",
+                "--no-ads", "--size", "640x360", "--seed", "5", "--settings", settings], env => env["DISPLAY"] = ":" + number);
+            Assert.True(code == 0, $"the window program exited with {code}:\n{output}");
+        }
+        finally
+        {
+            server.Kill();
+        }
+
+        var last = Path.Combine(folder, "replays", "last.rwr");
+        var replay = Assert.IsType<Replay>(Read(last));
+        Assert.Null(replay.Result);
+        Assert.NotEmpty(replay.Checksums);
+
+        var (verified, said) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", last]);
+        Assert.True(verified == 0, $"--verify exited with {verified}:\n{said}");
+        Assert.Equal($"{last}: verified to {ReplayVerifier.Clock((uint)(replay.Checksums.Count * ReplayFormat.ChecksumEvery))} (left before its results)", said.Trim());
+    }
+
+    [Fact]
+    public void A_replay_to_watch_that_cannot_be_played_is_refused_in_one_line_before_a_window_opens()
+    {
+        var replay = Read(session.Files[0])!;
+        var damaged = Path.Combine(session.Folder, "damaged.rwr");
+        var bytes = File.ReadAllBytes(session.Files[0]);
+        bytes[^10] ^= 1;
+        File.WriteAllBytes(damaged, bytes);
+        var otherRules = Path.Combine(session.Folder, "older-rules.rwr");
+        File.WriteAllBytes(otherRules, ReplayFormat.Write(replay with { RulesVersion = RulesVersion.Current - 1 }));
+
+        foreach (var (file, words) in new[]
+        {
+            (damaged, "is damaged (its checksum does not match)"),
+            (otherRules, $"was made by another rules version ({RulesVersion.Current - 1}); it cannot be played by this one"),
+        })
+        {
+            var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--replay", file], env => env["DISPLAY"] = ":99999");
+            Assert.Equal(2, code);
+            Assert.Equal($"rollway: --replay {file} {words}", output.Trim());
+        }
+
+        var (headless, said) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--replay", session.Files[0]]);
+        Assert.Equal(2, headless);
+        Assert.Equal("rollway: --replay needs a window, so it cannot be used with --headless", said.Trim());
+    }
+
     internal static Replay? Read(string path) => ReplayFormat.TryReadFile(path, out var replay, out _) ? replay : null;
 }
 
@@ -79,8 +124,7 @@ public sealed class RecordedSession : IDisposable
         var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races",
             Runs.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--settings", settings]);
         Assert.True(code == 0, $"the program exited with {code}:\n{output}");
-        Files = [.. new DirectoryInfo(Path.Combine(Folder, "replays")).GetFiles("*.rwr").OrderBy(f => f.LastWriteTimeUtc)
-            .ThenBy(f => f.Name, StringComparer.Ordinal).Select(f => f.FullName)];
+        Files = FilesIn(Path.Combine(Folder, "replays"));
     }
 
     public string Folder { get; }
@@ -89,4 +133,29 @@ public sealed class RecordedSession : IDisposable
     public string[] Files { get; }
 
     public void Dispose() => Directory.Delete(Folder, recursive: true);
+
+    /// <summary>
+    /// That a --verify of <paramref name="files"/> exited 0 with one line per file, in order, each saying it verified
+    /// with the place and the finish time the file holds; <paramref name="programsPath"/> names a file as the verifying
+    /// program was given it (the Windows program's drive letter, say).
+    /// </summary>
+    public static void AssertVerified(IReadOnlyList<string> files, (int Code, string Output) run, Func<string, string>? programsPath = null)
+    {
+        var (code, output) = run;
+        Assert.True(code == 0, $"--verify exited with {code}:\n{output}");
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        Assert.True(files.Count == lines.Length, $"{files.Count} files, {lines.Length} lines:\n{output}");
+        for (var i = 0; i < files.Count; i++)
+        {
+            var replay = Assert.IsType<Replay>(VerifyProgramTests.Read(files[i]));
+            var result = replay.Result!.Value;
+            var how = result.Place == 0 ? "dropped out" : replay.Training ? "finished" : $"place {result.Place.ToString(CultureInfo.InvariantCulture)}";
+            var name = programsPath?.Invoke(files[i]) ?? files[i];
+            Assert.Equal($"{name}: verified: {how}, {ReplayVerifier.Clock(result.EndTick)}", lines[i]);
+        }
+    }
+
+    /// <summary>The replay files in <paramref name="folder"/>, oldest first (by name within a second).</summary>
+    public static string[] FilesIn(string folder) =>
+        [.. new DirectoryInfo(folder).GetFiles("*.rwr").OrderBy(f => f.LastWriteTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal).Select(f => f.FullName)];
 }

@@ -8,9 +8,10 @@ namespace Rollway.Tests.Desktop;
 
 /// <summary>
 /// The release command's Windows archive, unpacked and run under Wine on a virtual X screen of its own: the program
-/// a Windows player double-clicks, with its icon, its fonts and its instant clicks.
+/// a Windows player double-clicks, with its icon, its fonts and its instant clicks, and the races it plays on another
+/// system's C library.
 /// </summary>
-public sealed class WindowsReleaseTests(WindowsRelease release) : IClassFixture<WindowsRelease>
+public sealed class WindowsReleaseTests(WindowsRelease release, RecordedSession session) : IClassFixture<WindowsRelease>, IClassFixture<RecordedSession>
 {
     [LinuxFact]
     public void The_program_is_a_windowed_one_with_the_icon_and_fonts_and_no_developer_files()
@@ -44,6 +45,22 @@ public sealed class WindowsReleaseTests(WindowsRelease release) : IClassFixture<
         // Compared as JSON: the Windows program ends its lines with CR LF.
         Assert.Equal(JsonSerializer.Serialize(linux.GetProperty("races")), JsonSerializer.Serialize(windows.GetProperty("races")));
         Assert.Equal(0, windows.GetProperty("errors").GetArrayLength());
+    }
+
+    [WineFact]
+    public void Under_wine_it_verifies_the_linux_programs_replays_and_the_linux_program_verifies_its_own()
+    {
+        // Wine says on its first start that it made the prefix; only the program's own lines are the verdicts.
+        var (verified, verdicts) = release.Wine(["--verify", .. session.Files.Select(WindowsRelease.WindowsPath)]);
+        var programs = string.Join('\n', verdicts.Split('\n').Where(l => !l.StartsWith("wine: ", StringComparison.Ordinal)));
+        RecordedSession.AssertVerified(session.Files, (verified, programs), WindowsRelease.WindowsPath);
+
+        var settings = Path.Combine(release.Work, "replaying", "settings.json");
+        var (code, output) = release.Wine(["--headless", "--autoplay", "--races", "2", "--seed", "7", "--no-ads", "--settings", WindowsRelease.WindowsPath(settings)]);
+        Assert.True(code == 0, $"the windows program exited with {code}:\n{output}");
+        var kept = RecordedSession.FilesIn(Path.Combine(release.Work, "replaying", "replays"));
+        Assert.Equal(2, kept.Length);
+        RecordedSession.AssertVerified(kept, ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--verify", .. kept]));
     }
 
     [WineFact(Windowed = true)]
