@@ -21,20 +21,22 @@ public sealed class ReplayDriver(Engine engine, Replay replay) : IFrameInput
     private readonly VirtualHands _hands = new();
     private int _finger = -1;
     private int _held;
-    private bool _clicked;
+    private bool _started;
 
     public void Feed(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        if (!_clicked && _finger < 0 && Button() is { } button)
+        _started |= RaceJournal.For(engine).Running;
+        if (!_started && _finger < 0 && Button() is { Interactable: true } button)
         {
+            _held = 0;
             _finger = _hands.Touch(UiLayout.ScreenRectOf(button.GameObject.GetComponent<UiElement>()!).Center);
         }
         else if (_finger >= 0 && ++_held >= HeldTicks)
         {
+            // A click the screen did not take (the button still coming in) is made again once it can be.
             _hands.LiftTouch(_finger);
             _finger = -1;
-            _clicked = true;
         }
 
         _hands.Feed(state);

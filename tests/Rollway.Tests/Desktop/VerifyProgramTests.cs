@@ -117,12 +117,14 @@ public sealed class RecordedSession : IDisposable
 {
     public const int Runs = 5;
 
+    public const string Seed = "7";
+
     public RecordedSession()
     {
         Folder = Directory.CreateTempSubdirectory("rollway-verify-").FullName;
         var settings = Path.Combine(Folder, "settings.json");
         var (code, output) = ProgramProcess.Run("dotnet", [ProgramProcess.DesktopProgram, "--headless", "--autoplay", "--races",
-            Runs.ToString(CultureInfo.InvariantCulture), "--seed", "7", "--settings", settings]);
+            Runs.ToString(CultureInfo.InvariantCulture), "--seed", Seed, "--settings", settings]);
         Assert.True(code == 0, $"the program exited with {code}:\n{output}");
         Files = FilesIn(Path.Combine(Folder, "replays"));
     }
