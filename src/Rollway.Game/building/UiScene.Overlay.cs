@@ -89,29 +89,27 @@ internal static partial class UiScene
     /// <summary>The line under the top bar that shows while progress is not being saved; hidden while it is.</summary>
     private static void BuildSaveTrouble(SceneContext ctx)
     {
-        var holder = Fill(ctx.Canvas, "SaveTrouble");
-        var line = holder.AddComponent<SaveTroubleLine>();
-        var panel = Box(holder, "Panel", Vector2.Zero, SaveTroubleSize);
-        Place(panel, new Vector2(0.5f, 1), new Vector2(0, -(2 * BarMargin + BarHeight)), pivot: new Vector2(0.5f, 1));
-        Paint(panel, Palette.AccentDark.WithAlpha(0.92f), 36);
-        line.text = Write(panel, "", TypeScale.Caption, Palette.Paper, bold: true);
-        line.text.Margin = 36;
-        line.panel = panel;
-        panel.SetActive(false);
+        var line = Fill(ctx.Canvas, "SaveTrouble").AddComponent<SaveTroubleLine>();
+        (line.panel, line.text) = BuildTopLine(line.GameObject, Palette.AccentDark.WithAlpha(0.92f));
     }
 
     /// <summary>The line that says a replay is playing, where the save-trouble line would be (a replay saves nothing).</summary>
     private static void BuildReplayLine(SceneContext ctx)
     {
-        var holder = Fill(ctx.Canvas, "ReplayLine");
-        var line = holder.AddComponent<ReplayLine>();
+        var line = Fill(ctx.Canvas, "ReplayLine").AddComponent<ReplayLine>();
+        (line.panel, line.text) = BuildTopLine(line.GameObject, Palette.Ink.WithAlpha(0.85f));
+    }
+
+    /// <summary>A hidden one-line panel of <paramref name="colour"/> hanging under the top bar, and its text.</summary>
+    private static (GameObject Panel, UiText Text) BuildTopLine(GameObject holder, Color colour)
+    {
         var panel = Box(holder, "Panel", Vector2.Zero, SaveTroubleSize);
         Place(panel, new Vector2(0.5f, 1), new Vector2(0, -(2 * BarMargin + BarHeight)), pivot: new Vector2(0.5f, 1));
-        Paint(panel, Palette.Ink.WithAlpha(0.85f), 36);
-        line.text = Write(panel, "", TypeScale.Caption, Palette.Paper, bold: true);
-        line.text.Margin = 36;
-        line.panel = panel;
+        Paint(panel, colour, 36);
+        var text = Write(panel, "", TypeScale.Caption, Palette.Paper, bold: true);
+        text.Margin = 36;
         panel.SetActive(false);
+        return (panel, text);
     }
 
     /// <summary>The container toasts are placed in, near the top of the screen, on a layer of its own.</summary>
