@@ -138,7 +138,9 @@ public sealed class SettingsLockTests : IDisposable
         {
         }
 
-        Assert.True(condition(), "the first copy never got there");
+        Assert.True(condition(), process.HasExited
+            ? $"the first copy ended with {process.ExitCode} before it got there: {process.StandardError.ReadToEnd()}{process.StandardOutput.ReadToEnd()}"
+            : "the first copy never got there");
     }
 }
 
