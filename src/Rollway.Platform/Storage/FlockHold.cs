@@ -16,6 +16,7 @@ internal sealed class FlockHold : ILockHold
     private const int CloseOnExec = 0x80000;
     private const int Exclusive = 2;
     private const int NoWait = 4;
+    private const int Unlock = 8;
     private const int WouldBlock = 11;
     private const int Interrupted = 4;
     private const int NoPermission = 13;
@@ -87,7 +88,15 @@ internal sealed class FlockHold : ILockHold
         return Statx(AtCurrentFolder, path, 0, StatxInode, buffer) != 0 || IdentityIn(buffer) != _identity;
     }
 
-    public void Dispose() => _ = Close(_descriptor);
+    /// <summary>
+    /// Lets go of the lock before closing: a child the process is starting shares the descriptor until it runs its
+    /// program, and the lock would stay held while it does.
+    /// </summary>
+    public void Dispose()
+    {
+        _ = Flock(_descriptor, Unlock);
+        _ = Close(_descriptor);
+    }
 
     private static (ulong, ulong) IdentityIn(byte[] statx) =>
         (BitConverter.ToUInt64(statx, InodeOffset),
